@@ -1,0 +1,8 @@
+namespace Sketla.ContentGen;
+
+public static class AudioContent
+{
+    public static void Generate(string outDir)
+    {
+    }
+}

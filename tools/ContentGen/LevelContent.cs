@@ -1,0 +1,8 @@
+namespace Sketla.ContentGen;
+
+public static class LevelContent
+{
+    public static void Generate(string outDir)
+    {
+    }
+}

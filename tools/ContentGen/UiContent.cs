@@ -1,0 +1,8 @@
+namespace Sketla.ContentGen;
+
+public static class UiContent
+{
+    public static void Generate(string outDir)
+    {
+    }
+}
