@@ -149,11 +149,11 @@ public static class UiAtlas
             a.Add("ribbon_" + name, 320, 120, c => UiArt.Ribbon(c, 320, 120, face, dark, 60), G,
                 $"blank {name} ribbon banner for titles (text on the band, 12 units above centre)", [90, 36, 90, 36]);
         a.Add("pill_dark", 96, 64, c => UiDraw.Card(c, new SKRect(0, 0, 96, 64), 32, Ink.WithAlpha(190), 0, 0, 0), G,
-            "dark translucent pill: score badge, counters over pictures", [32, 32, 32, 32]);
+            "dark translucent pill: score badge, counters over pictures", [32, 28, 32, 28]);
         a.Add("pill_white", 96, 64, c => UiDraw.Card(c, new SKRect(4, 2, 92, 58), 28, SKColors.White, 2, 2, 40), G,
-            "white pill with a soft shadow: star/crown counters, level number plate", [34, 34, 34, 34]);
+            "white pill with a soft shadow: star/crown counters, level number plate", [34, 26, 34, 26]);
         a.Add("badge_red", 96, 56, c => UiDraw.RaisedRoundRect(c, new SKRect(4, 2, 92, 46), 22, Red, RedDark, 4, false), G,
-            "red pill badge (\"NEW\" @1036, counts)", [30, 30, 30, 26]);
+            "red pill badge (\"NEW\" @1036, counts)", [30, 26, 30, 22]);
         a.Add("badge_circle", 64, 64, c => { using var p = UiDraw.Circle(32, 30, 24); c.DrawCircle(32, 30, 28, UiDraw.Fill(SKColors.White)); UiDraw.Gradient(c, p, UiPalette.Lighter(Red, 0.15f), RedDark); }, G,
             "red number badge with a white rim");
     }
@@ -199,8 +199,8 @@ public static class UiAtlas
             c.DrawCircle(160, 156, 150, UiDraw.Fill(Green.WithAlpha(60)));
             UiArt.RoundButton(c, 160, 152, 126, Green, GreenDark, "play");
         }, G, "big green play button with a soft halo (home)");
-        a.Add("switch_on", 128, 72, c => SwitchTrack(c, Teal, TealDark), G, "toggle track ON (teal pill); knob at right", [36, 36, 36, 36]);
-        a.Add("switch_off", 128, 72, c => SwitchTrack(c, Grey, GreyDark), G, "toggle track OFF (grey pill); knob at left", [36, 36, 36, 36]);
+        a.Add("switch_on", 128, 72, c => SwitchTrack(c, Teal, TealDark), G, "toggle track ON (teal pill); knob at right", [36, 32, 36, 32]);
+        a.Add("switch_off", 128, 72, c => SwitchTrack(c, Grey, GreyDark), G, "toggle track OFF (grey pill); knob at left", [36, 32, 36, 32]);
         a.Add("switch_knob", 64, 68, c =>
         {
             using var p = UiDraw.Circle(32, 31, 25);
@@ -310,7 +310,7 @@ public static class UiAtlas
     {
         const string G = "bar";
         a.Add("bar_track", 96, 48, c => Inset(c, new SKRect(0, 0, 96, 48), 24, new SKColor(0xE2, 0xDA, 0xCD)), G,
-            "progress/length bar track (sunken pill)", [24, 24, 24, 24]);
+            "progress/length bar track (sunken pill)", [24, 22, 24, 22]);
         foreach (var (name, face, dark) in new[] { ("teal", Teal, TealDark), ("yellow", Yellow, YellowDark), ("orange", Orange, OrangeDark), ("green", Green, GreenDark), ("red", Red, RedDark) })
             a.Add("bar_fill_" + name, 96, 48, c =>
             {
@@ -319,7 +319,7 @@ public static class UiAtlas
                 using var face2 = UiDraw.RoundRect(new SKRect(4, 4, 92, 38), 17);
                 UiDraw.Gradient(c, face2, UiPalette.Lighter(face, 0.15f), face);
                 c.DrawRoundRect(new SKRect(14, 10, 82, 17), 3.5f, 3.5f, UiDraw.Fill(SKColors.White.WithAlpha(90)));
-            }, G, $"{name} bar fill (pill, inset 4 from the track)", [24, 24, 24, 24]);
+            }, G, $"{name} bar fill (pill, inset 4 from the track)", [24, 22, 24, 22]);
         a.Add("bar_node_off", 64, 64, c => Node(c, false), G, "bar node, not reached (white disc, grey star)");
         a.Add("bar_node_on", 64, 64, c => Node(c, true), G, "bar node, reached (yellow disc, white star)");
         a.Add("bar_node_crown_off", 64, 64, c => CrownNode(c, false), G, "perfect mark of the length bar, not reached");

@@ -1,0 +1,55 @@
+using System.Text.RegularExpressions;
+
+namespace Sketla.Game.Tests.Content;
+
+public class FontCoverageTests
+{
+    static string Font(string file) => Path.Combine(UiAssetFiles.Resources, "Fonts", file);
+
+    // Every character of every text literal in the compiled-in tables (both languages).
+    static IEnumerable<(char Ch, string File)> TableCharacters()
+    {
+        var dir = Path.Combine(UiAssetFiles.RepoRoot, "src", "Game", "tables");
+        var literal = new Regex("\"((?:[^\"\\\\\\n]|\\\\.)*)\"");
+        foreach (var file in Directory.EnumerateFiles(dir, "*.cs"))
+        foreach (Match m in literal.Matches(File.ReadAllText(file)))
+        {
+            var text = Regex.Unescape(m.Groups[1].Value);
+            foreach (var ch in text)
+                if (!char.IsControl(ch) && !char.IsSurrogate(ch)) yield return (ch, Path.GetFileName(file));
+        }
+    }
+
+    [Fact]
+    public void Shipped_fonts_and_their_licences_are_present()
+    {
+        foreach (var f in new[] { "NotoSans-Regular.ttf", "NotoSans-Bold.ttf", "DroidSansFallbackFull.ttf", "NotoSans-LICENSE.txt", "DroidSansFallback-LICENSE.txt" })
+            Assert.True(File.Exists(Font(f)), f);
+    }
+
+    [Fact]
+    public void Latin_font_with_its_cjk_fallback_covers_every_table_text()
+    {
+        var latin = UiAssetFiles.FontCoverage(Font("NotoSans-Bold.ttf"));
+        latin.IntersectWith(UiAssetFiles.FontCoverage(Font("NotoSans-Regular.ttf")));
+        var cjk = UiAssetFiles.FontCoverage(Font("DroidSansFallbackFull.ttf"));
+        var chars = TableCharacters().ToList();
+        Assert.Contains(chars, c => c.Ch == '完');
+        var missing = chars.Where(c => !latin.Contains(c.Ch) && !cjk.Contains(c.Ch))
+            .Select(c => $"U+{(int)c.Ch:X4} '{c.Ch}' ({c.File})").Distinct().ToList();
+        Assert.True(missing.Count == 0, "not covered: " + string.Join(", ", missing));
+    }
+
+    [Theory]
+    [InlineData('\u2019')]
+    [InlineData('！')]
+    [InlineData('，')]
+    [InlineData('？')]
+    [InlineData('：')]
+    [InlineData('过')]
+    public void Cjk_fallback_covers_punctuation_the_texts_use(char ch)
+    {
+        var covered = UiAssetFiles.FontCoverage(Font("NotoSans-Regular.ttf")).Contains(ch) || UiAssetFiles.FontCoverage(Font("DroidSansFallbackFull.ttf")).Contains(ch);
+        Assert.True(covered);
+    }
+}
