@@ -302,6 +302,19 @@ public static class UiAtlas
             using var ring = UiDraw.Stroke(Orange, 7);
             c.DrawRoundRect(new SKRect(14, 14, 162, 162), 40, 40, ring);
         }, G, "glowing orange ring over the current tile (tile + 8 each side)", [60, 60, 60, 60]);
+        a.Add("board", 192, 192, c =>
+        {
+            UiDraw.Card(c, new SKRect(10, 8, 182, 178), 40, new SKColor(0xFF, 0xF1, 0xDA), 5, 6, 46);
+            using var dash = UiDraw.Stroke(new SKColor(0xE2, 0xC8, 0xA0), 5);
+            dash.PathEffect = SKPathEffect.CreateDash([14, 10], 0);
+            c.DrawRoundRect(new SKRect(26, 24, 166, 162), 26, 26, dash);
+        }, G, "jigsaw board: cream plate with a dashed inner edge where the pieces land", [64, 66, 64, 62]);
+        a.Add("three_stars", 360, 150, c =>
+        {
+            UiArt.Star(c, 70, 92, 50, true);
+            UiArt.Star(c, 290, 92, 50, true);
+            UiArt.Star(c, 180, 66, 62, true);
+        }, G, "three-star decoration (\"TherrStar\", above the picture at grades 3 and 4)");
         a.Add("tile_number", 80, 56, c => UiDraw.RaisedRoundRect(c, new SKRect(4, 4, 76, 44), 20, Teal, TealDark, 5, false), G,
             "teal number plate for tile corners", [26, 28, 26, 24]);
     }

@@ -133,6 +133,8 @@ public static class UiCatalogue
             }
         })) UiContent.WritePng(sheet, Path.Combine(dir, "nineslice.png"));
 
+        UiMockups.Write(dir, atlas, textures);
+
         // textures at reduced size
         using (var sheet = UiContent.Render(2400, 1500, true, c =>
         {
