@@ -1,0 +1,6 @@
+namespace Sketla.Engine;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

@@ -1,0 +1,9 @@
+namespace Sketla.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Sketla.Engine;
+
+/// <summary>The current host's input for this frame. Mouse button 0 is the finger.</summary>
+public static class Input
+{
+    private static InputState State => Host.Current.Input;
+
+    public static bool GetKey(KeyCode key) => State.IsHeld(key);
+
+    public static bool GetKeyDown(KeyCode key) => State.WentDown(key);
+
+    public static bool GetKeyUp(KeyCode key) => State.WentUp(key);
+
+    public static bool GetMouseButton(int button) => button == 0 && State.PointerHeld;
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && State.PointerPressed;
+
+    public static bool GetMouseButtonUp(int button) => button == 0 && State.PointerReleased;
+
+    /// <summary>Screen pixels, origin bottom-left.</summary>
+    public static Vector2 MousePosition => State.PointerPosition;
+
+    public static bool AnyKey => State.AnyKeyHeld;
+
+    public static bool AnyKeyDown => State.AnyKeyDown;
+
+    public static bool MultiTouchEnabled
+    {
+        get => State.MultiTouchEnabled;
+        set => State.MultiTouchEnabled = value;
+    }
+}

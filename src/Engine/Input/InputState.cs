@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Sketla.Engine;
+
+/// <summary>
+/// This frame's input, latched in the input phase and unchanged for the rest of the frame (so a key-up is seen by
+/// Update and LateUpdate alike, for exactly one frame). Pointer positions are screen pixels, origin bottom-left.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<KeyCode> _held = new();
+    private readonly HashSet<KeyCode> _down = new();
+    private readonly HashSet<KeyCode> _up = new();
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>When off, the game sees one touch at a time. Kept for callers; the desktop has one pointer.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public bool IsHeld(KeyCode k) => _held.Contains(k);
+
+    public bool WentDown(KeyCode k) => _down.Contains(k);
+
+    public bool WentUp(KeyCode k) => _up.Contains(k);
+
+    public bool AnyKeyHeld => _held.Count > 0 || PointerHeld;
+
+    public bool AnyKeyDown => _down.Count > 0 || PointerPressed;
+
+    /// <summary>Starts a new frame: the one-frame edges are cleared.</summary>
+    public void BeginFrame()
+    {
+        _down.Clear();
+        _up.Clear();
+        PointerPressed = false;
+        PointerReleased = false;
+        PointerDelta = Vector2.Zero;
+    }
+
+    public void SetPointer(Vector2 position)
+    {
+        PointerDelta += position - PointerPosition;
+        PointerPosition = position;
+    }
+
+    public void SetPointerButton(bool held)
+    {
+        if (held == PointerHeld) return;
+        PointerHeld = held;
+        if (held) PointerPressed = true;
+        else PointerReleased = true;
+    }
+
+    public void SetKey(KeyCode key, bool held)
+    {
+        if (held)
+        {
+            if (_held.Add(key)) _down.Add(key);
+        }
+        else if (_held.Remove(key))
+        {
+            _up.Add(key);
+        }
+    }
+
+    /// <summary>Whether this frame already saw an edge of the key (a second edge waits for the next frame).</summary>
+    public bool HasEdge(KeyCode key) => _down.Contains(key) || _up.Contains(key);
+
+    public bool HasPointerEdge => PointerPressed || PointerReleased;
+}

@@ -1,0 +1,8 @@
+namespace Sketla.Engine;
+
+public enum PrefKind
+{
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,64 @@
+namespace Sketla.Engine;
+
+/// <summary>
+/// One running tween. Options chain (SetEase, SetDelay, SetId, SetTarget, SetUnscaled, OnUpdate, OnComplete).
+/// A tween first advances in the tween phase of the frame it was made in (or the next one, when made inside the
+/// tween phase); it reads its start value when its delay has passed; a zero duration completes at the next
+/// advance, never inside the call that made it. Killing never writes the end value and runs no callback. A tween
+/// whose target or id is a destroyed (or destroying) engine object is dropped silently.
+/// </summary>
+public abstract class Tween
+{
+    internal float _duration;
+    internal float _delay;
+    internal double _elapsed;
+    internal Ease _ease = Ease.Unset;
+    internal object? _id;
+    internal object? _target;
+    internal bool _unscaled;
+    internal Action? _onUpdate;
+    internal Action? _onComplete;
+    internal bool _begun;
+    internal TweenState _state = TweenState.Playing;
+
+    public object? Id => _id;
+
+    public object? Target => _target;
+
+    public float Duration => _duration;
+
+    public float Delay => _delay;
+
+    public Ease Ease => _ease;
+
+    public bool IsUnscaled => _unscaled;
+
+    /// <summary>Alive: neither completed nor killed.</summary>
+    public bool IsActive => _state == TweenState.Playing;
+
+    public bool IsComplete => _state == TweenState.Completed;
+
+    /// <summary>Stops the tween without completing it: no end value, no callbacks.</summary>
+    public void Kill() => _state = _state == TweenState.Playing ? TweenState.Killed : _state;
+
+    /// <summary>A wait for routines: resumes when the tween completes or dies.</summary>
+    public CustomYieldInstruction WaitForCompletion() => new TweenWait(this);
+
+    internal abstract void Begin();
+
+    internal abstract void Apply(float easedProgress);
+
+    internal bool TargetGone()
+    {
+        return (_target is EngineObject t && t.IsDestroying) || (_id is EngineObject i && i.IsDestroying);
+    }
+
+    private sealed class TweenWait : CustomYieldInstruction
+    {
+        private readonly Tween _tween;
+
+        public TweenWait(Tween t) => _tween = t;
+
+        public override bool KeepWaiting => _tween.IsActive && !_tween.TargetGone();
+    }
+}
