@@ -99,9 +99,8 @@ public static class UiAtlas
     static void ContinueButton(SKCanvas c, string text)
     {
         UiDraw.RaisedRoundRect(c, new SKRect(10, 8, 430, 128), 56, Green, GreenDark, 12);
-        var tw = text.Length > 3 ? 250f : 150f;
         UiArt.Icon(c, "play", new SKRect(48, 30, 124, 106), SKColors.White);
-        UiText.Title(c, text, 64, 86 + 140 + (text.Length > 3 ? 30 : 0), 66, tw, SKColors.White, new SKColor(0xF0, 0xFF, 0xE4), GreenDark, 4, 70);
+        UiText.Title(c, text, 64, 272, 66, 250, SKColors.White, new SKColor(0xF0, 0xFF, 0xE4), GreenDark, 4, 70);
     }
 
     static void HintFail(SKCanvas c, string line1, string line2)
