@@ -1,15 +1,168 @@
+using System.Numerics;
+using System.Text.Json;
+
 namespace Sketla.Engine;
 
-/// <summary>Loads and caches resources of one host. See Resources for the conventions.</summary>
+/// <summary>
+/// Loads resources of one host by path without extension, picking the file by the requested type, and caches
+/// them. A missing resource answers none with one log line; a damaged one logs its file and line. Never throws.
+/// </summary>
 public sealed class ResourceSystem
 {
-    private readonly Dictionary<(Type, string), object?> _cache = new();
+    private readonly Dictionary<(Type, string), object> _cache = new();
+    private readonly HashSet<string> _loadingTemplates = new(StringComparer.Ordinal);
 
     public ResourceSystem(IResourceProvider provider) => Provider = provider;
 
     public IResourceProvider Provider { get; set; }
 
-    internal Dictionary<(Type, string), object?> Cache => _cache;
-
     public void ClearCache() => _cache.Clear();
+
+    public T? Load<T>(string path) where T : class => (T?)LoadUntyped(typeof(T), path);
+
+    public object? LoadUntyped(Type type, string path)
+    {
+        if (string.IsNullOrEmpty(path)) { Log.Warning($"Resources.Load: empty path for {type.Name}"); return null; }
+        if (_cache.TryGetValue((type, path), out var cached))
+        {
+            if (cached is not EngineObject eo || !eo.IsDestroyed) return cached;
+            _cache.Remove((type, path));
+        }
+        object? result;
+        try
+        {
+            result = LoadCore(type, path, out var error);
+            if (result == null)
+            {
+                Log.Warning(error ?? $"Resources.Load: no {type.Name} at '{path}'");
+                return null;
+            }
+        }
+        catch (ResourceFormatException ex)
+        {
+            Log.Error(ex.Message);
+            return null;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Resources.Load: '{path}' ({type.Name}) could not be read: {ex.Message}");
+            return null;
+        }
+        _cache[(type, path)] = result;
+        return result;
+    }
+
+    /// <summary>Whether a resource of that type exists at the path (no loading, no log line).</summary>
+    public bool Exists(Type type, string path) => FindFile(Extensions(type), path) != null;
+
+    private static string[] Extensions(Type type)
+    {
+        if (ResourceLoaders.TryGet(type, out var custom)) return custom.Extensions;
+        if (type == typeof(TextAsset)) return [".txt", ".json", ".bytes"];
+        if (type == typeof(Texture2D) || type == typeof(Sprite)) return [".png"];
+        if (type == typeof(SpriteAtlas)) return [".atlas.json"];
+        if (type == typeof(AudioClip)) return [".wav", ".ogg"];
+        if (type == typeof(GameObject)) return [".prefab.json"];
+        return [".asset.json"];
+    }
+
+    private string? FindFile(string[] exts, string path)
+    {
+        foreach (var e in exts)
+            if (Provider.Exists(path + e)) return path + e;
+        return null;
+    }
+
+    private object? LoadCore(Type type, string path, out string? error)
+    {
+        error = null;
+        var exts = Extensions(type);
+        var file = FindFile(exts, path);
+        if (file == null) return null;
+        var bytes = Provider.ReadBytes(file);
+        if (bytes == null) return null;
+        var name = Path.GetFileName(path);
+
+        if (ResourceLoaders.TryGet(type, out var custom)) return custom.Load(file, bytes);
+        if (type == typeof(TextAsset)) return new TextAsset(name, bytes);
+        if (type == typeof(Texture2D))
+            return Texture2D.FromPng(name, bytes) ?? throw new ResourceFormatException(file, 1, "not a PNG image");
+        if (type == typeof(Sprite))
+        {
+            var tex = Load<Texture2D>(path);
+            return tex == null ? null : Sprite.Whole(tex);
+        }
+        if (type == typeof(AudioClip))
+        {
+            var clip = file.EndsWith(".wav", StringComparison.Ordinal) ? AudioClip.FromWav(name, bytes) : AudioClip.FromOgg(name, bytes);
+            return clip ?? throw new ResourceFormatException(file, 1, "not a 16-bit PCM WAV or Ogg Vorbis file");
+        }
+        if (type == typeof(SpriteAtlas)) return LoadAtlas(file, path, bytes);
+        if (type == typeof(GameObject)) return LoadTemplate(path, file, bytes);
+        return LoadDataAsset(type, file, name, bytes);
+    }
+
+    private GameObject LoadTemplate(string path, string file, byte[] bytes)
+    {
+        if (!_loadingTemplates.Add(path)) throw new ResourceFormatException(file, 1, "the template nests itself");
+        try
+        {
+            var root = TemplateLoader.Load(bytes, file, this);
+            return root;
+        }
+        finally
+        {
+            _loadingTemplates.Remove(path);
+        }
+    }
+
+    /// <summary>Loads a nested template; format errors of the inner file propagate with its own file and line.</summary>
+    internal GameObject? LoadTemplateForNesting(string path, out string? error)
+    {
+        error = null;
+        if (_cache.TryGetValue((typeof(GameObject), path), out var cached) && cached is GameObject g && !g.IsDestroyed) return g;
+        if (_loadingTemplates.Contains(path)) { error = $"template '{path}' nests itself"; return null; }
+        var file = FindFile([".prefab.json"], path);
+        if (file == null) { error = $"template '{path}' not found"; return null; }
+        var root = LoadTemplate(path, file, Provider.ReadBytes(file)!);
+        _cache[(typeof(GameObject), path)] = root;
+        return root;
+    }
+
+    private SpriteAtlas LoadAtlas(string file, string path, byte[] bytes)
+    {
+        var root = JNode.Parse(bytes, file);
+        var values = new JsonValues(file, this);
+        var pageNode = root.Get("page") ?? throw values.Error(root, "an atlas names its \"page\" image");
+        if (pageNode.Kind != JsonValueKind.String) throw values.Error(pageNode, "page is a file name");
+        var dir = path.Contains('/') ? path[..path.LastIndexOf('/')] + "/" : "";
+        var pagePath = dir + (pageNode.Text!.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? pageNode.Text[..^4] : pageNode.Text);
+        var page = Load<Texture2D>(pagePath) ?? throw values.Error(pageNode, $"page image '{pageNode.Text}' not found");
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var list = root.Get("sprites") ?? throw values.Error(root, "an atlas lists its \"sprites\"");
+        if (list.Kind != JsonValueKind.Array) throw values.Error(list, "sprites is an array");
+        foreach (var s in list.Items!)
+        {
+            var n = s.Get("name")?.Text ?? throw values.Error(s, "a sprite needs a \"name\"");
+            float F(string key) => (float)(double)(values.Convert(s.Get(key) ?? throw values.Error(s, $"sprite '{n}' needs \"{key}\""), typeof(double)))!;
+            var rect = new Rect(F("x"), F("y"), F("w"), F("h"));
+            if (rect.X < 0 || rect.Y < 0 || rect.XMax > page.Width || rect.YMax > page.Height || rect.Width <= 0 || rect.Height <= 0)
+                throw values.Error(s, $"sprite '{n}' lies outside its {page.Width}x{page.Height} page");
+            var pivot = s.Get("pivot") is { } pv ? (Vector2)values.Convert(pv, typeof(Vector2))! : new Vector2(0.5f, 0.5f);
+            var border = s.Get("border") is { } bd ? (Vector4)values.Convert(bd, typeof(Vector4))! : Vector4.Zero;
+            if (!sprites.TryAdd(n, new Sprite(n, page, rect, pivot, border))) throw values.Error(s, $"sprite '{n}' appears twice");
+        }
+        return new SpriteAtlas(Path.GetFileName(path), page, sprites);
+    }
+
+    private object? LoadDataAsset(Type type, string file, string name, byte[] bytes)
+    {
+        if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null) return null;
+        var root = JNode.Parse(bytes, file);
+        var values = new JsonValues(file, this);
+        if (root.Kind != JsonValueKind.Object) throw values.Error(root, "a data asset is a JSON object of its fields");
+        var asset = values.ConvertObject(root, type);
+        if (asset is EngineObject eo && eo.Name.Length == 0) eo.Name = name;
+        return asset;
+    }
 }

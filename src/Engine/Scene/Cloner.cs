@@ -46,9 +46,19 @@ internal static class Cloner
         return root;
     }
 
-    private static GameObject CloneObject(GameObject src, World world, CloneMap map, List<(Component, Component)> pairs)
+    /// <summary>Copies a template asset into another template being loaded (nesting); nothing wakes.</summary>
+    public static GameObject CloneAsset(GameObject asset)
     {
-        var dst = new GameObject(src.Name, world, false, building: true)
+        var map = new CloneMap();
+        var pairs = new List<(Component src, Component dst)>();
+        var root = CloneObject(asset, null, map, pairs);
+        foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+        return root;
+    }
+
+    private static GameObject CloneObject(GameObject src, World? world, CloneMap map, List<(Component, Component)> pairs)
+    {
+        var dst = new GameObject(src.Name, world, asset: world == null, building: true)
         {
             Layer = src.Layer,
             HideFlags = src.HideFlags,

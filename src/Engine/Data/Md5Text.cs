@@ -1,0 +1,21 @@
+using System.Security.Cryptography;
+
+namespace Sketla.Engine;
+
+/// <summary>MD5 digests as hexadecimal text.</summary>
+public static class Md5Text
+{
+    /// <summary>MD5 of the text's ASCII bytes ("?" for each character outside ASCII), 32 upper-case hex digits.</summary>
+    public static string OfAscii(string text)
+    {
+        var bytes = new byte[text.Length];
+        for (int i = 0; i < text.Length; i++) bytes[i] = text[i] < 128 ? (byte)text[i] : (byte)'?';
+        return Convert.ToHexString(MD5.HashData(bytes));
+    }
+
+    public static string OfBytes(byte[] data, bool upperCase = true)
+    {
+        var hex = Convert.ToHexString(MD5.HashData(data));
+        return upperCase ? hex : hex.ToLowerInvariant();
+    }
+}

@@ -1,0 +1,233 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Sketla.Engine;
+
+/// <summary>
+/// The desktop preference store: one JSON file. Saving writes a temporary file, flushes it to disk and renames it
+/// over the old one, whose previous good copy is kept as ".bak". A damaged file (bad JSON, wrong checksum) is
+/// logged, moved aside as ".damaged-&lt;time&gt;" and the last good copy is used; it is never silently overwritten.
+/// Optional autosave: dirty values are saved at most once a second (and always on quit, by the host).
+/// </summary>
+public sealed class FilePrefsStore : MemoryPrefsStore
+{
+    private const string Format = "sketla-prefs";
+    private double _lastAutoSave = double.NegativeInfinity;
+    private readonly object _ioGate = new();
+
+    public FilePrefsStore(string path)
+    {
+        FilePath = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        LoadFromDisk();
+    }
+
+    /// <summary>The store in a data folder: &lt;dataDir&gt;/prefs.json.</summary>
+    public static FilePrefsStore InFolder(string dataDir) => new(Path.Combine(dataDir, "prefs.json"));
+
+    public string FilePath { get; }
+
+    public string BackupPath => FilePath + ".bak";
+
+    public string TempPath => FilePath + ".tmp";
+
+    /// <summary>Off by default: only explicit saves (and quit) write.</summary>
+    public bool AutoSave { get; set; }
+
+    public double AutoSaveInterval { get; set; } = 1.0;
+
+    /// <summary>Where the last damaged file was moved, if any (for tests and diagnostics).</summary>
+    public string? LastDamagedCopy { get; private set; }
+
+    public override void Tick(double realtime)
+    {
+        if (!AutoSave || !IsDirty || realtime - _lastAutoSave < AutoSaveInterval) return;
+        _lastAutoSave = realtime;
+        Save();
+    }
+
+    protected override void Persist()
+    {
+        byte[] bytes;
+        lock (Gate)
+        {
+            bytes = Serialize(Values);
+            IsDirty = false;
+        }
+        lock (_ioGate)
+        {
+            try
+            {
+                using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    fs.Write(bytes);
+                    fs.Flush(flushToDisk: true);
+                }
+                if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
+                File.Move(TempPath, FilePath, overwrite: true);
+            }
+            catch (Exception ex)
+            {
+                lock (Gate) IsDirty = true;
+                Log.Error($"[Prefs] saving {FilePath} failed: {ex.Message}");
+            }
+        }
+    }
+
+    private void LoadFromDisk()
+    {
+        if (TryLoad(FilePath, out var values, out var reason))
+        {
+            Replace(values!);
+            return;
+        }
+        bool mainExisted = reason != null;
+        if (mainExisted) MoveAside(FilePath, reason!);
+        if (TryLoad(BackupPath, out values, out var backupReason))
+        {
+            Replace(values!);
+            if (mainExisted) Log.Error($"[Prefs] using the last good copy {BackupPath}");
+            else Log.Info($"[Prefs] {FilePath} missing after an interrupted save; using {BackupPath}");
+            return;
+        }
+        if (backupReason != null) MoveAside(BackupPath, backupReason);
+        File.Delete(TempPath);
+    }
+
+    private void Replace(Dictionary<string, PrefValue> values)
+    {
+        lock (Gate)
+        {
+            Values.Clear();
+            foreach (var kv in values) Values[kv.Key] = kv.Value;
+            IsDirty = false;
+        }
+    }
+
+    private void MoveAside(string path, string reason)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.damaged-{stamp}";
+        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
+        try
+        {
+            File.Move(path, aside);
+            LastDamagedCopy = aside;
+            Log.Error($"[Prefs] {path} is damaged ({reason}); moved it to {aside}");
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"[Prefs] {path} is damaged ({reason}) and could not be moved aside: {ex.Message}");
+        }
+    }
+
+    /// <summary>False with a null reason when the file does not exist; false with a reason when it is damaged.</summary>
+    internal static bool TryLoad(string path, out Dictionary<string, PrefValue>? values, out string? reason)
+    {
+        values = null;
+        reason = null;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return false;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex)
+        {
+            reason = ex.Message;
+            return false;
+        }
+        try
+        {
+            values = Deserialize(bytes);
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException or InvalidOperationException)
+        {
+            reason = ex.Message;
+            return false;
+        }
+    }
+
+    internal static byte[] Serialize(Dictionary<string, PrefValue> values)
+    {
+        var valuesBuf = new MemoryStream();
+        using (var w = new Utf8JsonWriter(valuesBuf, new JsonWriterOptions { Indented = false }))
+        {
+            w.WriteStartObject();
+            foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(kv.Key);
+                switch (kv.Value.Kind)
+                {
+                    case PrefKind.Int: w.WriteNumber("i", kv.Value.Int); break;
+                    case PrefKind.Float:
+                        if (float.IsFinite(kv.Value.Float)) w.WriteNumber("f", kv.Value.Float);
+                        else w.WriteString("f", kv.Value.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default: w.WriteString("s", kv.Value.String); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        var valuesBytes = valuesBuf.ToArray();
+        var hash = Convert.ToHexString(SHA256.HashData(valuesBytes));
+        var head = Encoding.UTF8.GetBytes($"{{\"format\":\"{Format}\",\"version\":1,\"sha256\":\"{hash}\",\"values\":");
+        var result = new byte[head.Length + valuesBytes.Length + 2];
+        head.CopyTo(result, 0);
+        valuesBytes.CopyTo(result, head.Length);
+        result[^2] = (byte)'}';
+        result[^1] = (byte)'\n';
+        return result;
+    }
+
+    internal static Dictionary<string, PrefValue> Deserialize(byte[] bytes)
+    {
+        var reader = new Utf8JsonReader(bytes);
+        string? format = null, hash = null;
+        int valuesStart = -1, valuesEnd = -1;
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new InvalidDataException("not a JSON object");
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString();
+            reader.Read();
+            switch (name)
+            {
+                case "format": format = reader.GetString(); break;
+                case "sha256": hash = reader.GetString(); break;
+                case "values":
+                    if (reader.TokenType != JsonTokenType.StartObject) throw new InvalidDataException("values is not an object");
+                    valuesStart = (int)reader.TokenStartIndex;
+                    reader.Skip();
+                    valuesEnd = (int)reader.BytesConsumed;
+                    break;
+                default: reader.Skip(); break;
+            }
+        }
+        if (reader.TokenType != JsonTokenType.EndObject) throw new InvalidDataException("unterminated file");
+        if (format != Format) throw new InvalidDataException("not a preference file");
+        if (valuesStart < 0 || hash == null) throw new InvalidDataException("no values");
+        var slice = bytes.AsSpan(valuesStart, valuesEnd - valuesStart);
+        if (!string.Equals(Convert.ToHexString(SHA256.HashData(slice)), hash, StringComparison.OrdinalIgnoreCase))
+            throw new InvalidDataException("checksum mismatch");
+        var result = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        using var doc = JsonDocument.Parse(slice.ToArray());
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            foreach (var v in p.Value.EnumerateObject())
+            {
+                result[p.Name] = v.Name switch
+                {
+                    "i" => PrefValue.Of(v.Value.GetInt32()),
+                    "f" => PrefValue.Of(v.Value.ValueKind == JsonValueKind.String ? float.Parse(v.Value.GetString()!, CultureInfo.InvariantCulture) : v.Value.GetSingle()),
+                    "s" => PrefValue.Of(v.Value.GetString()!),
+                    _ => throw new InvalidDataException($"unknown value kind '{v.Name}'"),
+                };
+            }
+        }
+        return result;
+    }
+}

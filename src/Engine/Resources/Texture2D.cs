@@ -1,0 +1,81 @@
+namespace Sketla.Engine;
+
+/// <summary>
+/// A texture, backend-neutral: its size, and either the encoded PNG it came from or RGBA pixels made at run
+/// time (rows bottom to top). The window backend uploads it and keeps its own handle in BackendHandle.
+/// </summary>
+public sealed class Texture2D : EngineObject
+{
+    private byte[]? _pixels;
+
+    public Texture2D(int width, int height)
+    {
+        Name = "";
+        Width = width;
+        Height = height;
+        _pixels = new byte[checked(width * height * 4)];
+    }
+
+    internal Texture2D(string name, int width, int height, byte[] png)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        EncodedPng = png;
+    }
+
+    public override string Name { get; set; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The PNG file the texture was loaded from, if any.</summary>
+    public byte[]? EncodedPng { get; }
+
+    /// <summary>RGBA bytes, rows from the bottom up, for textures made in code; none for loaded PNGs.</summary>
+    public byte[]? Pixels => _pixels;
+
+    /// <summary>Bumped on every pixel change, so the backend knows to upload again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The backend's own object for this texture (a GPU texture), owned by the backend.</summary>
+    public object? BackendHandle { get; set; }
+
+    public Color GetPixel(int x, int y)
+    {
+        if (_pixels == null) return Color.Clear;
+        int i = ((Math.Clamp(y, 0, Height - 1) * Width) + Math.Clamp(x, 0, Width - 1)) * 4;
+        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if (_pixels == null || x < 0 || y < 0 || x >= Width || y >= Height) return;
+        int i = ((y * Width) + x) * 4;
+        _pixels[i] = ToByte(c.R);
+        _pixels[i + 1] = ToByte(c.G);
+        _pixels[i + 2] = ToByte(c.B);
+        _pixels[i + 3] = ToByte(c.A);
+    }
+
+    /// <summary>Marks the pixels changed.</summary>
+    public void Apply() => Version++;
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Reads width and height from a PNG header; false when the bytes are not a PNG.</summary>
+    public static bool TryReadPngSize(byte[] png, out int width, out int height)
+    {
+        width = height = 0;
+        ReadOnlySpan<byte> sig = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (png.Length < 24 || !png.AsSpan(0, 8).SequenceEqual(sig)) return false;
+        if (png[12] != 'I' || png[13] != 'H' || png[14] != 'D' || png[15] != 'R') return false;
+        width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
+        height = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
+        return width > 0 && height > 0;
+    }
+
+    public static Texture2D? FromPng(string name, byte[] png) =>
+        TryReadPngSize(png, out int w, out int h) ? new Texture2D(name, w, h, png) : null;
+}

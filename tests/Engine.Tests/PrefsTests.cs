@@ -1,0 +1,127 @@
+using Sketla.Engine.CrashChild;
+
+namespace Sketla.Engine.Tests;
+
+public sealed class PrefsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sketla-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    public static IEnumerable<object[]> Stores() => [["memory"], ["file"]];
+
+    private IPrefsStore Make(string kind) => kind == "memory" ? new MemoryPrefsStore() : FilePrefsStore.InFolder(_dir);
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void WritesAreVisibleAtOnceAndUnknownKeysAnswerTheDefault(string kind)
+    {
+        var s = Make(kind);
+        Assert.Equal(7, s.GetInt("GA-Missing", 7));
+        Assert.Equal(1.5f, s.GetFloat("missing", 1.5f));
+        Assert.Equal("none", s.GetString("missing", "none"));
+        s.SetInt("isFirstRunAfterInstall2", 0);
+        s.SetFloat("volume", 0.25f);
+        s.SetString("Jigasw_Key", "中文 text");
+        Assert.Equal(0, s.GetInt("isFirstRunAfterInstall2", 1));
+        Assert.Equal(0.25f, s.GetFloat("volume"));
+        Assert.Equal("中文 text", s.GetString("Jigasw_Key"));
+        // A key holds one kind of value; reading another kind answers the default.
+        Assert.Equal(-1, s.GetInt("volume", -1));
+        s.SetInt("volume", 3);
+        Assert.Equal(3, s.GetInt("volume"));
+        Assert.True(s.HasKey("volume"));
+        s.DeleteKey("volume");
+        Assert.False(s.HasKey("volume"));
+        s.DeleteAll();
+        Assert.False(s.HasKey("Jigasw_Key"));
+        Assert.Equal(int.MinValue, ((Func<int>)(() => { s.SetInt("min", int.MinValue); return s.GetInt("min"); }))());
+    }
+
+    [Fact]
+    public void AValueSurvivesARestartOnlyAfterSave()
+    {
+        var s = FilePrefsStore.InFolder(_dir);
+        s.SetInt("saved", 1);
+        s.Save();
+        s.SetInt("unsaved", 2);
+        var again = FilePrefsStore.InFolder(_dir);
+        Assert.Equal(1, again.GetInt("saved"));
+        Assert.False(again.HasKey("unsaved"));
+        Assert.True(File.Exists(again.FilePath));
+    }
+
+    [Fact]
+    public void OrderlyQuitAndWindowCloseFlushTheStore()
+    {
+        var host = new HeadlessHost(new HostOptions { Prefs = FilePrefsStore.InFolder(_dir) });
+        Prefs.SetInt("hint stock", 3);   // never saved by its writer
+        host.Step();
+        host.RequestQuit();              // the window's close button takes the same path
+        host.Step();
+        Assert.Equal(3, FilePrefsStore.InFolder(_dir).GetInt("hint stock"));
+    }
+
+    [Fact]
+    public void ADamagedFileIsMovedAsideAndTheLastGoodCopyUsed()
+    {
+        foreach (var damage in new Func<byte[], byte[]>[]
+        {
+            b => b[..(b.Length / 2)],                                   // cut short
+            b => { var c = (byte[])b.Clone(); c[^10] ^= 0x01; return c; }, // a flipped bit (checksum)
+            _ => "not json at all"u8.ToArray(),
+        })
+        {
+            var dir = Path.Combine(_dir, Guid.NewGuid().ToString("N"));
+            var s = FilePrefsStore.InFolder(dir);
+            s.SetInt("level", 1);
+            s.Save();
+            s.SetInt("level", 2);
+            s.Save();                                     // prefs.json = 2, prefs.json.bak = 1
+            File.WriteAllBytes(s.FilePath, damage(File.ReadAllBytes(s.FilePath)));
+            var host = new HeadlessHost();
+            var loaded = FilePrefsStore.InFolder(dir);
+            Assert.Equal(1, loaded.GetInt("level"));
+            Assert.NotNull(loaded.LastDamagedCopy);
+            Assert.True(File.Exists(loaded.LastDamagedCopy));
+            Assert.Contains(host.Logs.LinesAt(LogLevel.Error), l => l.Contains("damaged"));
+            loaded.SetInt("level", 3);
+            loaded.Save();
+            Assert.Equal(3, FilePrefsStore.InFolder(dir).GetInt("level"));
+            Assert.True(File.Exists(loaded.LastDamagedCopy)); // never overwritten
+        }
+    }
+
+    [Fact]
+    public void AutosaveIsOffByDefaultAndCoalescesToOnceASecond()
+    {
+        var file = FilePrefsStore.InFolder(_dir);
+        var host = new HeadlessHost(new HostOptions { Prefs = file });
+        Prefs.SetInt("a", 1);
+        host.Step(120);
+        Assert.Equal(0, file.SaveCount);
+        file.AutoSave = true;
+        for (int i = 0; i < 150; i++)
+        {
+            Prefs.SetInt("a", i);
+            host.Step();
+        }
+        Assert.InRange(file.SaveCount, 2, 3);
+        host.Step(60);                         // the last write lands within a second
+        Assert.Equal(149, FilePrefsStore.InFolder(_dir).GetInt("a"));
+        int saves = file.SaveCount;
+        host.Step(120);                        // nothing dirty: nothing written
+        Assert.Equal(saves, file.SaveCount);
+    }
+
+    [Fact]
+    public void KilledWhileSavingTheStoreHoldsACompleteStateAndLosesNoFinishedSave()
+    {
+        var r = CrashTrials.Run(trials: 56, parallel: 8, seed: 7, workDir: _dir, maxDelayMs: 40);
+        Assert.True(r.Failures.Count == 0, string.Join("\n", r.Failures));
+        Assert.True(r.Saves > 0);
+    }
+}

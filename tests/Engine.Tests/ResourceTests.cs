@@ -1,0 +1,129 @@
+using System.Text;
+
+namespace Sketla.Engine.Tests;
+
+public class ResourceTests
+{
+    internal static byte[] Png(int w, int h)
+    {
+        var b = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
+        b[16] = (byte)(w >> 24); b[17] = (byte)(w >> 16); b[18] = (byte)(w >> 8); b[19] = (byte)w;
+        b[20] = (byte)(h >> 24); b[21] = (byte)(h >> 16); b[22] = (byte)(h >> 8); b[23] = (byte)h;
+        return b;
+    }
+
+    internal static byte[] Wav(int rate, int channels, int samples)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        int data = samples * channels * 2;
+        w.Write("RIFF"u8.ToArray()); w.Write(36 + data); w.Write("WAVE"u8.ToArray());
+        w.Write("fmt "u8.ToArray()); w.Write(16); w.Write((short)1); w.Write((short)channels); w.Write(rate); w.Write(rate * channels * 2); w.Write((short)(channels * 2)); w.Write((short)16);
+        w.Write("data"u8.ToArray()); w.Write(data); w.Write(new byte[data]);
+        return ms.ToArray();
+    }
+
+    public enum Lang { English, Chinese }
+
+    [Serializable]
+    public class KeyValue { public string key = ""; public string value = ""; }
+
+    public sealed class SettingsLike : DataAsset
+    {
+        public Lang Language = Lang.English;
+        public KeyValue[] PromoteGames = [];
+        public List<int> Numbers = new();
+    }
+
+    private static HeadlessHost Host(MemoryResourceProvider files) => new(new HostOptions { Resources = files });
+
+    [Fact]
+    public void TextIsReadByExtensionOrderWithTheBomStripped()
+    {
+        var files = new MemoryResourceProvider()
+            .Add("MapConfig/1001.txt", [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("1,2,0|3,4,0")])
+            .AddText("words.json", "{\"a\":1}")
+            .AddText("both.txt", "txt wins").AddText("both.json", "json loses")
+            .Add("blob.bytes", [1, 2, 3]);
+        _ = Host(files);
+        Assert.Equal("1,2,0|3,4,0", Resources.Load<TextAsset>("MapConfig/1001")!.Text);
+        Assert.Equal("{\"a\":1}", Resources.Load<TextAsset>("words")!.Text);
+        Assert.Equal("txt wins", Resources.Load<TextAsset>("both")!.Text);
+        Assert.Equal(new byte[] { 1, 2, 3 }, Resources.Load<TextAsset>("blob")!.Bytes);
+        Assert.Same(Resources.Load<TextAsset>("words"), Resources.Load<TextAsset>("words"));
+    }
+
+    [Fact]
+    public void AMissingOrDamagedResourceAnswersNoneWithOneLogLine()
+    {
+        var files = new MemoryResourceProvider()
+            .AddText("Bad.asset.json", "{ \"Language\": \n  \"Klingon\" }")
+            .AddText("UI/Atlas/Broken.atlas.json", "{\"page\":\"Missing.png\",\"sprites\":[]}")
+            .AddText("NotPng.png", "text");
+        var host = Host(files);
+        Assert.Null(Resources.Load<TextAsset>("nothing/here"));
+        Assert.Null(Resources.Load<Texture2D>("UI/Texture/none"));
+        Assert.Null(Resources.Load<SpriteAtlas>("UI/Atlas/Game"));
+        Assert.Null(Resources.Load<GameObject>("UI/Prefab/None"));
+        Assert.Null(Resources.Load<AudioClip>("Audio/none"));
+        Assert.Null(Resources.Load<SettingsLike>("SettingAsset"));
+        Assert.Equal(6, host.Logs.LinesAt(LogLevel.Warning).Count);
+        Assert.Null(Resources.Load<SettingsLike>("Bad"));
+        Assert.Contains("Bad.asset.json line 2: 'Klingon' is not a member of Lang", host.Logs.LinesAt(LogLevel.Error));
+        Assert.Null(Resources.Load<SpriteAtlas>("UI/Atlas/Broken"));
+        Assert.Null(Resources.Load<Texture2D>("NotPng"));
+        Assert.Contains(host.Logs.LinesAt(LogLevel.Error), l => l.StartsWith("NotPng.png line 1"));
+    }
+
+    [Fact]
+    public void TexturesAtlasesAudioAndDataAssetsLoad()
+    {
+        var files = new MemoryResourceProvider()
+            .Add("UI/Texture/bg.png", Png(1080, 1920))
+            .Add("UI/Atlas/Game.png", Png(256, 128))
+            .AddText("UI/Atlas/Game.atlas.json", """
+                {"page":"Game.png","sprites":[
+                  {"name":"Star_On","x":0,"y":0,"w":128,"h":128,"pivot":[0.5,0.5],"border":[0,0,0,0]},
+                  {"name":"Plate","x":128,"y":0,"w":64,"h":64,"border":[8,8,8,8]}]}
+                """)
+            .Add("Audio/button.wav", Wav(22050, 1, 11025))
+            .AddText("SettingAsset.asset.json", """{"Language":"Chinese","PromoteGames":[{"key":"icon_googleplay","value":"https://x"}],"Numbers":[1,2]}""");
+        _ = Host(files);
+        var tex = Resources.Load<Texture2D>("UI/Texture/bg")!;
+        Assert.Equal((1080, 1920), (tex.Width, tex.Height));
+        var atlas = Resources.Load<SpriteAtlas>("UI/Atlas/Game")!;
+        var star = atlas.GetSprite("Star_On")!;
+        Assert.Equal(new Rect(0, 0, 128, 128), star.Rect);
+        Assert.Equal(256, star.Texture.Width);
+        Assert.Equal(new Vector4(8, 8, 8, 8), atlas.GetSprite("Plate")!.Border);
+        Assert.Null(atlas.GetSprite("Nope"));
+        var clip = Resources.Load<AudioClip>("Audio/button")!;
+        Assert.Equal(0.5f, clip.Length, 3);
+        var settings = Resources.Load<SettingsLike>("SettingAsset")!;
+        Assert.Equal(Lang.Chinese, settings.Language);
+        Assert.Equal("chinese", settings.Language.ToString().ToLowerInvariant());
+        Assert.Equal("icon_googleplay", settings.PromoteGames[0].key);
+        Assert.Equal(new[] { 1, 2 }, settings.Numbers);
+        Assert.True(Resources.Exists<Texture2D>("UI/Texture/bg"));
+        Assert.False(Resources.Exists<Texture2D>("UI/Texture/none"));
+    }
+
+    [Fact]
+    public void TheFolderProviderNeverLeavesItsRoot()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "sketla-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "resources"));
+        File.WriteAllText(Path.Combine(root, "secret.txt"), "outside");
+        File.WriteAllText(Path.Combine(root, "resources", "inside.txt"), "inside");
+        try
+        {
+            var p = new FolderResourceProvider(Path.Combine(root, "resources"));
+            Assert.True(p.Exists("inside.txt"));
+            Assert.False(p.Exists("../secret.txt"));
+            Assert.Null(p.ReadBytes("../secret.txt"));
+            Assert.Null(p.ReadBytes("/etc/passwd"));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+}
