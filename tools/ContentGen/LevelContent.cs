@@ -1,8 +1,155 @@
+using System.Text;
+using SkiaSharp;
+
 namespace Sketla.ContentGen;
 
+// The 640 level outlines "MapConfig/Map_n" and their grade pictures "UI/MapTexture/Map_NN_Grade_0..3".
 public static class LevelContent
 {
+    public const int Levels = 640;
+    public const int PictureSize = 512;
+    public const double MaxCoord = 236;
+    // "SignParent" sits at canvas y -300 and the hint line must end at or below 820: L <= 1120 - y of point 0.
+    public const double HintBase = 1120;
+
+    public sealed record Plan(int Level, Subject Subject, int Corners, Variant Variant, double TargetLength, Palette Palette);
+
+    public sealed record Level(Plan Plan, Placed Placed);
+
+    // Corner budget by level: a handful at first, up to about forty at the end.
+    public static int CornerTarget(int n)
+    {
+        if (n <= 3) return 5;
+        var t = (n - 1) / (double)(Levels - 1);
+        var jitter = (int)Math.Floor(Rng.Hash(n, 7) * 4) - 1;
+        return Math.Clamp((int)Math.Round(5 + 35 * Math.Pow(t, 0.72)) + jitter, 4, 40);
+    }
+
+    public static List<Level> Build()
+    {
+        var lib = Library.All.Where(s => s.MinCorners <= 40).ToList();
+        var uses = new Dictionary<Subject, int>();
+        var lastUsed = new Dictionary<Subject, int>();
+        var result = new List<Level>();
+        Subject? prev = null; Palette? prevPal = null;
+        for (var n = 1; n <= Levels; n++)
+        {
+            var c = CornerTarget(n);
+            var ranked = n == 1
+                ? lib.Where(s => s.Name == "house").ToList()
+                : lib.OrderBy(s => Score(s, n, c, uses, lastUsed, prev)).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
+            Level? made = null;
+            foreach (var s in ranked.Take(12))
+            {
+                var u = uses.GetValueOrDefault(s);
+                var pal = PickPalette(s, u, prevPal);
+                var k = Math.Clamp(c, s.MinCorners, s.MaxCorners);
+                foreach (var v in Variants(s, n, u))
+                {
+                    var target = TargetLength(n, s);
+                    var placed = Placer.Fit(s, k, v, target, MaxCoord, 500, 1300, HintBase);
+                    if (placed == null) continue;
+                    made = new Level(new Plan(n, s, k, v, target, pal), placed);
+                    break;
+                }
+                if (made != null) break;
+            }
+            if (made == null) throw new InvalidOperationException($"level {n}: nothing fits");
+            result.Add(made);
+            var chosen = made.Plan.Subject;
+            uses[chosen] = uses.GetValueOrDefault(chosen) + 1;
+            lastUsed[chosen] = n;
+            prev = chosen; prevPal = made.Plan.Palette;
+        }
+        return result;
+    }
+
+    static double Score(Subject s, int n, int c, Dictionary<Subject, int> uses, Dictionary<Subject, int> lastUsed, Subject? prev)
+    {
+        double score = 0;
+        if (s.MinCorners > c + 1) score += 1000 + 50 * (s.MinCorners - c);
+        if (s.MaxCorners < c) score += 6 * (c - s.MaxCorners);
+        score += 22 * uses.GetValueOrDefault(s);
+        if (lastUsed.TryGetValue(s, out var at) && n - at < 60) score += 400 - 5 * (n - at);
+        if (prev != null && prev.Category == s.Category) score += 25;
+        if (n <= 3 && s.Category is "letter" or "digit") score += 60;
+        score += Rng.Hash(n, Stable(s.Name)) * 6;
+        return score;
+    }
+
+    public static int Stable(string s)
+    {
+        var h = 17;
+        foreach (var ch in s) h = unchecked(h * 31 + ch);
+        return h;
+    }
+
+    static double TargetLength(int n, Subject s)
+    {
+        var t = (n - 1) / (double)(Levels - 1);
+        return Math.Clamp(1000 + 200 * t + (Rng.Hash(n, 3) - 0.5) * 200, 700, 1280);
+    }
+
+    static Palette PickPalette(Subject s, int use, Palette? prev)
+    {
+        var all = Palette.All;
+        var baseIdx = Array.FindIndex(all, p => p.Name == s.Palette);
+        for (var step = 0; step < all.Length; step++)
+        {
+            var p = all[(baseIdx + use * 5 + step) % all.Length];
+            if (p != prev) return p;
+        }
+        return all[baseIdx];
+    }
+
+    static IEnumerable<Variant> Variants(Subject s, int n, int use)
+    {
+        var late = n > 120;
+        var mirror = !s.NoMirror && use % 2 == 1;
+        var stretch = n <= 3 ? 1 : 1 + (Rng.Hash(n, 11) - 0.5) * 0.24;
+        var rot = late && !s.NoMirror ? (Rng.Hash(n, 13) - 0.5) * 14 : 0;
+        yield return new Variant(mirror, stretch, rot);
+        foreach (var r in new[] { 4.0, -4, 8, -8, 12, -12 })
+            yield return new Variant(mirror, stretch, rot + r);
+        yield return new Variant(!mirror && !s.NoMirror, stretch, rot);
+        foreach (var r in new[] { 6.0, -6, 15, -15 })
+            yield return new Variant(!mirror && !s.NoMirror, 1, r);
+    }
+
+    public static string PictureName(int n, int grade) => $"Map_{n:00}_Grade_{grade}";
+
     public static void Generate(string outDir)
     {
+        var levels = Build();
+        var cfg = Directory.CreateDirectory(Path.Combine(outDir, "MapConfig")).FullName;
+        var tex = Directory.CreateDirectory(Path.Combine(outDir, "UI", "MapTexture")).FullName;
+        Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        {
+            var lv = levels[i];
+            var n = lv.Plan.Level;
+            Files.Write(Path.Combine(cfg, $"Map_{n}.txt"), Encoding.UTF8.GetBytes(Poly.Format(lv.Placed.Outline)));
+            var fig = Figure.Place(lv.Plan.Subject, lv.Placed.Outline, lv.Placed.UnitToCanvas, lv.Plan.Palette);
+            for (var g = 0; g < 4; g++)
+                Files.Write(Path.Combine(tex, PictureName(n, g) + ".png"), Render(fig, g, PictureSize));
+        });
+        var sb = new StringBuilder("level\tsubject\tcategory\tcorners\tlength\tpalette\n");
+        foreach (var lv in levels)
+            sb.Append($"{lv.Plan.Level}\t{lv.Plan.Subject.Name}\t{lv.Plan.Subject.Category}\t{lv.Placed.Outline.Count}\t{lv.Placed.Length:0}\t{lv.Plan.Palette.Name}\n");
+        Files.Write(Path.Combine(Files.ArtifactDir(outDir), "levels.tsv"), Encoding.UTF8.GetBytes(sb.ToString()));
+        Files.Licences(cfg); Files.Licences(tex);
+    }
+
+    public static byte[] Render(Figure fig, int grade, int size)
+    {
+        using var bmp = Art.NewBitmap(size);
+        using (var c = new SKCanvas(bmp))
+        {
+            c.Scale(size / (float)PictureSize);
+            c.Translate(PictureSize / 2f, PictureSize / 2f);
+            c.Scale(1, -1);
+            if (grade == 3) Art.Disc(c, fig.Palette, 0, 0, 250);
+            Art.Draw(c, fig, grade switch { 0 => Look.Grey, 1 => Look.Flat, 2 => Look.Detailed, _ => Look.Finished }, 1);
+        }
+        return Art.Png(bmp);
     }
 }

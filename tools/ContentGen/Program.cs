@@ -1,7 +1,8 @@
 namespace Sketla.ContentGen;
 
 // Regenerates every generated resource under resources/. Deterministic: same code, same bytes.
-// usage: dotnet run --project tools/ContentGen -c Release -- [--out resources] [levels|jigsaw|ui|audio ...]
+// usage: dotnet run --project tools/ContentGen -c Release -- [--out resources] [levels|jigsaw|ui|audio|sheets|library ...]
+// "sheets" and "library" write contact sheets under artifacts/content/ for looking the pictures over.
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,6 +12,16 @@ public static class Program
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
+            else if (args[i] == "--show" && i + 1 < args.Length)
+            {
+                // Prints one library subject's corners and its fitted outline, for checking a shape by hand.
+                var name = args[++i];
+                var s = Library.All.First(x => x.Name == name);
+                Console.WriteLine(Poly.Format(s.Corners(s.MaxCorners)));
+                var p = Placer.Fit(s, s.MaxCorners, new Variant(false, 1, 0), 1100, 236, 300, 1300, 1120);
+                Console.WriteLine(p == null ? "no fit" : Poly.Format(p.Outline));
+                return 0;
+            }
             else parts.Add(args[i]);
         }
         if (parts.Count == 0) parts.AddRange(["levels", "jigsaw", "ui", "audio"]);
@@ -24,6 +35,8 @@ public static class Program
                 case "jigsaw": JigsawContent.Generate(outDir); break;
                 case "ui": UiContent.Generate(outDir); break;
                 case "audio": AudioContent.Generate(outDir); break;
+                case "sheets": Sheets.Generate(outDir); break;
+                case "library": Sheets.LibrarySheet(outDir); break;
                 default: Console.Error.WriteLine($"unknown part '{part}'"); return 2;
             }
             Console.WriteLine($"{part}: {watch.Elapsed.TotalSeconds:0.0} s");

@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Text;
+using SkiaSharp;
+
+namespace Sketla.ContentGen;
+
+public readonly record struct Pt(double X, double Y)
+{
+    public static Pt operator +(Pt a, Pt b) => new(a.X + b.X, a.Y + b.Y);
+    public static Pt operator -(Pt a, Pt b) => new(a.X - b.X, a.Y - b.Y);
+    public static Pt operator *(Pt a, double k) => new(a.X * k, a.Y * k);
+    public double Len => Math.Sqrt(X * X + Y * Y);
+}
+
+// Polygon helpers for outlines. Coordinates are y-up (canvas units under "SignParent").
+public static class Poly
+{
+    public static double SignedArea(IReadOnlyList<Pt> p)
+    {
+        double a = 0;
+        for (var i = 0; i < p.Count; i++)
+        {
+            var q = p[(i + 1) % p.Count];
+            a += p[i].X * q.Y - q.X * p[i].Y;
+        }
+        return a / 2;
+    }
+
+    public static double Perimeter(IReadOnlyList<Pt> p)
+    {
+        double l = 0;
+        for (var i = 0; i < p.Count; i++) l += (p[(i + 1) % p.Count] - p[i]).Len;
+        return l;
+    }
+
+    public static (double minX, double minY, double maxX, double maxY) Bounds(IReadOnlyList<Pt> p)
+    {
+        double a = double.MaxValue, b = double.MaxValue, c = double.MinValue, d = double.MinValue;
+        foreach (var q in p) { a = Math.Min(a, q.X); b = Math.Min(b, q.Y); c = Math.Max(c, q.X); d = Math.Max(d, q.Y); }
+        return (a, b, c, d);
+    }
+
+    public static List<Pt> Map(IEnumerable<Pt> p, Func<Pt, Pt> f) => p.Select(f).ToList();
+
+    public static List<Pt> Clockwise(List<Pt> p)
+    {
+        if (SignedArea(p) > 0) { var r = new List<Pt>(p); r.Reverse(); return r; }
+        return p;
+    }
+
+    // Visvalingam-Whyatt elimination order on a closed ring: returns the indices in the order they are removed.
+    // Keeping the last k removed (plus never-removed) points gives the k-corner simplification.
+    public static int[] EliminationOrder(IReadOnlyList<Pt> p)
+    {
+        var n = p.Count;
+        var prev = new int[n];
+        var next = new int[n];
+        var area = new double[n];
+        var alive = new bool[n];
+        for (var i = 0; i < n; i++) { prev[i] = (i + n - 1) % n; next[i] = (i + 1) % n; alive[i] = true; }
+        double Tri(int i)
+        {
+            Pt a = p[prev[i]], b = p[i], c = p[next[i]];
+            return Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+        }
+        for (var i = 0; i < n; i++) area[i] = Tri(i);
+        var order = new List<int>(n);
+        var left = n;
+        var heap = new PriorityQueue<int, (double, int)>();
+        for (var i = 0; i < n; i++) heap.Enqueue(i, (area[i], i));
+        while (left > 3 && heap.TryDequeue(out var i, out var key))
+        {
+            if (!alive[i] || key.Item1 != area[i]) continue;
+            alive[i] = false; left--; order.Add(i);
+            int a = prev[i], c = next[i];
+            next[a] = c; prev[c] = a;
+            // Classic VW: a neighbour's effective area never drops below the one just removed.
+            area[a] = Math.Max(Tri(a), key.Item1); heap.Enqueue(a, (area[a], a));
+            area[c] = Math.Max(Tri(c), key.Item1); heap.Enqueue(c, (area[c], c));
+        }
+        for (var i = 0; i < n; i++) if (alive[i]) order.Add(i);
+        return order.ToArray();
+    }
+
+    public static List<Pt> Keep(IReadOnlyList<Pt> p, int[] order, int k)
+    {
+        k = Math.Clamp(k, 3, p.Count);
+        var keep = new bool[p.Count];
+        for (var j = order.Length - k; j < order.Length; j++) keep[order[j]] = true;
+        var r = new List<Pt>(k);
+        for (var i = 0; i < p.Count; i++) if (keep[i]) r.Add(p[i]);
+        return r;
+    }
+
+    // Largest distance from the dense ring to the simplified ring.
+    public static double Deviation(IReadOnlyList<Pt> dense, IReadOnlyList<Pt> simple)
+    {
+        double worst = 0;
+        for (var d = 0; d < dense.Count; d += 2)
+        {
+            var best = double.MaxValue;
+            for (var i = 0; i < simple.Count; i++) best = Math.Min(best, SegDist(dense[d], simple[i], simple[(i + 1) % simple.Count]));
+            worst = Math.Max(worst, best);
+        }
+        return worst;
+    }
+
+    public static double SegDist(Pt p, Pt a, Pt b)
+    {
+        var ab = b - a; var l2 = ab.X * ab.X + ab.Y * ab.Y;
+        var t = l2 == 0 ? 0 : Math.Clamp(((p.X - a.X) * ab.X + (p.Y - a.Y) * ab.Y) / l2, 0, 1);
+        return (p - (a + ab * t)).Len;
+    }
+
+    static double Cross(Pt o, Pt a, Pt b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+
+    static bool SegmentsCross(Pt a, Pt b, Pt c, Pt d)
+    {
+        double d1 = Cross(c, d, a), d2 = Cross(c, d, b), d3 = Cross(a, b, c), d4 = Cross(a, b, d);
+        if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0))) return true;
+        bool On(Pt p, Pt q, Pt r) => Math.Min(p.X, q.X) <= r.X && r.X <= Math.Max(p.X, q.X) && Math.Min(p.Y, q.Y) <= r.Y && r.Y <= Math.Max(p.Y, q.Y);
+        if (d1 == 0 && On(c, d, a)) return true;
+        if (d2 == 0 && On(c, d, b)) return true;
+        if (d3 == 0 && On(a, b, c)) return true;
+        if (d4 == 0 && On(a, b, d)) return true;
+        return false;
+    }
+
+    public static bool IsSimple(IReadOnlyList<Pt> p)
+    {
+        var n = p.Count;
+        if (n < 3) return false;
+        for (var i = 0; i < n; i++)
+        {
+            Pt a = p[i], b = p[(i + 1) % n];
+            for (var j = i + 1; j < n; j++)
+            {
+                if (j == i || (j + 1) % n == i || j == (i + 1) % n) continue;
+                if (SegmentsCross(a, b, p[j], p[(j + 1) % n])) return false;
+            }
+        }
+        // Adjacent edges folding back onto each other also make a degenerate ring.
+        for (var i = 0; i < n; i++)
+        {
+            Pt a = p[(i + n - 1) % n], b = p[i], c = p[(i + 1) % n];
+            var u = b - a; var v = c - b;
+            if (Math.Abs(u.X * v.Y - u.Y * v.X) < 1e-9 && u.X * v.X + u.Y * v.Y < 0) return false;
+        }
+        return true;
+    }
+
+    // Drops corners until every edge is at least minEdge long, removing the corner that matters least.
+    public static List<Pt> EnforceMinEdge(List<Pt> p, double minEdge)
+    {
+        var r = new List<Pt>(p);
+        while (r.Count > 3)
+        {
+            var worst = -1; var wl = double.MaxValue;
+            for (var i = 0; i < r.Count; i++)
+            {
+                var l = (r[(i + 1) % r.Count] - r[i]).Len;
+                if (l < wl) { wl = l; worst = i; }
+            }
+            if (wl >= minEdge) break;
+            var n = r.Count;
+            int i0 = worst, i1 = (worst + 1) % n;
+            double TriAt(int i) => Math.Abs(Cross(r[(i + n - 1) % n], r[i], r[(i + 1) % n]));
+            r.RemoveAt(TriAt(i0) <= TriAt(i1) ? i0 : i1);
+        }
+        return r;
+    }
+
+    // Turns that fold back by more than this (nearly reversing) are too sharp to read; also counted as concave.
+    public static int ConcaveCorners(IReadOnlyList<Pt> cw)
+    {
+        var c = 0;
+        for (var i = 0; i < cw.Count; i++)
+            if (Cross(cw[(i + cw.Count - 1) % cw.Count], cw[i], cw[(i + 1) % cw.Count]) > 0) c++;
+        return c;
+    }
+
+    public static List<Pt> Rounded(IEnumerable<Pt> p) => p.Select(q => new Pt(Math.Round(q.X), Math.Round(q.Y))).ToList();
+
+    // Start at a lower-left corner whose next edge goes straight up; the ring must be clockwise.
+    // A nearly upright edge is made upright by moving the corner after the start sideways; a leaning one gets a
+    // short upright stub (a new corner 24 units above the start). Returns null when no corner suits.
+    public static List<Pt>? StartLowerLeft(List<Pt> cw, double maxTilt = 0.6)
+    {
+        var n = cw.Count;
+        var cands = new List<(double score, int i, bool stub)>();
+        for (var i = 0; i < n; i++)
+        {
+            Pt a = cw[i], b = cw[(i + 1) % n];
+            var d = b - a;
+            if (d.Y <= 0) continue;
+            var dominated = false;
+            for (var j = 0; j < n && !dominated; j++)
+                if (cw[j].X < a.X && cw[j].Y < a.Y) dominated = true;
+            if (dominated) continue;
+            var tilt = Math.Abs(d.X) / d.Y;
+            if (tilt <= maxTilt && Math.Abs(d.X) <= 12) cands.Add((a.X + a.Y + 300 * tilt, i, false));
+            cands.Add((a.X + a.Y + 400, i, true));
+        }
+        foreach (var (_, i, stub) in cands.OrderBy(c => c.score).ThenBy(c => c.i))
+        {
+            var r = new List<Pt>(n + 1);
+            for (var k = 0; k < n; k++) r.Add(cw[(i + k) % n]);
+            if (stub) r.Insert(1, new Pt(r[0].X, r[0].Y + 24));
+            else r[1] = new Pt(r[0].X, r[1].Y);
+            if (IsSimple(r) && SignedArea(r) < 0) return r;
+        }
+        return null;
+    }
+
+    public static string Format(IReadOnlyList<Pt> p)
+    {
+        var sb = new StringBuilder();
+        for (var i = 0; i < p.Count; i++)
+        {
+            if (i > 0) sb.Append('|');
+            sb.Append(Num(p[i].X)).Append(',').Append(Num(p[i].Y)).Append(",0");
+        }
+        return sb.ToString();
+    }
+
+    static string Num(double v)
+    {
+        if (v == 0) return "0";
+        return v.ToString("R", CultureInfo.InvariantCulture);
+    }
+
+    public static SKPath ToPath(IReadOnlyList<Pt> p)
+    {
+        var path = new SKPath();
+        path.MoveTo((float)p[0].X, (float)p[0].Y);
+        for (var i = 1; i < p.Count; i++) path.LineTo((float)p[i].X, (float)p[i].Y);
+        path.Close();
+        return path;
+    }
+
+    // Samples every contour of a path into rings (y as in the path).
+    public static List<List<Pt>> Rings(SKPath path, float step)
+    {
+        var rings = new List<List<Pt>>();
+        using var m = new SKPathMeasure(path, true);
+        do
+        {
+            var len = m.Length;
+            if (len < step * 3) continue;
+            var ring = new List<Pt>();
+            var count = Math.Max(8, (int)(len / step));
+            for (var i = 0; i < count; i++)
+            {
+                m.GetPosition(len * i / count, out var pos);
+                ring.Add(new Pt(pos.X, pos.Y));
+            }
+            rings.Add(ring);
+        } while (m.NextContour());
+        return rings;
+    }
+
+    public static bool Contains(IReadOnlyList<Pt> ring, Pt q)
+    {
+        var inside = false;
+        for (int i = 0, j = ring.Count - 1; i < ring.Count; j = i++)
+        {
+            if ((ring[i].Y > q.Y) != (ring[j].Y > q.Y) &&
+                q.X < (ring[j].X - ring[i].X) * (q.Y - ring[i].Y) / (ring[j].Y - ring[i].Y) + ring[i].X)
+                inside = !inside;
+        }
+        return inside;
+    }
+}
