@@ -43,7 +43,7 @@ public static class LevelContent
             {
                 var u = uses.GetValueOrDefault(s);
                 var pal = PickPalette(s, u, prevPal);
-                var k = Math.Clamp(c, s.MinCorners, s.MaxCorners);
+                var k = Math.Clamp(c, s.MinCorners, MostCorners(s));
                 foreach (var v in Variants(s, n, u))
                 {
                     var target = TargetLength(n, s);
@@ -68,7 +68,7 @@ public static class LevelContent
     {
         double score = 0;
         if (s.MinCorners > c + 1) score += 1000 + 50 * (s.MinCorners - c);
-        if (s.MaxCorners < c) score += 6 * (c - s.MaxCorners);
+        if (MostCorners(s) < c) score += 8 * (c - MostCorners(s));
         score += 22 * uses.GetValueOrDefault(s);
         if (lastUsed.TryGetValue(s, out var at) && n - at < 60) score += 400 - 5 * (n - at);
         if (prev != null && prev.Category == s.Category) score += 25;
@@ -76,6 +76,10 @@ public static class LevelContent
         score += Rng.Hash(n, Stable(s.Name)) * 6;
         return score;
     }
+
+    // Past its full-detail count a curved subject can still take more corners (its curves get finer, the
+    // level harder); a hand-made polygon cannot.
+    static int MostCorners(Subject s) => s.Dense.Count > 48 ? Math.Min(44, s.MaxCorners + 14) : s.MaxCorners;
 
     public static int Stable(string s)
     {
