@@ -13,6 +13,9 @@ public static class Sheets
         var tex = Path.Combine(outDir, "UI", "MapTexture");
         Grid(Path.Combine(art, "levels_grade3.png"), Enumerable.Range(1, LevelContent.Levels)
             .Select(n => (Path.Combine(tex, LevelContent.PictureName(n, 3) + ".png"), n.ToString())).ToList(), 20, 120);
+        for (var page = 0; page < 4; page++)
+            Grid(Path.Combine(art, $"levels_grade3_part{page + 1}.png"), Enumerable.Range(1 + page * 160, 160)
+                .Select(n => (Path.Combine(tex, LevelContent.PictureName(n, 3) + ".png"), n.ToString())).ToList(), 16, 110);
         var some = new[] { 1, 2, 7, 25, 60, 150, 300, 452, 600, 640 };
         Grid(Path.Combine(art, "levels_grades.png"), some.SelectMany(n => Enumerable.Range(0, 4)
             .Select(g => (Path.Combine(tex, LevelContent.PictureName(n, g) + ".png"), $"{n} g{g}"))).ToList(), 4, 256);
