@@ -126,4 +126,25 @@ public class ResourceTests
         }
         finally { Directory.Delete(root, true); }
     }
+
+    public sealed class ShippedSettings : DataAsset
+    {
+        public SystemLanguage Language = SystemLanguage.English;
+        public KeyValue[] PromoteGames = [];
+    }
+
+    [Fact]
+    public void TheShippedResourcesLoadThroughTheFolderProvider()
+    {
+        var root = FolderResourceProvider.Locate();
+        Assert.NotNull(root);
+        var host = new HeadlessHost(new HostOptions { Resources = new FolderResourceProvider(root!) });
+        var atlas = Resources.Load<SpriteAtlas>("UI/Atlas/Game");
+        Assert.NotNull(atlas);
+        Assert.True(atlas!.SpriteCount > 10);
+        Assert.Equal(SystemLanguage.English, Resources.Load<ShippedSettings>("SettingAsset")!.Language);
+        Assert.NotNull(Resources.Load<TextAsset>("words"));
+        Assert.True(Resources.Load<AudioClip>("button")!.Length > 0);
+        Assert.Empty(host.Logs.Entries);
+    }
 }
