@@ -215,6 +215,4 @@ internal sealed class JsonValues
     }
 
     internal sealed record Member(Type Type, Action<object, object?> Set);
-
-    public static string Invariant(double d) => d.ToString(CultureInfo.InvariantCulture);
 }

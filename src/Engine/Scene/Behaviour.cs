@@ -37,7 +37,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_gameObject != null) Host.Current.World.OnBehaviourEnabledChanged(this);
+            _gameObject?._world?.OnBehaviourEnabledChanged(this);
         }
     }
 

@@ -84,7 +84,6 @@ internal sealed class RoutineScheduler
         co.WaitOn = null;
         co.WaitCustom = null;
         co.Running = true;
-        bool failed = false;
         try
         {
             while (!co.StopRequested)
@@ -95,7 +94,6 @@ internal sealed class RoutineScheduler
                 catch (Exception ex)
                 {
                     Log.Exception(ex);
-                    failed = true;
                     break;
                 }
                 if (co.StopRequested) break;
@@ -130,7 +128,7 @@ internal sealed class RoutineScheduler
                     case CustomYieldInstruction custom:
                         bool keep;
                         try { keep = custom.KeepWaiting; }
-                        catch (Exception ex) { Log.Exception(ex); failed = true; goto end; }
+                        catch (Exception ex) { Log.Exception(ex); goto end; }
                         if (!keep) continue;
                         co.Wait = Coroutine.WaitKind.Custom;
                         co.WaitCustom = custom;
@@ -151,7 +149,6 @@ internal sealed class RoutineScheduler
         {
             co.Running = false;
         }
-        _ = failed;
         // Ended, stopped from inside, or threw: dispose what is left.
         Finish(co);
     }
