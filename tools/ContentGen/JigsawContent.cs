@@ -116,7 +116,7 @@ public static class JigsawContent
         double uMin = Math.Max(-MaxCoord, (-BoardEdge - piece.X) * f), uMax = Math.Min(MaxCoord, (BoardEdge - piece.X) * f);
         double vMin = Math.Max(-MaxCoord, (-BoardEdge - piece.Y) * f), vMax = Math.Min(MaxCoord, (BoardEdge - piece.Y) * f);
         var room = Math.Min(uMax - uMin, vMax - vMin);
-        var wantBoard = backdrop ? 236 : Math.Clamp(0.5 * piece.Size + 12, 72, 150) * (0.9 + 0.2 * Rng.Hash(p, piece.Index));
+        var wantBoard = backdrop ? Math.Min(236, 0.95 * piece.Size) : Math.Clamp(0.55 * piece.Size + 18, 76, 160) * (0.9 + 0.2 * Rng.Hash(p, piece.Index));
         var k = Math.Clamp(10 + p / 6, s.MinCorners, s.MaxCorners);
         for (var shrink = 1.0; shrink > 0.3; shrink *= 0.92)
         {

@@ -96,7 +96,10 @@ public static class LevelContent
 
     static Palette PickPalette(Subject s, int use, Palette? prev)
     {
-        var all = Palette.All;
+        // Hands keep skin tones; everything else may take any colour family on a repeat.
+        var all = s.Category == "body"
+            ? Palette.All.Where(p => p.Name is "orange" or "brown" or "pink" or "yellow" || p.Name == s.Palette).ToArray()
+            : Palette.All;
         var baseIdx = Array.FindIndex(all, p => p.Name == s.Palette);
         for (var step = 0; step < all.Length; step++)
         {

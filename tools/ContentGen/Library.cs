@@ -6,16 +6,15 @@ namespace Sketla.ContentGen;
 // hand-made shapes for the first levels. Order matters only for determinism.
 public static class Library
 {
-    sealed record GlyphSpec(string Name, string Category, string Font, int Codepoint, string Palette, bool NoMirror = false);
+    sealed record GlyphSpec(string Name, string Category, string Font, int Codepoint, string Palette, bool NoMirror = false, bool Solid = false);
 
     static readonly GlyphSpec[] Glyphs =
     [
         // animals
         new("dog", "animal", "S2", 0x1F415, "brown"),
         new("fish", "animal", "S2", 0x1F41F, "blue"),
-        new("bird", "animal", "S2", 0x1F426, "teal"),
+        new("bird", "animal", "S2", 0x1F426, "teal", Solid: true),
         new("chipmunk", "animal", "S2", 0x1F43F, "brown"),
-        new("beetle", "animal", "S2", 0x1FAB2, "green"),
         new("owl", "animal", "EG", 0x13153, "brown"),
         new("swallow", "animal", "EG", 0x1316B, "indigo"),
         new("goose", "animal", "EG", 0x1316C, "yellow"),
@@ -199,7 +198,7 @@ public static class Library
         foreach (var g in Glyphs)
         {
             var spec = g;
-            specs.Add((idx++, () => Subject.FromGlyph(spec.Name, spec.Category, spec.Palette, faces[spec.Font], spec.Codepoint, spec.NoMirror)));
+            specs.Add((idx++, () => Subject.FromGlyph(spec.Name, spec.Category, spec.Palette, faces[spec.Font], spec.Codepoint, spec.NoMirror, solid: spec.Solid)));
         }
         var li = 0;
         foreach (var c in "ABCDEFGHJKLMNPRSTUVWXYZ")
@@ -221,7 +220,8 @@ public static class Library
         });
         var missing = errors.Where(e => e != null).ToList();
         if (missing.Count > 0) throw new InvalidOperationException("library: " + string.Join("; ", missing));
-        var all = Shapes.All().Concat(made).ToList();
+        // Spindly outlines (anchor, crossed swords) read badly on a small tile.
+        var all = Shapes.All().Concat(made.Where(s => s.Compactness >= 0.11)).ToList();
         return all;
     }
 }

@@ -20,6 +20,7 @@ public static class Program
                 Console.WriteLine(Poly.Format(s.Corners(s.MaxCorners)));
                 var p = Placer.Fit(s, s.MaxCorners, new Variant(false, 1, 0), 1100, 236, 300, 1300, 1120);
                 Console.WriteLine(p == null ? "no fit" : Poly.Format(p.Outline));
+                foreach (var part in s.Parts) Console.WriteLine($"part {part.Role} bounds {part.Path.Bounds} contours {Poly.Rings(part.Path, 0.01f).Count} fill {part.Path.FillType}");
                 return 0;
             }
             else parts.Add(args[i]);

@@ -53,7 +53,7 @@ public sealed class Subject
         MaxCorners = Math.Max(MaxCorners, MinCorners);
     }
 
-    public static Subject FromGlyph(string name, string category, string palette, SKTypeface face, int codepoint, bool noMirror, bool holesLight = false)
+    public static Subject FromGlyph(string name, string category, string palette, SKTypeface face, int codepoint, bool noMirror, bool holesLight = false, bool solid = false)
     {
         using var font = new SKFont(face, 1000);
         var glyph = font.GetGlyph(codepoint);
@@ -62,11 +62,11 @@ public sealed class Subject
         using var flipped = new SKPath(raw);
         flipped.Transform(SKMatrix.CreateScale(1, -1));
         using var simple = flipped.Simplify() ?? new SKPath(flipped);
-        return FromPath(name, category, palette, simple, noMirror, null, holesLight);
+        return FromPath(name, category, palette, simple, noMirror, null, holesLight, solid);
     }
 
     // Letters and digits keep their counters light, like paper showing through.
-    public static Subject FromPath(string name, string category, string palette, SKPath ink, bool noMirror, IEnumerable<Part>? extra = null, bool holesLight = false)
+    public static Subject FromPath(string name, string category, string palette, SKPath ink, bool noMirror, IEnumerable<Part>? extra = null, bool holesLight = false, bool solid = false)
     {
         var rings = Poly.Rings(ink, 2f);
         // The outer contour is the largest ring that no other ring contains.
@@ -87,10 +87,10 @@ public sealed class Subject
         var dense = Resample(outerUnit, 480);
         using var outerPath = Poly.ToPath(dense);
         var inkRatio = Coverage(unitInk, outerPath);
-        var lineArt = inkRatio < 0.5 && !holesLight;
-        using var holes = outerPath.Op(unitInk, SKPathOp.Difference) ?? new SKPath();
-        // Hand-made shapes bring their own parts; their "holes" would only be slivers of the sampled contour.
-        var regions = extra == null ? Regions(holes) : [];
+        var lineArt = inkRatio < 0.5 && !holesLight && !solid;
+        // The glyph's own holes (rings at odd depth inside the outer contour), minus the islands inside them.
+        // Hand-made shapes bring their own parts.
+        var regions = extra == null ? HoleRegions(rings.Where(r => r != outer && Poly.Contains(outer, r[0])).Select(r => r.Select(Norm).ToList()).ToList()) : [];
         var parts = new List<Part>();
         var rank = 0;
         foreach (var (path, area) in regions.OrderByDescending(r => r.area))
@@ -188,23 +188,21 @@ public sealed class Subject
         return bmp;
     }
 
-    // Splits a path into its filled regions (an outer ring minus the rings directly inside it), with their areas.
-    public static List<(SKPath path, double area)> Regions(SKPath path)
+    static List<(SKPath path, double area)> HoleRegions(List<List<Pt>> inner)
     {
-        var rings = Poly.Rings(path, 0.002f);
-        var depth = rings.Select(r => rings.Count(o => o != r && Poly.Contains(o, r[0]))).ToList();
+        var depth = inner.Select(r => inner.Count(o => o != r && Poly.Contains(o, r[0]))).ToList();
         var result = new List<(SKPath, double)>();
-        for (var i = 0; i < rings.Count; i++)
+        for (var i = 0; i < inner.Count; i++)
         {
             if (depth[i] % 2 != 0) continue;
             var p = new SKPath { FillType = SKPathFillType.EvenOdd };
-            AddRing(p, rings[i]);
-            var area = Math.Abs(Poly.SignedArea(rings[i]));
-            for (var j = 0; j < rings.Count; j++)
-                if (depth[j] == depth[i] + 1 && Poly.Contains(rings[i], rings[j][0]))
+            AddRing(p, inner[i]);
+            var area = Math.Abs(Poly.SignedArea(inner[i]));
+            for (var j = 0; j < inner.Count; j++)
+                if (depth[j] == depth[i] + 1 && Poly.Contains(inner[i], inner[j][0]))
                 {
-                    AddRing(p, rings[j]);
-                    area -= Math.Abs(Poly.SignedArea(rings[j]));
+                    AddRing(p, inner[j]);
+                    area -= Math.Abs(Poly.SignedArea(inner[j]));
                 }
             result.Add((p, area));
         }
