@@ -2,30 +2,6 @@ using SkiaSharp;
 
 namespace Sketla.ContentGen;
 
-// A placed picture: its outline polygon and its parts, in one y-up coordinate space.
-public sealed class Figure(List<Pt> outline, List<Part> parts, Palette palette, string name = "")
-{
-    public string Name { get; } = name;
-    public List<Pt> Outline { get; } = outline;
-    public List<Part> Parts { get; } = parts;
-    public Palette Palette { get; } = palette;
-    public SKPath Body { get; } = Poly.ToPath(outline);
-
-    // Places a subject: its unit-space parts go through the same matrix as its corners.
-    public static Figure Place(Subject s, List<Pt> outline, SKMatrix unitToCanvas, Palette pal)
-    {
-        var parts = s.Parts.Select(p =>
-        {
-            var q = new SKPath(p.Path);
-            q.Transform(unitToCanvas);
-            return new Part(q, p.Role);
-        }).ToList();
-        return new Figure(outline, parts, pal, s.Name);
-    }
-}
-
-public enum Look { Grey, Flat, Detailed, Finished, Piece }
-
 // Draws figures in the game's picture style: bold dark outline, flat fills, soft shading and a rim highlight.
 public static class Art
 {
@@ -33,8 +9,8 @@ public static class Art
     static readonly SKColor GreyFill = new(0xC3, 0xC8, 0xD2);
     static readonly SKColor GreyInk = new(0x4E, 0x55, 0x62);
 
-    // Draws the figure on a canvas whose current matrix maps figure units to pixels (y-up already applied).
-    // strokeScale converts the stroke width in pixels into figure units.
+    // Draws the figure on a canvas whose current matrix maps figure units to pixels (y up already applied);
+    // unitsPerPixel turns pixel sizes (stroke, shadow, rim) into figure units.
     public static void Draw(SKCanvas c, Figure f, Look look, float unitsPerPixel)
     {
         var pal = f.Palette;
@@ -140,8 +116,8 @@ public static class Art
         }
         c.Save();
         c.ClipPath(f.Body, SKClipOperation.Intersect, true);
-        using var pale = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7 * unitsPerPixel, Color = new SKColor(0xFF, 0xFF, 0xFF, 0x90), StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
-        using var dark = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4 * unitsPerPixel, Color = new SKColor(0x2A, 0x2A, 0x33), StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
+        using var pale = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9 * unitsPerPixel, Color = new SKColor(0xFF, 0xFF, 0xFF, 0xA0), StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
+        using var dark = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5 * unitsPerPixel, Color = new SKColor(0x2A, 0x2A, 0x33), StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
         c.Save();
         c.Translate(1.5f * unitsPerPixel, -1.5f * unitsPerPixel);
         c.DrawPath(path, pale);

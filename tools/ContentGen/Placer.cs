@@ -2,10 +2,6 @@ using SkiaSharp;
 
 namespace Sketla.ContentGen;
 
-public readonly record struct Variant(bool Mirror, double Stretch, double RotationDeg);
-
-public sealed record Placed(List<Pt> Outline, SKMatrix UnitToCanvas, double Length);
-
 // Fits a subject's k-corner outline into the outline rules: whole numbers, edges of at least 20 units,
 // clockwise from a lower-left corner whose edge goes straight up, perimeter within the band.
 public static class Placer

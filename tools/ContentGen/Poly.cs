@@ -4,14 +4,6 @@ using SkiaSharp;
 
 namespace Sketla.ContentGen;
 
-public readonly record struct Pt(double X, double Y)
-{
-    public static Pt operator +(Pt a, Pt b) => new(a.X + b.X, a.Y + b.Y);
-    public static Pt operator -(Pt a, Pt b) => new(a.X - b.X, a.Y - b.Y);
-    public static Pt operator *(Pt a, double k) => new(a.X * k, a.Y * k);
-    public double Len => Math.Sqrt(X * X + Y * Y);
-}
-
 // Polygon helpers for outlines. Coordinates are y-up (canvas units under "SignParent").
 public static class Poly
 {
@@ -39,8 +31,6 @@ public static class Poly
         foreach (var q in p) { a = Math.Min(a, q.X); b = Math.Min(b, q.Y); c = Math.Max(c, q.X); d = Math.Max(d, q.Y); }
         return (a, b, c, d);
     }
-
-    public static List<Pt> Map(IEnumerable<Pt> p, Func<Pt, Pt> f) => p.Select(f).ToList();
 
     public static List<Pt> Clockwise(List<Pt> p)
     {
@@ -168,15 +158,6 @@ public static class Poly
             r.RemoveAt(TriAt(i0) <= TriAt(i1) ? i0 : i1);
         }
         return r;
-    }
-
-    // Turns that fold back by more than this (nearly reversing) are too sharp to read; also counted as concave.
-    public static int ConcaveCorners(IReadOnlyList<Pt> cw)
-    {
-        var c = 0;
-        for (var i = 0; i < cw.Count; i++)
-            if (Cross(cw[(i + cw.Count - 1) % cw.Count], cw[i], cw[(i + 1) % cw.Count]) > 0) c++;
-        return c;
     }
 
     public static List<Pt> Rounded(IEnumerable<Pt> p) => p.Select(q => new Pt(Math.Round(q.X), Math.Round(q.Y))).ToList();

@@ -2,11 +2,6 @@ using SkiaSharp;
 
 namespace Sketla.ContentGen;
 
-// Colour roles of a picture's parts; a palette turns them into colours.
-public enum Role { Main, Second, Accent, Light, Ink, Shade }
-
-public readonly record struct Part(SKPath Path, Role Role);
-
 // One picture of the library: its outer contour (dense, y-up, centred, longest side 1), the order in which
 // its corners may be dropped, and the inner parts drawn in the coloured grades.
 public sealed class Subject
@@ -32,8 +27,6 @@ public sealed class Subject
             return 4 * Math.PI * Math.Abs(Poly.SignedArea(p)) / (l * l);
         }
     }
-
-    public double DeviationAt(int k) => Dense.Count <= 48 ? 0 : Poly.Deviation(Dense, Corners(k));
 
     public List<Pt> Corners(int k) => Poly.Keep(Dense, Order, Math.Min(k, Dense.Count));
 
@@ -99,7 +92,7 @@ public sealed class Subject
             if (holesLight)
                 role = Role.Light;
             else if (lineArt)
-                role = area < 0.004 ? Role.Light : (rank++ % 4) switch { 0 => Role.Main, 1 => Role.Second, 2 => Role.Accent, _ => Role.Light };
+                role = area < 0.004 ? Role.Light : rank++ switch { 0 => Role.Main, 1 => Role.Second, 2 => Role.Accent, var r => r % 2 == 0 ? Role.Light : Role.Second };
             else
                 role = area < 0.05 ? Role.Light : (rank++ % 3) switch { 0 => Role.Second, 1 => Role.Light, _ => Role.Accent };
             parts.Add(new Part(path, role));
