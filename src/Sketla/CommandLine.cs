@@ -1,29 +1,92 @@
+using System.Globalization;
+
 namespace Sketla.App;
 
-/// <summary>The executable's options: --data-dir PATH (preferences and logs), --dev (developer keys).</summary>
+/// <summary>
+/// The executable's options: --data-dir PATH (preferences and logs), --dev (developer keys), --lang en|zh
+/// (the game's language, over the settings asset's), --size WxH (the window), --screenshot FILE and --frames N
+/// (run N frames, save the picture, exit). Each takes "--name value" or "--name=value".
+/// </summary>
 public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? Error)
 {
-    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev]";
+    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N]";
+
+    public const int DefaultScreenshotFrames = 60;
+
+    /// <summary>"English" or "Chinese" (the settings asset's member names), or none to keep the asset's.</summary>
+    public string? Language { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before closing; 0 runs until the player quits.</summary>
+    public int Frames { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null;
-        bool dev = false, help = false;
+        var cl = new CommandLine(null, false, false, null);
         for (int i = 0; i < args.Count; i++)
         {
             var a = args[i];
-            if (a == "--dev") dev = true;
-            else if (a is "--help" or "-h") help = true;
-            else if (a == "--data-dir")
+            string name = a, value = "";
+            bool inline = false;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2)
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    return new CommandLine(null, dev, help, "--data-dir needs a folder");
-                dataDir = args[++i];
+                name = a[..eq];
+                value = a[(eq + 1)..];
+                inline = true;
             }
-            else if (a.StartsWith("--data-dir=", StringComparison.Ordinal)) dataDir = a["--data-dir=".Length..];
-            else return new CommandLine(null, dev, help, $"unknown option '{a}'");
+            switch (name)
+            {
+                case "--dev": cl = cl with { Dev = true }; continue;
+                case "--help" or "-h": cl = cl with { Help = true }; continue;
+                case "--data-dir" or "--lang" or "--size" or "--screenshot" or "--frames":
+                    if (!inline)
+                    {
+                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                            return Fail($"{name} needs a value");
+                        value = args[++i];
+                    }
+                    break;
+                default:
+                    return Fail($"unknown option '{a}'");
+            }
+            switch (name)
+            {
+                case "--data-dir":
+                    if (value.Length == 0) return Fail("--data-dir needs a folder");
+                    cl = cl with { DataDir = Path.GetFullPath(value) };
+                    break;
+                case "--lang":
+                    var lang = value.ToLowerInvariant() switch { "en" => "English", "zh" => "Chinese", _ => null };
+                    if (lang == null) return Fail($"--lang takes en or zh, not '{value}'");
+                    cl = cl with { Language = lang };
+                    break;
+                case "--size":
+                    var parts = value.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 90 || h < 160 || w > 8192 || h > 8192)
+                        return Fail($"--size takes WIDTHxHEIGHT between 90x160 and 8192x8192, not '{value}'");
+                    cl = cl with { Width = w, Height = h };
+                    break;
+                case "--screenshot":
+                    if (value.Length == 0) return Fail("--screenshot needs a file");
+                    cl = cl with { ScreenshotPath = Path.GetFullPath(value) };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail($"--frames takes a whole number of at least 1, not '{value}'");
+                    cl = cl with { Frames = n };
+                    break;
+            }
         }
-        if (dataDir != null) dataDir = Path.GetFullPath(dataDir);
-        return new CommandLine(dataDir, dev, help, null);
+        if (cl.ScreenshotPath != null && cl.Frames == 0) cl = cl with { Frames = DefaultScreenshotFrames };
+        return cl;
+
+        CommandLine Fail(string error) => cl with { Error = error };
     }
 }

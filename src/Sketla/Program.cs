@@ -1,3 +1,6 @@
+using Sketla.Engine;
+using Sketla.Engine.Raylib;
+
 namespace Sketla.App;
 
 public static class Program
@@ -16,8 +19,39 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        var dataDir = cl.DataDir ?? Sketla.Engine.DataFolders.DefaultDataDirectory();
-        Console.WriteLine($"Sketla: the window backend is not built yet (data folder: {dataDir}{(cl.Dev ? ", developer mode" : "")}).");
-        return 0;
+        var resourcesDir = FolderResourceProvider.Locate();
+        if (resourcesDir == null)
+        {
+            Console.Error.WriteLine("Sketla: the resources folder was not found next to the program or above the working folder");
+            return 1;
+        }
+        var dataDir = cl.DataDir ?? DataFolders.DefaultDataDirectory();
+        Directory.CreateDirectory(dataDir);
+
+        IResourceProvider resources = new FolderResourceProvider(resourcesDir);
+        if (cl.Language != null) resources = new LanguageOverrideProvider(resources, cl.Language);
+
+        var hostOptions = new HostOptions
+        {
+            DataDirectory = dataDir,
+            DevMode = cl.Dev,
+            Resources = resources,
+            Prefs = FilePrefsStore.InFolder(dataDir),
+            EchoLogToConsole = true,
+            RandomSeed = null,
+        };
+        var window = new WindowOptions
+        {
+            Width = cl.Width,
+            Height = cl.Height,
+            Frames = cl.Frames,
+            ScreenshotPath = cl.ScreenshotPath,
+        };
+        using var logFile = new FileLogSink(Path.Combine(dataDir, "Sketla.log"));
+        return new WindowHost(window, hostOptions).Run(host =>
+        {
+            host.Logger.AddSink(logFile);
+            Startup.Run(host, cl);
+        });
     }
 }

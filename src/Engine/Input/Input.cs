@@ -22,6 +22,9 @@ public static class Input
     /// <summary>Screen pixels, origin bottom-left.</summary>
     public static Vector2 MousePosition => State.PointerPosition;
 
+    /// <summary>Mouse-wheel notches this frame (positive y scrolls up).</summary>
+    public static Vector2 MouseScrollDelta => State.ScrollDelta;
+
     public static bool AnyKey => State.AnyKeyHeld;
 
     public static bool AnyKeyDown => State.AnyKeyDown;

@@ -22,6 +22,9 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>Mouse-wheel movement this frame in notches (positive y: away from the user, scrolls up).</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
     /// <summary>When off, the game sees one touch at a time. Kept for callers; the desktop has one pointer.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
@@ -43,7 +46,10 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         PointerDelta = Vector2.Zero;
+        ScrollDelta = Vector2.Zero;
     }
+
+    public void AddScroll(Vector2 notches) => ScrollDelta += notches;
 
     public void SetPointer(Vector2 position)
     {

@@ -24,6 +24,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void KeyUp(KeyCode key) => Enqueue(new Event(3, default, key, false));
 
+    /// <summary>Turns the mouse wheel by some notches (positive y scrolls up).</summary>
+    public void Scroll(Vector2 notches) => Enqueue(new Event(4, notches, KeyCode.None, false));
+
     public bool HasPending
     {
         get { lock (_gate) return _queue.Count > 0; }
@@ -58,6 +61,9 @@ public sealed class ScriptedInput : IInputSource
                     case 3:
                         if (state.HasEdge(e.Key)) return;
                         state.SetKey(e.Key, e.Held);
+                        break;
+                    case 4:
+                        state.AddScroll(e.Position);
                         break;
                 }
                 _queue.Dequeue();

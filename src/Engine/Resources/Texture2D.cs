@@ -4,7 +4,7 @@ namespace Sketla.Engine;
 /// A texture, backend-neutral: its size, and either the encoded PNG it came from or RGBA pixels made at run
 /// time (rows bottom to top). The window backend uploads it and keeps its own handle in BackendHandle.
 /// </summary>
-public sealed class Texture2D : EngineObject
+public sealed partial class Texture2D : EngineObject
 {
     private byte[]? _pixels;
 
@@ -33,7 +33,7 @@ public sealed class Texture2D : EngineObject
     /// <summary>The PNG file the texture was loaded from, if any.</summary>
     public byte[]? EncodedPng { get; }
 
-    /// <summary>RGBA bytes, rows from the bottom up, for textures made in code; none for loaded PNGs.</summary>
+    /// <summary>RGBA bytes, rows from the bottom up, for textures made in code; none for loaded PNGs until read.</summary>
     public byte[]? Pixels => _pixels;
 
     /// <summary>Bumped on every pixel change, so the backend knows to upload again.</summary>
@@ -44,19 +44,21 @@ public sealed class Texture2D : EngineObject
 
     public Color GetPixel(int x, int y)
     {
-        if (_pixels == null) return Color.Clear;
+        var px = ReadablePixels();
+        if (px == null) return Color.Clear;
         int i = ((Math.Clamp(y, 0, Height - 1) * Width) + Math.Clamp(x, 0, Width - 1)) * 4;
-        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+        return Color.FromBytes(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color c)
     {
-        if (_pixels == null || x < 0 || y < 0 || x >= Width || y >= Height) return;
+        var px = ReadablePixels();
+        if (px == null || x < 0 || y < 0 || x >= Width || y >= Height) return;
         int i = ((y * Width) + x) * 4;
-        _pixels[i] = ToByte(c.R);
-        _pixels[i + 1] = ToByte(c.G);
-        _pixels[i + 2] = ToByte(c.B);
-        _pixels[i + 3] = ToByte(c.A);
+        px[i] = ToByte(c.R);
+        px[i + 1] = ToByte(c.G);
+        px[i + 2] = ToByte(c.B);
+        px[i + 3] = ToByte(c.A);
     }
 
     /// <summary>Marks the pixels changed.</summary>

@@ -1,0 +1,9 @@
+namespace Sketla.Engine.Raylib;
+
+/// <summary>The window's copy of an engine texture, kept in Texture2D.BackendHandle.</summary>
+internal sealed class GpuTexture
+{
+    public Raylib_cs.Texture2D Texture;
+    public int Version;
+    public bool Valid;
+}

@@ -1,0 +1,113 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Sketla.Engine.Raylib;
+
+/// <summary>
+/// Uploads engine textures on first draw (a PNG through the window's decoder, pixels made in code row by row,
+/// turned top-down), uploads again when their pixels change, and frees textures the game destroyed.
+/// </summary>
+internal sealed unsafe class RaylibTextures
+{
+    private readonly List<Engine.Texture2D> _uploaded = new();
+    private byte[] _flip = [];
+    private int _sweepCountdown;
+
+    public int Count => _uploaded.Count;
+
+    /// <summary>The GPU texture for <paramref name="tex"/>, or none when it cannot be made.</summary>
+    public GpuTexture? Get(Engine.Texture2D tex)
+    {
+        if (tex.IsDestroyed) return null;
+        if (tex.BackendHandle is GpuTexture g)
+        {
+            if (g.Version != tex.Version && tex.Pixels != null) Reupload(tex, g);
+            return g.Valid ? g : null;
+        }
+        g = new GpuTexture { Version = tex.Version };
+        tex.BackendHandle = g;
+        _uploaded.Add(tex);
+        Upload(tex, g);
+        return g.Valid ? g : null;
+    }
+
+    private void Upload(Engine.Texture2D tex, GpuTexture g)
+    {
+        Image img;
+        if (tex.Pixels is { } px)
+        {
+            var top = TopDown(px, tex.Width, tex.Height);
+            fixed (byte* p = top)
+            {
+                img = new Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                g.Texture = RL.LoadTextureFromImage(img);
+            }
+        }
+        else if (tex.EncodedPng is { } png)
+        {
+            fixed (byte* p = png)
+            fixed (byte* ext = ".png\0"u8)
+                img = RL.LoadImageFromMemory((sbyte*)ext, p, png.Length);
+            if (!RL.IsImageValid(img))
+            {
+                Log.Error($"Texture '{tex.Name}' could not be decoded");
+                return;
+            }
+            g.Texture = RL.LoadTextureFromImage(img);
+            RL.UnloadImage(img);
+        }
+        else return;
+        g.Valid = RL.IsTextureValid(g.Texture);
+        if (g.Valid)
+        {
+            RL.SetTextureFilter(g.Texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(g.Texture, TextureWrap.Clamp);
+        }
+    }
+
+    private void Reupload(Engine.Texture2D tex, GpuTexture g)
+    {
+        g.Version = tex.Version;
+        if (!g.Valid || g.Texture.Width != tex.Width || g.Texture.Height != tex.Height)
+        {
+            if (g.Valid) RL.UnloadTexture(g.Texture);
+            g.Valid = false;
+            Upload(tex, g);
+            return;
+        }
+        var top = TopDown(tex.Pixels!, tex.Width, tex.Height);
+        fixed (byte* p = top) RL.UpdateTexture(g.Texture, p);
+    }
+
+    // Engine pixels run bottom row first; the window's textures top row first.
+    private byte[] TopDown(byte[] px, int w, int h)
+    {
+        int stride = w * 4;
+        if (_flip.Length < px.Length) _flip = new byte[px.Length];
+        for (int y = 0; y < h; y++)
+            Buffer.BlockCopy(px, y * stride, _flip, (h - 1 - y) * stride, stride);
+        return _flip;
+    }
+
+    /// <summary>Frees the GPU copies of destroyed textures; cheap enough to call every frame.</summary>
+    public void Sweep()
+    {
+        if (--_sweepCountdown > 0) return;
+        _sweepCountdown = 30;
+        for (int i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            var t = _uploaded[i];
+            if (!t.IsDestroyed) continue;
+            if (t.BackendHandle is GpuTexture { Valid: true } g) RL.UnloadTexture(g.Texture);
+            t.BackendHandle = null;
+            _uploaded.RemoveAt(i);
+        }
+    }
+
+    public void Shutdown()
+    {
+        foreach (var t in _uploaded)
+            if (t.BackendHandle is GpuTexture { Valid: true } g) RL.UnloadTexture(g.Texture);
+        _uploaded.Clear();
+    }
+}

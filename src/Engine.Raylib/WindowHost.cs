@@ -1,0 +1,165 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Sketla.Engine.Raylib;
+
+/// <summary>
+/// The game in a desktop window. Opens a portrait, resizable window, builds the host on it (window input, the
+/// sound device or a silent stand-in, the renderer), lets the game's start-up build its first scene, then runs
+/// one host frame per window frame. Escape never closes the window (it is the game's back key); the close
+/// button asks the host to quit, so OnApplicationQuit runs and preferences are saved before the window goes.
+/// Window focus becomes OnApplicationFocus, minimising OnApplicationPause.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly WindowOptions _window;
+    private readonly HostOptions _hostOptions;
+    private RaylibRenderer? _renderer;
+    private bool _audioOpen;
+
+    public WindowHost(WindowOptions window, HostOptions hostOptions)
+    {
+        _window = window;
+        _hostOptions = hostOptions;
+    }
+
+    public Host Host { get; private set; } = null!;
+
+    /// <summary>Where the 9:16 picture sits in the window this frame.</summary>
+    public Letterbox Box { get; private set; }
+
+    public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("the window is not open");
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Opens the window, runs the game until it quits (or the frame limit), closes. Answers the exit code.</summary>
+    public int Run(Action<Host> startUp)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.VSyncHint;
+        if (_window.Uncapped) flags = 0;
+        if (_window.Resizable) flags |= ConfigFlags.ResizableWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(_window.Width, _window.Height, _window.Title);
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("Sketla: the window could not be opened (is a display available?)");
+            return 1;
+        }
+        try
+        {
+            return RunOpen(startUp);
+        }
+        finally
+        {
+            _renderer?.Release();
+            if (_audioOpen) RL.CloseAudioDevice();
+            RL.CloseWindow();
+        }
+    }
+
+    private int RunOpen(Action<Host> startUp)
+    {
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+        UpdateBox();
+        _hostOptions.ScreenWidth = Box.Width;
+        _hostOptions.ScreenHeight = Box.Height;
+        _hostOptions.ScreenDpi = MonitorDpi();
+        _hostOptions.InputSource = new RaylibInput(this);
+        Host = new Host(_hostOptions);
+        Host.MakePrimary();
+
+        Host.AddSystem(new AudioSystem(OpenAudio()));
+        _renderer = new RaylibRenderer(this);
+        Host.AddSystem(new OffscreenRendering(_renderer));
+
+        try { startUp(Host); }
+        catch (Exception ex) { Log.Exception(ex, "start-up"); }
+
+        int targetFps = -1;
+        bool wasFocused = true, wasMinimised = false;
+        while (Host.IsRunning)
+        {
+            if (RL.WindowShouldClose()) Host.RequestQuit();
+            int fps = _window.Uncapped ? 0 : Math.Max(0, Host.App.TargetFrameRate);
+            if (fps != targetFps) RL.SetTargetFPS(targetFps = fps);
+
+            bool focused = RL.IsWindowFocused();
+            if (focused != wasFocused) Host.SetFocus(wasFocused = focused);
+            bool minimised = RL.IsWindowMinimized();
+            if (minimised != wasMinimised) Host.SetPause(wasMinimised = minimised);
+
+            UpdateBox();
+            Host.ScreenWidth = Box.Width;
+            Host.ScreenHeight = Box.Height;
+
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            Host.Step(FramesRun == 0 ? 0f : RL.GetFrameTime());
+            if (Host.IsRunning) _renderer.DrawFrame();
+            FramesRun++;
+            bool last = _window.Frames > 0 && FramesRun >= _window.Frames;
+            if (last && _window.ScreenshotPath != null) SaveScreenshot(_window.ScreenshotPath);
+            RL.EndDrawing();
+            if (last) Host.QuitNow();
+        }
+        return 0;
+    }
+
+    private IAudioBackend OpenAudio()
+    {
+        if (_window.NoAudio) return new NullAudioBackend();
+        AlsaQuiet.Install();
+        RL.SetTraceLogLevel(TraceLogLevel.None);
+        RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (RL.IsAudioDeviceReady())
+        {
+            _audioOpen = true;
+            return new RaylibAudioBackend();
+        }
+        Log.Warning("No audio device could be opened; the game runs silent.");
+        return new NullAudioBackend();
+    }
+
+    private void UpdateBox() => Box = Letterbox.For(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    private static float MonitorDpi()
+    {
+        int m = RL.GetCurrentMonitor();
+        int px = RL.GetMonitorWidth(m), mm = RL.GetMonitorPhysicalWidth(m);
+        float dpi = px > 0 && mm > 0 ? px / (mm / 25.4f) : 96f;
+        return float.IsFinite(dpi) && dpi >= 50f && dpi <= 800f ? dpi : 96f;
+    }
+
+    /// <summary>The picture inside the letterbox as it stands in the back buffer, saved as PNG.</summary>
+    private unsafe void SaveScreenshot(string path)
+    {
+        var shot = RL.LoadImageFromScreen();
+        try
+        {
+            var box = Box;
+            var tex = new Engine.Texture2D(box.Width, box.Height);
+            var src = (byte*)shot.Data;
+            var dst = tex.Pixels!;
+            int sw = shot.Width;
+            for (int y = 0; y < box.Height; y++)
+            {
+                // The screen image runs top row first; engine textures bottom row first.
+                int sy = box.Y + (box.Height - 1 - y);
+                if (sy < 0 || sy >= shot.Height) continue;
+                new ReadOnlySpan<byte>(src + ((long)sy * sw + box.X) * 4, box.Width * 4).CopyTo(dst.AsSpan(y * box.Width * 4));
+            }
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, tex.EncodeToPng());
+            Log.Info($"Screenshot saved to {full}");
+        }
+        finally
+        {
+            RL.UnloadImage(shot);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Sketla.App;
+using Sketla.Engine.Raylib;
+
+namespace Sketla.Engine.Tests;
+
+public class WindowPartsTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1000, 960, 230, 0, 540, 960)]    // wide: bars left and right
+    [InlineData(540, 1200, 0, 120, 540, 960)]    // tall: bars above and below
+    [InlineData(1080, 1920, 0, 0, 1080, 1920)]
+    [InlineData(601, 1000, 19, 0, 562, 1000)]
+    public void TheWindowIsLetterboxedToNineBySixteen(int ww, int wh, int x, int y, int w, int h)
+    {
+        var box = Letterbox.For(ww, wh);
+        Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
+        // The picture's top-left window pixel is the game's (0, height); the bottom-left is (0, 0).
+        Assert.Equal(new Vector2(0, h), box.ToScreen(new Vector2(x, y)));
+        Assert.Equal(new Vector2(0, 0), box.ToScreen(new Vector2(x, y + h)));
+        Assert.Equal(new Vector2(x + 10, y + h - 20), box.ToWindow(new Vector2(10, 20)));
+    }
+
+    [Fact]
+    public void CommandLineOptionsParseAndRefuseBadValues()
+    {
+        var cl = CommandLine.Parse(["--dev", "--lang", "zh", "--size=720x1280", "--screenshot", "out/shot.png", "--frames", "30", "--data-dir", "d"]);
+        Assert.Null(cl.Error);
+        Assert.True(cl.Dev);
+        Assert.Equal("Chinese", cl.Language);
+        Assert.Equal((720, 1280), (cl.Width, cl.Height));
+        Assert.Equal(Path.GetFullPath("out/shot.png"), cl.ScreenshotPath);
+        Assert.Equal(30, cl.Frames);
+        Assert.Equal(Path.GetFullPath("d"), cl.DataDir);
+
+        var plain = CommandLine.Parse([]);
+        Assert.Equal((540, 960, 0, null, null), (plain.Width, plain.Height, plain.Frames, plain.Language, plain.ScreenshotPath));
+        Assert.Equal(CommandLine.DefaultScreenshotFrames, CommandLine.Parse(["--screenshot=a.png"]).Frames);
+        Assert.Equal("English", CommandLine.Parse(["--lang=EN"]).Language);
+
+        foreach (var bad in new[] { new[] { "--lang", "fr" }, ["--size", "540"], ["--size", "10x10"], ["--size", "-5x900"], ["--frames", "0"],
+                     ["--frames", "ten"], ["--screenshot"], ["--data-dir", "--dev"], ["--fullscreen"] })
+            Assert.NotNull(CommandLine.Parse(bad).Error);
+    }
+
+    [Fact]
+    public void TheLanguageOptionReplacesTheSettingsAssetsLanguageForEveryReader()
+    {
+        var files = new MemoryResourceProvider()
+            .AddText("SettingAsset.asset.json", """{"Language":"English","PromoteGames":[{"key":"a","value":"b"}]}""")
+            .AddText("words.txt", "CHECK_NETWORK=x|||y");
+        _ = new HeadlessHost(new HostOptions { Resources = new LanguageOverrideProvider(files, "Chinese") });
+        var settings = Resources.Load<ResourceTests.SettingsLike>("SettingAsset")!;
+        Assert.Equal(ResourceTests.Lang.Chinese, settings.Language);
+        Assert.Equal("a", settings.PromoteGames[0].key);
+        Assert.Equal("CHECK_NETWORK=x|||y", Resources.Load<TextAsset>("words")!.Text);
+    }
+}
