@@ -1,11 +1,10 @@
 namespace Sketla.Game.Tests.Tables;
 
 /// <summary>
-/// Tests that set the table language and refill the language tables. They run alone, so no other test
-/// sees a table half-way through a language switch.
+/// Tests that set the table language and refill the language tables. The language hook is a game static, so
+/// they share the game-statics collection (see <see cref="GameTestHost"/>) and run alone.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class LanguageTablesCollection
+public static class LanguageTablesCollection
 {
-    public const string Name = "Language tables";
+    public const string Name = GameStaticsCollection.Name;
 }
