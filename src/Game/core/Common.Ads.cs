@@ -13,6 +13,8 @@ public static partial class Common
         Bottom = 1,
     }
 
+    private static readonly bool sAdsResetRegistered = GameStatics.Register(ResetAdsForTests);
+
     private static AdsPosition s_lastAdPos = AdsPosition.Bottom;
     private static int s_chartBoostCount;
     private static int slastShowChartBoostLocation;

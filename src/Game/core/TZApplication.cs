@@ -14,6 +14,8 @@ public class TZApplication : Behaviour
 
     private static TZApplication? s_instance;
 
+    static TZApplication() => GameStatics.Register(ResetForTests);
+
     public static TZApplication? AppInstance => s_instance ? s_instance : null;
 
     protected override void Awake()

@@ -1,10 +1,10 @@
-using OspreyStudios;
-
 namespace Sketla.Game;
 
 public static partial class TZUtils
 {
-    /// <summary>Back to the state at first use: tests share these statics, so each starts from here.</summary>
+    private static readonly bool sResetRegistered = GameStatics.Register(ResetForTests);
+
+    /// <summary>Back to the state at first use (tests only, through GameStatics).</summary>
     internal static void ResetForTests()
     {
         s_native = AbsentNativeBridge.Instance;
@@ -20,7 +20,5 @@ public static partial class TZUtils
         s_lastCSFromFileName = null;
         s_needAppendWatermark = false;
         ClearEvents();
-        OspreyAds.ResetForTests();
-        TZApplication.ResetForTests();
     }
 }

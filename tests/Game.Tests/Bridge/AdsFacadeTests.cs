@@ -7,7 +7,7 @@ namespace Sketla.Game.Tests.Bridge;
 [Collection(GameStaticsCollection.Name)]
 public class AdsFacadeTests : IDisposable
 {
-    private readonly BridgeTestHost _t = new();
+    private readonly GameTestHost _t = new();
     private readonly ScriptedAdNetwork _ads = new();
     private readonly EventJournal _journal = new();
 

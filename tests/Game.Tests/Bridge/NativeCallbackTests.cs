@@ -5,7 +5,7 @@ namespace Sketla.Game.Tests.Bridge;
 [Collection(GameStaticsCollection.Name)]
 public class NativeCallbackTests : IDisposable
 {
-    private readonly BridgeTestHost _t = new();
+    private readonly GameTestHost _t = new();
 
     public void Dispose() => _t.Dispose();
 

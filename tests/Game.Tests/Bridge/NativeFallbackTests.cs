@@ -7,7 +7,7 @@ namespace Sketla.Game.Tests.Bridge;
 [Collection(GameStaticsCollection.Name)]
 public class NativeFallbackTests : IDisposable
 {
-    private readonly BridgeTestHost _t = new();
+    private readonly GameTestHost _t = new();
 
     public void Dispose() => _t.Dispose();
 

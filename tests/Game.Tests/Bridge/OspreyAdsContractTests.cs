@@ -6,7 +6,7 @@ namespace Sketla.Game.Tests.Bridge;
 [Collection(GameStaticsCollection.Name)]
 public class OspreyAdsContractTests : IDisposable
 {
-    private readonly BridgeTestHost _t = new();
+    private readonly GameTestHost _t = new();
     private readonly ScriptedAdNetwork _ads = new();
     private readonly List<string> _heard = new();
 

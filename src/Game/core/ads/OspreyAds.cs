@@ -1,4 +1,5 @@
 using Sketla.Engine;
+using Sketla.Game;
 
 namespace OspreyStudios;
 
@@ -12,6 +13,9 @@ namespace OspreyStudios;
 public static class OspreyAds
 {
     private static IAdNetwork s_network = NeverReadyAdNetwork.Instance;
+
+    static OspreyAds() => GameStatics.Register(ResetForTests);
+
     private static bool s_interstitialShowing;
     private static bool s_rewardedShowing;
 
