@@ -6,4 +6,7 @@ internal sealed class GpuTexture
     public Raylib_cs.Texture2D Texture;
     public int Version;
     public bool Valid;
+
+    /// <summary>Whether the texture wraps (repeat) rather than clamps at its edges.</summary>
+    public bool Repeat;
 }

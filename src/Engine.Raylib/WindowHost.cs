@@ -16,6 +16,9 @@ public sealed class WindowHost
     private readonly HostOptions _hostOptions;
     private RaylibRenderer? _renderer;
     private bool _audioOpen;
+    private bool _open;
+    private int _targetFps = -1;
+    private bool _wasFocused = true, _wasMinimised;
 
     public WindowHost(WindowOptions window, HostOptions hostOptions)
     {
@@ -36,31 +39,32 @@ public sealed class WindowHost
     /// <summary>Opens the window, runs the game until it quits (or the frame limit), closes. Answers the exit code.</summary>
     public int Run(Action<Host> startUp)
     {
+        if (!Open(startUp)) return 1;
+        try
+        {
+            while (RunFrame()) { }
+            return 0;
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Opens the window and builds the host; false (with a message) when no window can be opened.</summary>
+    public bool Open(Action<Host> startUp)
+    {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.VSyncHint;
-        if (_window.Uncapped) flags = 0;
+        var flags = _window.Uncapped ? 0 : ConfigFlags.VSyncHint;
         if (_window.Resizable) flags |= ConfigFlags.ResizableWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(_window.Width, _window.Height, _window.Title);
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine("Sketla: the window could not be opened (is a display available?)");
-            return 1;
+            return false;
         }
-        try
-        {
-            return RunOpen(startUp);
-        }
-        finally
-        {
-            _renderer?.Release();
-            if (_audioOpen) RL.CloseAudioDevice();
-            RL.CloseWindow();
-        }
-    }
-
-    private int RunOpen(Action<Host> startUp)
-    {
+        _open = true;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
         UpdateBox();
@@ -77,35 +81,48 @@ public sealed class WindowHost
 
         try { startUp(Host); }
         catch (Exception ex) { Log.Exception(ex, "start-up"); }
+        return true;
+    }
 
-        int targetFps = -1;
-        bool wasFocused = true, wasMinimised = false;
-        while (Host.IsRunning)
-        {
-            if (RL.WindowShouldClose()) Host.RequestQuit();
-            int fps = _window.Uncapped ? 0 : Math.Max(0, Host.App.TargetFrameRate);
-            if (fps != targetFps) RL.SetTargetFPS(targetFps = fps);
+    /// <summary>One window frame: one host frame, drawn. False once the game has quit (or the frame limit passed).</summary>
+    public bool RunFrame()
+    {
+        if (!Host.IsRunning) return false;
+        if (RL.WindowShouldClose()) Host.RequestQuit();
+        int fps = _window.Uncapped ? 0 : Math.Max(0, Host.App.TargetFrameRate);
+        if (fps != _targetFps) RL.SetTargetFPS(_targetFps = fps);
 
-            bool focused = RL.IsWindowFocused();
-            if (focused != wasFocused) Host.SetFocus(wasFocused = focused);
-            bool minimised = RL.IsWindowMinimized();
-            if (minimised != wasMinimised) Host.SetPause(wasMinimised = minimised);
+        bool focused = RL.IsWindowFocused();
+        if (focused != _wasFocused) Host.SetFocus(_wasFocused = focused);
+        bool minimised = RL.IsWindowMinimized();
+        if (minimised != _wasMinimised) Host.SetPause(_wasMinimised = minimised);
 
-            UpdateBox();
-            Host.ScreenWidth = Box.Width;
-            Host.ScreenHeight = Box.Height;
+        UpdateBox();
+        Host.ScreenWidth = Box.Width;
+        Host.ScreenHeight = Box.Height;
 
-            RL.BeginDrawing();
-            RL.ClearBackground(Raylib_cs.Color.Black);
-            Host.Step(FramesRun == 0 ? 0f : RL.GetFrameTime());
-            if (Host.IsRunning) _renderer.DrawFrame();
-            FramesRun++;
-            bool last = _window.Frames > 0 && FramesRun >= _window.Frames;
-            if (last && _window.ScreenshotPath != null) SaveScreenshot(_window.ScreenshotPath);
-            RL.EndDrawing();
-            if (last) Host.QuitNow();
-        }
-        return 0;
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        Host.Step(FramesRun == 0 ? 0f : RL.GetFrameTime());
+        if (Host.IsRunning) _renderer!.DrawFrame();
+        FramesRun++;
+        bool last = _window.Frames > 0 && FramesRun >= _window.Frames;
+        if (last && _window.ScreenshotPath != null) SaveScreenshot(_window.ScreenshotPath);
+        RL.EndDrawing();
+        if (last) Host.QuitNow();
+        return Host.IsRunning;
+    }
+
+    /// <summary>Ends the game if it still runs (quit hooks, preferences saved), then closes sound and window.</summary>
+    public void Close()
+    {
+        if (!_open) return;
+        _open = false;
+        if (Host != null && Host.IsRunning) Host.QuitNow();
+        _renderer?.Release();
+        if (_audioOpen) RL.CloseAudioDevice();
+        _audioOpen = false;
+        RL.CloseWindow();
     }
 
     private IAudioBackend OpenAudio()
