@@ -190,4 +190,28 @@ public class AudioTests
         Assert.False(src.IsPlaying);
         Assert.IsType<NullAudioBackend>(host.GetSystem<AudioSystem>()!.Backend);
     }
+
+    private sealed class PlaysOnInput : HostSystem
+    {
+        public AudioSource? Source;
+
+        public override void Input(InputState input)
+        {
+            if (input.PointerPressed) Source!.Play();
+        }
+    }
+
+    [Fact]
+    public void ASoundStartedInsideAFramePhaseBringsUpTheAudioSystemSafely()
+    {
+        var host = new HeadlessHost();
+        var src = new GameObject("s").AddComponent<AudioSource>();
+        src.Clip = Clip("button", 0.5f);
+        host.AddSystem(new PlaysOnInput { Source = src });
+        host.Press(new Vector2(10, 10));
+        Assert.Empty(host.Logs.Exceptions);
+        Assert.True(src.IsPlaying);
+        host.StepSeconds(0.6f);
+        Assert.False(src.IsPlaying);
+    }
 }

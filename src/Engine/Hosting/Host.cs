@@ -144,24 +144,24 @@ public class Host
         {
             _fixedAccumulator -= fixedDt;
             fixedSteps++;
-            foreach (var s in _systems) Guard(s, static (sys, dt) => sys.FixedStep(dt), fixedDt);
+            for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, dt) => sys.FixedStep(dt), fixedDt);
         }
         if (fixedSteps == 8) _fixedAccumulator = 0;
 
         Input.BeginFrame();
         try { InputSource.Poll(Input); }
         catch (Exception ex) { Log.Exception(ex); }
-        foreach (var s in _systems) Guard(s, static (sys, i) => sys.Input(i), Input);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, state) => sys.Input(state), Input);
 
         World.RunUpdate();
         Routines.RunPhase();
         Invokes.RunPhase();
         MainThread.Pump();
         Tweens.RunPhase();
-        foreach (var s in _systems) Guard(s, static (sys, _) => sys.Animate(), 0);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, _) => sys.Animate(), 0);
         World.RunLateUpdate();
         World.ProcessDestroys();
-        foreach (var s in _systems) Guard(s, static (sys, _) => sys.Render(), 0);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, _) => sys.Render(), 0);
 
         World.ProcessSceneSwitch();
         World.ProcessDestroys();
@@ -187,7 +187,7 @@ public class Host
         World.BroadcastQuit();
         try { Prefs.Save(); }
         catch (Exception ex) { Log.Exception(ex); }
-        foreach (var s in _systems) Guard(s, static (sys, _) => sys.Shutdown(), 0);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, _) => sys.Shutdown(), 0);
         IsRunning = false;
     }
 
