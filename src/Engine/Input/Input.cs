@@ -25,6 +25,9 @@ public static class Input
     /// <summary>Mouse-wheel notches this frame (positive y scrolls up).</summary>
     public static Vector2 MouseScrollDelta => State.ScrollDelta;
 
+    /// <summary>A developer key: its key-down, only when the game runs with --dev (every desktop player has a keyboard).</summary>
+    public static bool GetDevKeyDown(KeyCode key) => Host.Current.App.DevMode && State.WentDown(key);
+
     public static bool AnyKey => State.AnyKeyHeld;
 
     public static bool AnyKeyDown => State.AnyKeyDown;

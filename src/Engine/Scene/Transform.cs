@@ -189,7 +189,7 @@ public class Transform : Component
             _localPosition = parent == null ? worldPos : parent.InverseTransformPoint(worldPos);
         }
         MarkDirty();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         world?.RefreshActive(go);
     }
 
@@ -290,8 +290,8 @@ public class Transform : Component
         MarkDirty();
     }
 
-    /// <summary>Called after the parent changed (layout state of subclasses depends on it).</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>Called after the parent changed (layout state of subclasses depends on it); tells whether the world placement was kept.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     /// <summary>Called after this transform's sibling order changed.</summary>
     protected virtual void OnSiblingOrderChanged() { }

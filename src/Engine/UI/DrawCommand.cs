@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Sketla.Engine;
+
+/// <summary>One entry of a <see cref="DrawList"/>; which fields count depends on <see cref="Kind"/>.</summary>
+public struct DrawCommand
+{
+    public DrawCommandKind Kind;
+
+    /// <summary>Quad and Text: straight-alpha colour, cumulative alpha included.</summary>
+    public Color Color;
+
+    // ---- Quad ----
+    /// <summary>None: an untextured quad of the colour.</summary>
+    public Texture2D? Texture;
+    /// <summary>Corners in screen pixels (origin bottom-left): bottom-left, top-left, top-right, bottom-right.</summary>
+    public Vector2 P0, P1, P2, P3;
+    /// <summary>Texture coordinates of P0..P3, normalised, (0, 0) = the texture's top-left.</summary>
+    public Vector2 Uv0, Uv1, Uv2, Uv3;
+    /// <summary>Texture coordinates outside 0..1 repeat the texture.</summary>
+    public bool Repeat;
+
+    // ---- Text ----
+    public Font? Font;
+    /// <summary>Font size in screen pixels.</summary>
+    public float PixelSize;
+    /// <summary>Rotation in degrees, counter-clockwise, about each glyph's pen position.</summary>
+    public float Angle;
+    public int GlyphStart, GlyphCount;
+
+    // ---- ClipPush / ClipPop: the clip in force after this command ----
+    public bool HasClip;
+    /// <summary>Screen pixels, origin bottom-left.</summary>
+    public Rect Clip;
+}

@@ -1,0 +1,10 @@
+namespace Sketla.Engine;
+
+/// <summary>The kinds of <see cref="DrawCommand"/> (see <see cref="DrawList"/> for the contract).</summary>
+public enum DrawCommandKind
+{
+    Quad = 0,
+    Text = 1,
+    ClipPush = 2,
+    ClipPop = 3,
+}

@@ -1,0 +1,7 @@
+namespace Sketla.Engine;
+
+/// <summary>The mouse wheel turned over this object.</summary>
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

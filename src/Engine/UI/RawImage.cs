@@ -1,0 +1,41 @@
+namespace Sketla.Engine;
+
+/// <summary>
+/// Draws a texture (or a flat colour without one) over the rect. The uv rect is normalised with (0, 0) at
+/// the texture's bottom-left; values outside 0..1 repeat the texture.
+/// </summary>
+public class RawImage : Graphic
+{
+    [SerializeField] private Texture2D? _texture;
+    [SerializeField] private Rect _uvRect = new(0, 0, 1, 1);
+
+    public Texture2D? Texture
+    {
+        get => _texture;
+        set => _texture = value;
+    }
+
+    public Rect UvRect
+    {
+        get => _uvRect;
+        set => _uvRect = value;
+    }
+
+    public override void SetNativeSize()
+    {
+        if (_texture == null) return;
+        var rt = RectTransform;
+        rt.AnchorMax = rt.AnchorMin;
+        rt.SizeDelta = new System.Numerics.Vector2(_texture.Width * _uvRect.Width, _texture.Height * _uvRect.Height);
+    }
+
+    internal override void Emit(DrawList list, float alpha)
+    {
+        var rt = (RectTransform)Transform;
+        var r = rt.Rect;
+        var uv = _uvRect;
+        bool repeat = uv.X < 0 || uv.Y < 0 || uv.XMax > 1 || uv.YMax > 1;
+        // Draw-list coordinates count v from the top.
+        EmitRect(list, rt.LocalToWorldMatrix, _texture, r.XMin, r.YMin, r.XMax, r.YMax, uv.X, 1f - uv.Y, uv.XMax, 1f - uv.YMax, FinalColor(alpha), repeat);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Runtime.CompilerServices;
+
+namespace Sketla.Engine;
+
+/// <summary>
+/// Registers the UI, animation and particle component types under their names for templates, and the loaders
+/// of fonts (.ttf/.otf) and animator controllers (.controller.json), when the engine assembly loads.
+/// </summary>
+internal static class UiModule
+{
+#pragma warning disable CA2255 // The engine registers its own types once, before any template can load.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        ComponentRegistry.Register<RectTransform>();
+        ComponentRegistry.Register<Canvas>();
+        ComponentRegistry.Register<CanvasScaler>();
+        ComponentRegistry.Register<CanvasGroup>();
+        ComponentRegistry.Register<GraphicRaycaster>();
+        ComponentRegistry.Register<RectMask2D>();
+        ComponentRegistry.Register<Image>();
+        ComponentRegistry.Register<RawImage>();
+        ComponentRegistry.Register<Text>();
+        ComponentRegistry.Register<Selectable>();
+        ComponentRegistry.Register<Button>();
+        ComponentRegistry.Register<EventTrigger>();
+        ComponentRegistry.Register<ScrollRect>();
+        ComponentRegistry.Register<Camera>();
+        ResourceLoaders.Register<Font>([".ttf", ".otf"], (file, bytes) => new Font(Path.GetFileNameWithoutExtension(file), bytes));
+    }
+}

@@ -1,0 +1,363 @@
+using System.Numerics;
+
+namespace Sketla.Engine;
+
+/// <summary>
+/// The canvas UI of one host, plugged into its frame: in the input phase the root canvases take the screen's
+/// size and the event system routes the pointer and keys; in the animate phase animators and particle systems
+/// advance (headless too); in the render phase the draw list is rebuilt (see <see cref="DrawList"/>).
+/// <see cref="Of"/> installs it on first use, so any host with a canvas has one.
+/// </summary>
+public sealed class UiSystem : HostSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<Selectable> _selectables = new();
+    internal readonly List<IUiAnimated> _animated = new();
+    private readonly List<IUiAnimated> _animatedWork = new();
+    private int _serial;
+    private IFontMetrics _metrics = HeadlessFontMetrics.Instance;
+    private Font? _defaultFont, _boldFont;
+    private List<Font>? _fallbackFonts;
+
+    private UiSystem()
+    {
+        Events = new EventSystem(this);
+    }
+
+    /// <summary>The UI of the host, installed on first use.</summary>
+    public static UiSystem Of(Host host)
+    {
+        var systems = host.Systems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is UiSystem ui) return ui;
+        var created = new UiSystem();
+        host.AddSystem(created);
+        return created;
+    }
+
+    /// <summary>The UI of the current host.</summary>
+    public static UiSystem Current => Of(global::Sketla.Engine.Host.Current);
+
+    public EventSystem Events { get; }
+
+    /// <summary>This frame's drawing, rebuilt in the render phase.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Rebuild the draw list every frame (a window needs it; headless runs may turn it off).</summary>
+    public bool BuildsDrawList { get; set; } = true;
+
+    /// <summary>Text measurement; the window backend sets its own. Setting it lays every text out again.</summary>
+    public IFontMetrics FontMetrics
+    {
+        get => _metrics;
+        set
+        {
+            _metrics = value ?? HeadlessFontMetrics.Instance;
+            FontVersion++;
+        }
+    }
+
+    /// <summary>Bumped when fonts or metrics change, so texts lay themselves out again.</summary>
+    internal int FontVersion { get; private set; }
+
+    /// <summary>The font of texts that name none: "Fonts/NotoSans-Regular" (a font without data when missing).</summary>
+    public Font DefaultFont
+    {
+        get => _defaultFont ??= LoadFont("Fonts/NotoSans-Regular") ?? new Font("Default");
+        set { _defaultFont = value; FontVersion++; }
+    }
+
+    /// <summary>The face of bold texts that name no font: "Fonts/NotoSans-Bold" when present.</summary>
+    public Font BoldFont
+    {
+        get => _boldFont ??= LoadFont("Fonts/NotoSans-Bold") ?? DefaultFont;
+        set { _boldFont = value; FontVersion++; }
+    }
+
+    /// <summary>Fonts tried, after a text's own font and its fallbacks, for a character they lack (CJK: Droid Sans Fallback).</summary>
+    public List<Font> FallbackFonts
+    {
+        get
+        {
+            if (_fallbackFonts == null)
+            {
+                _fallbackFonts = new List<Font>();
+                var cjk = LoadFont("Fonts/DroidSansFallbackFull");
+                if (cjk != null) _fallbackFonts.Add(cjk);
+            }
+            return _fallbackFonts;
+        }
+    }
+
+    /// <summary>Call after changing FallbackFonts or a font's Fallbacks.</summary>
+    public void FontsChanged() => FontVersion++;
+
+    private Font? LoadFont(string path) => Host.Resources.Exists(typeof(Font), path) ? Host.Resources.Load<Font>(path) : null;
+
+    internal Font ResolveFont(Font? font, FontStyle style) =>
+        font ?? (style is FontStyle.Bold or FontStyle.BoldAndItalic ? BoldFont : DefaultFont);
+
+    /// <summary>The first font of the chain that has the codepoint (the text's font when none has it).</summary>
+    internal Font FontFor(Font font, int codepoint)
+    {
+        var m = _metrics;
+        if (m.HasGlyph(font, codepoint)) return font;
+        foreach (var f in font.Fallbacks)
+            if (m.HasGlyph(f, codepoint)) return f;
+        foreach (var f in FallbackFonts)
+            if (!ReferenceEquals(f, font) && m.HasGlyph(f, codepoint)) return f;
+        return font;
+    }
+
+    // ---- registration ----
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c._serial = ++_serial;
+        _canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    internal void AddSelectable(Selectable s)
+    {
+        if (!_selectables.Contains(s)) _selectables.Add(s);
+    }
+
+    internal void RemoveSelectable(Selectable s) => _selectables.Remove(s);
+
+    internal void AddAnimated(IUiAnimated a)
+    {
+        if (!_animated.Contains(a)) _animated.Add(a);
+    }
+
+    internal void RemoveAnimated(IUiAnimated a) => _animated.Remove(a);
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    // ---- frame phases ----
+
+    public override void Input(InputState input)
+    {
+        UpdateRootCanvases();
+        Events.Process(input);
+    }
+
+    public override void Animate()
+    {
+        // Whatever starts during this pass (an event that instantiates an animator) advances from the next frame.
+        _animatedWork.Clear();
+        _animatedWork.AddRange(_animated);
+        var clock = Host.Clock;
+        for (int i = 0; i < _animatedWork.Count; i++)
+        {
+            var a = _animatedWork[i];
+            try { a.Advance(clock.DeltaTime, clock.UnscaledDeltaTime); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+        _animatedWork.Clear();
+    }
+
+    public override void Render()
+    {
+        if (BuildsDrawList) BuildDrawList();
+    }
+
+    private void UpdateRootCanvases()
+    {
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRootLayout();
+    }
+
+    /// <summary>Canvases that draw on their own, from the lowest sorting order up (ties in enable order).</summary>
+    private List<Canvas> SortedCanvases()
+    {
+        _sorted.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsActiveAndEnabled || c.IsDestroying || !c.SortsOnItsOwn) continue;
+            int at = _sorted.Count;
+            while (at > 0 && Before(c, _sorted[at - 1])) at--;
+            _sorted.Insert(at, c);
+        }
+        return _sorted;
+    }
+
+    private static bool Before(Canvas a, Canvas b) => a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a._serial < b._serial);
+
+    /// <summary>The alpha and touch blocking that canvas groups above a nested canvas hand down to it.</summary>
+    private static void Inherited(Transform? from, out float alpha, out bool blocks)
+    {
+        alpha = 1f;
+        blocks = true;
+        for (var t = from; t != null; t = t._parent)
+        {
+            var comps = t.GameObject._components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is CanvasGroup g && g.Enabled)
+                {
+                    alpha *= g.Alpha;
+                    blocks &= g.BlocksRaycasts;
+                    if (g.IgnoreParentGroups) return;
+                }
+            }
+        }
+    }
+
+    // ---- drawing ----
+
+    /// <summary>Lays out and fills <see cref="DrawList"/> now (the render phase does it every frame).</summary>
+    public DrawList BuildDrawList()
+    {
+        var list = DrawList;
+        list.Clear();
+        list.Ui = this;
+        list.ScreenSize = new Vector2(Host.ScreenWidth, Host.ScreenHeight);
+        list.Frame = Host.FrameCount;
+        UpdateRootCanvases();
+        for (int i = 0; i < _selectables.Count; i++) _selectables[i].RefreshTint();
+        var sorted = SortedCanvases();
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            var c = sorted[i];
+            Inherited(c.Transform._parent, out float alpha, out _);
+            DrawNode(list, c.Transform, alpha, false, default, true);
+        }
+        return list;
+    }
+
+    private void DrawNode(DrawList list, Transform t, float alpha, bool hasClip, Rect clip, bool slotRoot)
+    {
+        var go = t.GameObject;
+        if (!go._activeInHierarchy || go._markedForDestroy) return;
+        Graphic? graphic = null;
+        IUiDrawn? drawn = null;
+        bool mask = false;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g when g.Enabled:
+                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                    break;
+                case Canvas c when !slotRoot && c.Enabled && c.OverrideSorting:
+                    return; // drawn in its own slot
+                case Graphic gr when graphic == null && gr.Enabled && !gr._destroyed:
+                    graphic = gr;
+                    break;
+                case RectMask2D m when m.Enabled:
+                    mask = true;
+                    break;
+                case IUiDrawn d when drawn == null:
+                    drawn = d;
+                    break;
+            }
+        }
+        if (alpha <= 0f) return;
+        var rt = t as RectTransform;
+        if (rt != null && rt._clipRefs > 0) mask = true;
+        if (graphic != null && rt != null && (!hasClip || Overlaps(rt, clip))) graphic.Emit(list, alpha);
+        drawn?.Draw(list, alpha);
+        var children = t._children;
+        if (mask && rt != null)
+        {
+            var bounds = rt.WorldBounds;
+            var inner = hasClip ? Intersect(clip, bounds) : bounds;
+            list.AddClip(DrawCommandKind.ClipPush, true, inner);
+            for (int i = 0; i < children.Count; i++) DrawNode(list, children[i], alpha, true, inner, false);
+            list.AddClip(DrawCommandKind.ClipPop, hasClip, clip);
+        }
+        else
+        {
+            for (int i = 0; i < children.Count; i++) DrawNode(list, children[i], alpha, hasClip, clip, false);
+        }
+    }
+
+    private static bool Overlaps(RectTransform rt, Rect clip)
+    {
+        var b = rt.WorldBounds;
+        return b.XMax > clip.XMin && b.XMin < clip.XMax && b.YMax > clip.YMin && b.YMin < clip.YMax;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
+        float x1 = MathF.Max(x0, MathF.Min(a.XMax, b.XMax)), y1 = MathF.Max(y0, MathF.Min(a.YMax, b.YMax));
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    // ---- hit testing ----
+
+    /// <summary>The topmost raycast target under the screen point (pixels, origin bottom-left), or an empty result.</summary>
+    public RaycastResult Raycast(Vector2 screenPoint)
+    {
+        var sorted = SortedCanvases();
+        for (int i = sorted.Count - 1; i >= 0; i--)
+        {
+            var c = sorted[i];
+            var raycaster = c.GetComponent<GraphicRaycaster>();
+            if (raycaster != null && !raycaster.Enabled) continue;
+            Inherited(c.Transform._parent, out _, out bool blocks);
+            if (!blocks) continue;
+            var hit = RaycastNode(c.Transform, screenPoint, true);
+            if (hit != null)
+                return new RaycastResult { GameObject = hit.GameObject, Graphic = hit, Canvas = c, ScreenPosition = screenPoint };
+        }
+        return new RaycastResult { ScreenPosition = screenPoint };
+    }
+
+    private static Graphic? RaycastNode(Transform t, Vector2 p, bool slotRoot)
+    {
+        var go = t.GameObject;
+        if (!go._activeInHierarchy || go._markedForDestroy) return null;
+        Graphic? graphic = null;
+        bool mask = false;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g when g.Enabled && !g.BlocksRaycasts:
+                    return null;
+                case Canvas c when !slotRoot && c.Enabled && c.OverrideSorting:
+                    return null;
+                case Graphic gr when graphic == null && gr.Enabled && !gr._destroyed:
+                    graphic = gr;
+                    break;
+                case RectMask2D m when m.Enabled:
+                    mask = true;
+                    break;
+            }
+        }
+        var rt = t as RectTransform;
+        if (rt != null && rt._clipRefs > 0) mask = true;
+        if (mask && rt != null && !Contains(rt, p)) return null;
+        var children = t._children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = RaycastNode(children[i], p, false);
+            if (hit != null) return hit;
+        }
+        if (graphic != null && graphic.RaycastTarget && rt != null && Contains(rt, p) && graphic.IsRaycastLocationValid(p, null))
+            return graphic;
+        return null;
+    }
+
+    /// <summary>Whether the screen point lies in the rect's quad on screen (edges included, any rotation or mirroring).</summary>
+    internal static bool Contains(RectTransform rt, Vector2 p)
+    {
+        rt.GetWorldQuad(out var a, out var b, out var c, out var d);
+        float c0 = Cross(b - a, p - a), c1 = Cross(c - b, p - b), c2 = Cross(d - c, p - c), c3 = Cross(a - d, p - d);
+        bool allNonNeg = c0 >= 0 && c1 >= 0 && c2 >= 0 && c3 >= 0;
+        bool allNonPos = c0 <= 0 && c1 <= 0 && c2 <= 0 && c3 <= 0;
+        if (!allNonNeg && !allNonPos) return false;
+        // A degenerate quad (zero width or height) contains nothing.
+        return Cross(c - a, d - b) != 0;
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+}
