@@ -33,13 +33,13 @@ internal sealed unsafe class RaylibTextures
 
     private void Upload(Engine.Texture2D tex, GpuTexture g)
     {
-        Image img;
+        Raylib_cs.Image img;
         if (tex.Pixels is { } px)
         {
             var top = TopDown(px, tex.Width, tex.Height);
             fixed (byte* p = top)
             {
-                img = new Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                img = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 g.Texture = RL.LoadTextureFromImage(img);
             }
         }
