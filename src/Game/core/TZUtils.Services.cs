@@ -82,6 +82,9 @@ public static partial class TZUtils
 
     public static void ShowMessageBox(string title, string message) => ShowMessageBox(title + "|" + message);
 
+    /// <summary>Makes the cross-promotion manager (once) and has it start its work.</summary>
+    public static void InitPromote() => KORVEL.KRSingleton<PromoteManager>.Instance?.DoInit();
+
     public static void RegisterNotification() { }
 
     public static void ClearAllLocalNotifications() { }

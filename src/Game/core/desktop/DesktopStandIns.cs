@@ -1,0 +1,32 @@
+using OspreyStudios;
+using Sketla.Engine;
+
+namespace Sketla.Game;
+
+/// <summary>
+/// Start-up's choice of the platform stand-ins for a desktop run: the native side (quit question, message boxes,
+/// links), the ad network, signed-out game services, the app-events file and the share folder. Without this call
+/// every facade keeps its "nothing there" form (the Part's fallbacks), which is what tests start from.
+/// </summary>
+public static class DesktopStandIns
+{
+    public static void Install(DesktopAdsMode ads, string dataFolder)
+    {
+        TZUtils.NativeBridge = new DesktopNativeBridge(DesktopDialogOverlay.Get(), new SystemLinkOpener());
+        OspreyAds.Network = ads == DesktopAdsMode.Simulated ? new SimulatedAdNetwork() : NeverReadyAdNetwork.Instance;
+        PlatformGameServices.Client = SignedOutGameServices.Instance;
+        AndroidShare.Sheet = new FolderShareSheet(dataFolder);
+        AppEventsSdk.Current = new JsonLinesAppEvents(Path.Combine(dataFolder, JsonLinesAppEvents.FileName), Host.Current.TimeProvider);
+        // The publisher core's start-up module for the app-events SDK.
+        new FacebookInitialization().Initialize();
+        Log.Info("[Boot] Desktop stand-ins: ads " + ads.ToString().ToLowerInvariant() + ", data in " + dataFolder);
+    }
+
+    /// <summary>"none" or "simulated" (the --ads option); none when the text is neither.</summary>
+    public static DesktopAdsMode? ParseAdsMode(string? text) => text switch
+    {
+        "none" => DesktopAdsMode.None,
+        "simulated" => DesktopAdsMode.Simulated,
+        _ => null,
+    };
+}
