@@ -5,11 +5,12 @@ namespace Sketla.App;
 /// <summary>
 /// The executable's options: --data-dir PATH (preferences and logs), --dev (developer keys), --lang en|zh
 /// (the game's language, over the settings asset's), --size WxH (the window), --screenshot FILE and --frames N
-/// (run N frames, save the picture, exit). Each takes "--name value" or "--name=value".
+/// (run N frames, save the picture, exit), --ads none|simulated (the desktop ad network). Each takes "--name value"
+/// or "--name=value".
 /// </summary>
 public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? Error)
 {
-    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N]";
+    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated]";
 
     public const int DefaultScreenshotFrames = 60;
 
@@ -21,6 +22,9 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
     public int Height { get; init; } = 960;
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The ad network: simulated in-game cards by default, or none (nothing is ever ready).</summary>
+    public Sketla.Game.DesktopAdsMode Ads { get; init; } = Sketla.Game.DesktopAdsMode.Simulated;
 
     /// <summary>Frames to run before closing; 0 runs until the player quits.</summary>
     public int Frames { get; init; }
@@ -44,7 +48,7 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
             {
                 case "--dev": cl = cl with { Dev = true }; continue;
                 case "--help" or "-h": cl = cl with { Help = true }; continue;
-                case "--data-dir" or "--lang" or "--size" or "--screenshot" or "--frames":
+                case "--data-dir" or "--lang" or "--size" or "--screenshot" or "--frames" or "--ads":
                     if (!inline)
                     {
                         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -76,6 +80,10 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
                 case "--screenshot":
                     if (value.Length == 0) return Fail("--screenshot needs a file");
                     cl = cl with { ScreenshotPath = Path.GetFullPath(value) };
+                    break;
+                case "--ads":
+                    if (Sketla.Game.DesktopStandIns.ParseAdsMode(value) is not { } ads) return Fail($"--ads takes none or simulated, not '{value}'");
+                    cl = cl with { Ads = ads };
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)

@@ -8,5 +8,9 @@ namespace Sketla.App;
 /// </summary>
 public static class Startup
 {
-    public static void Run(Host host, CommandLine options) => DemoScene.Open(host);
+    public static void Run(Host host, CommandLine options)
+    {
+        Sketla.Game.DesktopStandIns.Install(options.Ads, host.App.PersistentDataPath);
+        DemoScene.Open(host);
+    }
 }
