@@ -46,7 +46,11 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     public RectTransform? Content
     {
         get => _content;
-        set => _content = value;
+        set
+        {
+            _content = value;
+            _hasPrev = false;
+        }
     }
 
     /// <summary>The clipping rect; none: this object's own rect.</summary>
@@ -285,7 +289,12 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             var newVelocity = (_content.AnchoredPosition - _prevPosition) / dt;
             _velocity = Vector2.Lerp(_velocity, newVelocity, MathF.Min(1f, dt * 10f));
         }
-        if (!_hasPrev || _viewBounds != _prevViewBounds || _contentBounds != _prevContentBounds || _content.AnchoredPosition != _prevPosition)
+        if (!_hasPrev)
+        {
+            // A content first seen here: this is its starting point, not a change.
+            UpdatePrevData();
+        }
+        else if (_viewBounds != _prevViewBounds || _contentBounds != _prevContentBounds || _content.AnchoredPosition != _prevPosition)
         {
             UpdatePrevData();
             _onValueChanged.Invoke(NormalizedPosition);

@@ -253,8 +253,12 @@ public sealed class EventSystem
         var hovered = p.Hovered;
         if (enter == null || p.PointerEnter == null)
         {
+            // Exit from the innermost object outwards.
             _scratch.Clear();
-            _scratch.AddRange(hovered);
+            for (var t = p.PointerEnter?.Transform; t != null; t = t._parent)
+                if (hovered.Contains(t.GameObject)) _scratch.Add(t.GameObject);
+            foreach (var h in hovered)
+                if (!_scratch.Contains(h)) _scratch.Add(h);
             hovered.Clear();
             for (int i = 0; i < _scratch.Count; i++)
             {
