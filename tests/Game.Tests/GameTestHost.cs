@@ -81,7 +81,6 @@ public sealed class GameTestHost : IDisposable
     private static void ResetGameStatics()
     {
         GameStatics.ResetAll();
-        TZUtils.ResetForTests();
         StringsTemplate.ResetForTests();
         MessageTemplate.ResetForTests();
         TableLanguage.ResetForTests();

@@ -12,6 +12,6 @@ public static partial class Common
     internal static void ResetForTests()
     {
         ResetSoundForTests();
-        ResetAdsForTests();
+        ResetTextsForTests();
     }
 }
