@@ -25,9 +25,10 @@ public static partial class Common
     /// The key's text with {0}, {1}, ... replaced by the arguments. A text that is not a valid pattern (a stray
     /// brace, a placeholder past the arguments) is logged and shown as it stands.
     /// </summary>
-    public static string GetString(string key, params object?[] args)
+    public static string GetString(string key, params object?[] args) => FormatText(key, GetString(key), args);
+
+    internal static string FormatText(string key, string text, object?[] args)
     {
-        string text = GetString(key);
         try
         {
             return string.Format(CultureInfo.InvariantCulture, text, args);

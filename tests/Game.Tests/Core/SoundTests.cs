@@ -275,6 +275,24 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void Every_named_sound_key_plays_a_shipped_clip()
+    {
+        using var host = new GameTestHost();
+        new GameObject("ApplicationScene").AddComponent<TZSound2D>();
+        foreach (SoundTemplate row in SoundTemplate.Lis())
+        {
+            if (row.key == "BGM:bg")
+                continue;
+            int id = Common.PlaySoundEffect(row.key);
+            Assert.True(row.Name.Length == 0 ? id == -1 : id > 0, row.key);
+            TZSound2D.StopAllEffect();
+        }
+        Common.PlayBackground("BGM:bg");
+        Assert.True(TZSound2D.Instance!.MusicSource!.IsPlaying);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void The_language_folder_follows_the_settings_asset()
     {
         using var host = new GameTestHost(GameTestHost.Memory("Chinese")

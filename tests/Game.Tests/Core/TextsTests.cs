@@ -149,6 +149,26 @@ public sealed class TextsTests : IDisposable
     }
 
     [Fact]
+    public void A_text_that_is_not_a_valid_pattern_is_shown_as_it_stands()
+    {
+        (string text, object[] args, string shown, bool logged)[] cases =
+        [
+            ("Level {0}", [3], "Level 3", false),
+            ("{0}/{1}", [1, 2], "1/2", false),
+            ("Pass {0} more {", [2], "Pass {0} more {", true),
+            ("}{0}", [2], "}{0}", true),
+            ("{{0}} and {0}", [5], "{0} and 5", false),
+            ("{1}", [5], "{1}", true),
+        ];
+        foreach (var (text, args, shown, logged) in cases)
+        {
+            mHost.Logs.Clear();
+            Assert.Equal(shown, Common.FormatText("@test", text, args));
+            Assert.Equal(logged, mHost.Logs.LinesAt(LogLevel.Warning).Count == 1);
+        }
+    }
+
+    [Fact]
     public void Textures_by_folder()
     {
         using var host = new GameTestHost();
