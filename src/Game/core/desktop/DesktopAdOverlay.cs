@@ -1,18 +1,31 @@
+using System.Globalization;
 using Sketla.Engine;
 
 namespace Sketla.Game;
 
 /// <summary>
-/// The simulated network's screen presence on a persistent object: it steps the ad that shows in unscaled time
-/// (ads run while the game is paused) and holds the banner flag.
+/// The simulated network's screen presence on a persistent object. It steps the ad that shows in unscaled time
+/// (ads run while the game is paused) and draws it from "UI/Prefab/DesktopAd" over everything, blocking touches
+/// underneath; the banner is "UI/Prefab/DesktopBanner", a strip at the bottom as tall as the facade asks.
 /// </summary>
 public sealed class DesktopAdOverlay : Behaviour
 {
     public const string ObjectName = "DesktopAds";
+    public const string AdTemplatePath = "UI/Prefab/DesktopAd";
+    public const string BannerTemplatePath = "UI/Prefab/DesktopBanner";
+
+    private GameObject? _adView;
+    private GameObject? _bannerView;
+    private Text? _status;
+    private GameObject? _closeButton;
+    private int _shownSeconds = -1;
 
     public SimulatedAd? Current { get; private set; }
 
     public bool BannerShown { get; private set; }
+
+    /// <summary>The banner's height in screen pixels.</summary>
+    public float BannerHeightPixels { get; set; }
 
     public static DesktopAdOverlay? Find() => FindObjectOfType<DesktopAdOverlay>(true);
 
@@ -30,19 +43,103 @@ public sealed class DesktopAdOverlay : Behaviour
     {
         if (Current is { Closed: false }) return false;
         Current = ad;
+        OpenAdView(ad);
         return true;
     }
 
-    public void SetBanner(bool shown) => BannerShown = shown;
+    public void SetBanner(bool shown, float heightPixels)
+    {
+        BannerShown = shown;
+        BannerHeightPixels = heightPixels;
+        if (!shown)
+        {
+            if (_bannerView != null) Destroy(_bannerView);
+            _bannerView = null;
+            return;
+        }
+        _bannerView ??= TZUtils.InstantiatePrefab(BannerTemplatePath, GameObject);
+        LayOutBanner();
+    }
 
-    /// <summary>The card's close button.</summary>
-    public bool Close() => Current?.TryClose() ?? false;
+    /// <summary>The card's close button; ignored until the ad may be closed.</summary>
+    public bool Close()
+    {
+        var ad = Current;
+        if (ad == null || !ad.TryClose()) return false;
+        Finish(ad);
+        return true;
+    }
 
     protected override void Update()
     {
+        LayOutBanner();
         var ad = Current;
         if (ad == null) return;
         ad.Step(Time.UnscaledDeltaTime);
-        if (ad.Closed && ReferenceEquals(Current, ad)) Current = null;
+        if (ad.Closed) Finish(ad);
+        else Refresh(ad);
+    }
+
+    private void Finish(SimulatedAd ad)
+    {
+        if (!ReferenceEquals(Current, ad)) return;
+        Current = null;
+        if (_adView != null) Destroy(_adView);
+        _adView = null;
+        _status = null;
+        _closeButton = null;
+    }
+
+    private void OpenAdView(SimulatedAd ad)
+    {
+        if (_adView != null) Destroy(_adView);
+        _adView = TZUtils.InstantiatePrefab(AdTemplatePath, GameObject);
+        _shownSeconds = -1;
+        if (_adView == null) return;
+        if (ad.IsRewarded)
+        {
+            SetText("Header/Text", "Reward video");
+            SetText("Headline", "Watch to earn your reward");
+            var art = TZUtils.FindComponent<Image>(_adView, "Art");
+            if (art != null) art.Sprite = SpriteOf("trophy") ?? art.Sprite;
+        }
+        _status = TZUtils.FindComponent<Text>(TZUtils.FindObjectByNameInAllChildren(_adView, "Status"), "Text");
+        _closeButton = TZUtils.FindObjectByNameInAllChildren(_adView, "btn_close");
+        _closeButton?.GetComponent<Button>()?.OnClick.AddListener(() => Close());
+        Refresh(ad);
+    }
+
+    private void Refresh(SimulatedAd ad)
+    {
+        if (_adView == null) return;
+        if (_closeButton != null && _closeButton.ActiveSelf != ad.CanClose) _closeButton.SetActive(ad.CanClose);
+        int seconds = ad.Rewarded ? 0 : ad.SecondsLeft;
+        if (seconds == _shownSeconds || _status == null) return;
+        _shownSeconds = seconds;
+        string n = seconds.ToString(CultureInfo.InvariantCulture);
+        _status.Content = ad.IsRewarded
+            ? ad.Rewarded ? "Reward earned!" : "Reward in " + n
+            : "Ad ends in " + n;
+    }
+
+    private void SetText(string path, string content)
+    {
+        var t = _adView?.Transform.Find(path) ?? _adView?.Transform.Find("Card/" + path);
+        var text = t?.GameObject.GetComponent<Text>();
+        if (text != null) text.Content = content;
+    }
+
+    private static Sprite? SpriteOf(string name) => Resources.Load<SpriteAtlas>("UI/Atlas/Game")?.GetSprite(name);
+
+    // The strip is as tall as the banner in screen pixels, whatever the canvas scale.
+    private void LayOutBanner()
+    {
+        if (_bannerView == null) return;
+        var strip = _bannerView.Transform.Find("Strip") as RectTransform;
+        var canvas = _bannerView.GetComponent<Canvas>();
+        if (strip == null || canvas == null) return;
+        float scale = canvas.ScaleFactor;
+        float height = scale > 0 ? BannerHeightPixels / scale : BannerHeightPixels;
+        if (MathF.Abs(strip.SizeDelta.Y - height) > 0.01f) strip.SizeDelta = new System.Numerics.Vector2(0, height);
     }
 }

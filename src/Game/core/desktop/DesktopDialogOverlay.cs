@@ -3,14 +3,17 @@ using Sketla.Engine;
 namespace Sketla.Game;
 
 /// <summary>
-/// The desktop's small in-game dialog on a persistent object: the quit question (Yes / No) and message boxes (OK).
+/// The desktop's small in-game dialog on a persistent object: the quit question (Yes / No) and message boxes (OK),
+/// drawn from the template "UI/Prefab/DesktopDialog" over everything and blocking touches underneath.
 /// One dialog at a time; a new one replaces an open one, which counts as answered no.
 /// </summary>
 public sealed class DesktopDialogOverlay : Behaviour, IDesktopDialogs
 {
     public const string ObjectName = "DesktopDialogs";
+    public const string TemplatePath = "UI/Prefab/DesktopDialog";
 
     private Action<bool>? _answer;
+    private GameObject? _view;
 
     public string Title { get; private set; } = "";
 
@@ -42,6 +45,7 @@ public sealed class DesktopDialogOverlay : Behaviour, IDesktopDialogs
         var answer = _answer;
         if (answer == null) return;
         _answer = null;
+        CloseView();
         LaterFrames.Run(1, () => answer(yes));
     }
 
@@ -52,5 +56,37 @@ public sealed class DesktopDialogOverlay : Behaviour, IDesktopDialogs
         Text = text;
         IsQuestion = question;
         _answer = answer;
+        OpenView();
+    }
+
+    private void OpenView()
+    {
+        _view = TZUtils.InstantiatePrefab(TemplatePath, GameObject);
+        if (_view == null) return;
+        SetText("Title", Title);
+        SetText("Message", Text);
+        Wire("btn_yes", IsQuestion, () => Answer(true));
+        Wire("btn_no", IsQuestion, () => Answer(false));
+        Wire("btn_ok", !IsQuestion, () => Answer(true));
+    }
+
+    private void SetText(string name, string content)
+    {
+        var text = TZUtils.FindComponent<Text>(_view, name);
+        if (text != null) text.Content = content;
+    }
+
+    private void Wire(string name, bool shown, Action click)
+    {
+        var button = TZUtils.FindObjectByNameInAllChildren(_view, name);
+        if (button == null) return;
+        button.SetActive(shown);
+        button.GetComponent<Button>()?.OnClick.AddListener(click);
+    }
+
+    private void CloseView()
+    {
+        if (_view != null) Destroy(_view);
+        _view = null;
     }
 }

@@ -22,11 +22,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     public bool ShowBanner()
     {
-        DesktopAdOverlay.Get().SetBanner(true);
+        DesktopAdOverlay.Get().SetBanner(true, GetAdaptiveBannerHeight(-1));
         return true;
     }
 
-    public void HideBanner() => DesktopAdOverlay.Find()?.SetBanner(false);
+    public void HideBanner() => DesktopAdOverlay.Find()?.SetBanner(false, 0f);
 
     public float GetAdaptiveBannerHeight(float width) => MathF.Round((width < 0 ? Screen.Width : width) * BannerHeightPerWidth);
 
