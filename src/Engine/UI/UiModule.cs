@@ -27,6 +27,9 @@ internal static class UiModule
         ComponentRegistry.Register<EventTrigger>();
         ComponentRegistry.Register<ScrollRect>();
         ComponentRegistry.Register<Camera>();
+        ComponentRegistry.Register<Animator>();
+        ComponentRegistry.Register<ParticleSystem>();
+        ResourceLoaders.Register<AnimatorController>([".controller.json"], AnimatorControllerReader.Read);
         ResourceLoaders.Register<Font>([".ttf", ".otf"], (file, bytes) => new Font(Path.GetFileNameWithoutExtension(file), bytes));
     }
 }

@@ -1,0 +1,17 @@
+namespace Sketla.Engine;
+
+/// <summary>
+/// A way out of a state into <see cref="To"/>: when all conditions hold, at once, or, with an exit time, when
+/// the state's normalised time reaches it (every pass, for a looping state with an exit time below 1).
+/// </summary>
+public sealed class AnimatorTransition
+{
+    public string To { get; init; } = "";
+
+    public bool HasExitTime { get; init; }
+
+    /// <summary>Normalised time of the state (1 = its length).</summary>
+    public float ExitTime { get; init; } = 1f;
+
+    public List<AnimatorCondition> Conditions { get; init; } = new();
+}
