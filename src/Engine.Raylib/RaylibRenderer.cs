@@ -12,6 +12,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
 {
     private readonly WindowHost _window;
     private readonly RaylibTextures _textures = new();
+    private readonly RaylibFonts _fonts = new();
     private RenderTexture2D _offscreen;
     private bool _hasOffscreen;
 
@@ -19,14 +20,18 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
 
     internal RaylibTextures Textures => _textures;
 
+    /// <summary>Text measurement from the real font files, for the UI's layout.</summary>
+    public IFontMetrics FontMetrics => _fonts;
+
     /// <summary>The frame into the window (between BeginDrawing and EndDrawing).</summary>
     internal void DrawFrame()
     {
         var box = _window.Box;
         var space = new RenderSpace(box.X, box.Y, 1f, box.Height, box.WindowWidth, box.WindowHeight);
         RL.DrawRectangle(box.X, box.Y, box.Width, box.Height, new Raylib_cs.Color(0, 0, 0, 255));
+        _fonts.BeginFrame();
         RL.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
-        DrawContent(space, box.X, box.Y, box.Width, box.Height);
+        DrawContent(space, box.X, box.Y, box.Width, box.Height, UiSystem.Of(_window.Host).DrawList);
         RL.EndScissorMode();
         _textures.Sweep();
     }
@@ -37,9 +42,12 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         EnsureOffscreen(target.Width, target.Height);
         float scale = target.Width / (float)Math.Max(1, host.ScreenWidth);
         var space = new RenderSpace(0, 0, scale, host.ScreenHeight, target.Width, target.Height);
+        // This frame's changes show at once: the list is built now, not taken from the last drawn frame.
+        var list = UiSystem.Of(host).BuildDrawList();
         RL.BeginTextureMode(_offscreen);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        DrawContent(space, 0, 0, target.Width, target.Height);
+        DrawContent(space, 0, 0, target.Width, target.Height, list);
+        RL.EndScissorMode();
         RL.EndTextureMode();
 
         // The target's memory runs bottom row first, as engine pixels do: copy straight across.
@@ -63,33 +71,65 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         _hasOffscreen = true;
     }
 
-    private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH)
+    private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list)
     {
         Rlgl.DisableBackfaceCulling();
-        TestPattern(space);
+        // Colour blends "over" with straight alpha; coverage adds up the same way, so an off-screen picture of an
+        // opaque screen stays opaque where translucent things were drawn on it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        var commands = list.Commands;
+        var glyphs = list.Glyphs;
+        uint white = Rlgl.GetTextureIdDefault();
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Quad:
+                {
+                    if (c.Color.A <= 0f) break;
+                    uint id = white;
+                    if (c.Texture != null)
+                    {
+                        var g = _textures.Get(c.Texture);
+                        if (g == null) break;
+                        if (g.Repeat != c.Repeat)
+                        {
+                            // Wrap is texture state: quads already batched with the old one must go first.
+                            Rlgl.DrawRenderBatchActive();
+                            RL.SetTextureWrap(g.Texture, c.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+                            g.Repeat = c.Repeat;
+                        }
+                        id = g.Texture.Id;
+                    }
+                    QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
+                    break;
+                }
+                case DrawCommandKind.Text:
+                    _fonts.DrawRun(c, glyphs.Slice(c.GlyphStart, c.GlyphCount), space);
+                    break;
+                case DrawCommandKind.ClipPush:
+                case DrawCommandKind.ClipPop:
+                    if (c.HasClip)
+                    {
+                        var (x, y, w, h) = space.MapRect(c.Clip, areaX, areaY, areaW, areaH);
+                        RL.BeginScissorMode(x, y, w, h);
+                    }
+                    else RL.BeginScissorMode(areaX, areaY, areaW, areaH);
+                    break;
+            }
+        }
+        RL.BeginScissorMode(areaX, areaY, areaW, areaH);
+        RL.EndBlendMode();
     }
 
-    // Until the UI's draw list is wired: the atlas page on a paper background.
-    private void TestPattern(in RenderSpace space)
-    {
-        var host = _window.Host;
-        float w = host.ScreenWidth, h = host.ScreenHeight;
-        QuadPainter.Quad(Rlgl.GetTextureIdDefault(), space.Map(new(0, 0)), space.Map(new(0, h)), space.Map(new(w, h)), space.Map(new(w, 0)),
-            Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Engine.Color.FromBytes(0xFF, 0xF8, 0xEC));
-        var atlas = host.Resources.Load<SpriteAtlas>("UI/Atlas/Game");
-        if (atlas == null) return;
-        var tex = _textures.Get(atlas.Page);
-        if (tex == null) return;
-        float s = Math.Min(w / atlas.Page.Width, h / atlas.Page.Height);
-        float pw = atlas.Page.Width * s, ph = atlas.Page.Height * s;
-        float x = (w - pw) / 2, y = (h - ph) / 2;
-        QuadPainter.Quad(tex.Texture.Id, space.Map(new(x, y)), space.Map(new(x, y + ph)), space.Map(new(x + pw, y + ph)), space.Map(new(x + pw, y)),
-            new(0, 1), new(0, 0), new(1, 0), new(1, 1), Engine.Color.White);
-    }
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     internal void Release()
     {
         _textures.Shutdown();
+        _fonts.Shutdown();
         if (_hasOffscreen) RL.UnloadRenderTexture(_offscreen);
         _hasOffscreen = false;
     }

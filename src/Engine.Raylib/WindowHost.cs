@@ -78,6 +78,7 @@ public sealed class WindowHost
         Host.AddSystem(new AudioSystem(OpenAudio()));
         _renderer = new RaylibRenderer(this);
         Host.AddSystem(new OffscreenRendering(_renderer));
+        UiSystem.Of(Host).FontMetrics = _renderer.FontMetrics;
 
         try { startUp(Host); }
         catch (Exception ex) { Log.Exception(ex, "start-up"); }
