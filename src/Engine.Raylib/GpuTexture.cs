@@ -9,4 +9,7 @@ internal sealed class GpuTexture
 
     /// <summary>Whether the texture wraps (repeat) rather than clamps at its edges.</summary>
     public bool Repeat;
+
+    /// <summary>Every pixel fully opaque, so drawing it at full alpha needs no blending.</summary>
+    public bool Opaque;
 }

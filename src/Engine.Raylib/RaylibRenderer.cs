@@ -15,6 +15,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     private readonly RaylibFonts _fonts = new();
     private RenderTexture2D _offscreen;
     private bool _hasOffscreen;
+    private bool _blending;
 
     internal RaylibRenderer(WindowHost window) => _window = window;
 
@@ -28,7 +29,6 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     {
         var box = _window.Box;
         var space = new RenderSpace(box.X, box.Y, 1f, box.Height, box.WindowWidth, box.WindowHeight);
-        RL.DrawRectangle(box.X, box.Y, box.Width, box.Height, new Raylib_cs.Color(0, 0, 0, 255));
         _fonts.BeginFrame();
         RL.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
         DrawContent(space, box.X, box.Y, box.Width, box.Height, UiSystem.Of(_window.Host).DrawList);
@@ -78,6 +78,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         // opaque screen stays opaque where translucent things were drawn on it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
+        _blending = true;
         var commands = list.Commands;
         var glyphs = list.Glyphs;
         uint white = Rlgl.GetTextureIdDefault();
@@ -103,6 +104,15 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                         }
                         id = g.Texture.Id;
                     }
+                    bool opaque = c.Texture != null && c.Color.A >= 1f && ((GpuTexture)c.Texture.BackendHandle!).Opaque;
+                    if (opaque == _blending)
+                    {
+                        // Opaque pictures (backgrounds) skip blending, which software GL pays for per pixel.
+                        Rlgl.DrawRenderBatchActive();
+                        if (opaque) Rlgl.DisableColorBlend();
+                        else Rlgl.EnableColorBlend();
+                        _blending = !opaque;
+                    }
                     QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
                     break;
                 }
@@ -121,6 +131,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
             }
         }
         RL.BeginScissorMode(areaX, areaY, areaW, areaH);
+        if (!_blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         RL.EndBlendMode();
     }
 

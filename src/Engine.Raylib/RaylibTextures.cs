@@ -37,6 +37,7 @@ internal sealed unsafe class RaylibTextures
         if (tex.Pixels is { } px)
         {
             var top = TopDown(px, tex.Width, tex.Height);
+            g.Opaque = AllOpaque(top, tex.Width * tex.Height);
             fixed (byte* p = top)
             {
                 img = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -53,6 +54,8 @@ internal sealed unsafe class RaylibTextures
                 Log.Error($"Texture '{tex.Name}' could not be decoded");
                 return;
             }
+            g.Opaque = img.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale
+                || (img.Format == PixelFormat.UncompressedR8G8B8A8 && AllOpaque(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4), img.Width * img.Height));
             g.Texture = RL.LoadTextureFromImage(img);
             RL.UnloadImage(img);
         }
@@ -76,7 +79,15 @@ internal sealed unsafe class RaylibTextures
             return;
         }
         var top = TopDown(tex.Pixels!, tex.Width, tex.Height);
+        g.Opaque = AllOpaque(top, tex.Width * tex.Height);
         fixed (byte* p = top) RL.UpdateTexture(g.Texture, p);
+    }
+
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba, int pixels)
+    {
+        for (int i = 3; i < pixels * 4; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     // Engine pixels run bottom row first; the window's textures top row first.
