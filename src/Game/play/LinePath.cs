@@ -1,0 +1,632 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Sketla.Engine;
+
+namespace Sketla.Game;
+
+/// <summary>
+/// The line-drawing core that every play screen carries. A level hides a closed outline of straight segments;
+/// while the finger is down a line grows up from the outline's first point, and when it lifts the line folds
+/// onto the corners segment by segment and the drawn length D is graded against the perimeter L.
+///
+/// The owning screen calls, in order: <see cref="FindTemplateChildren"/>, <see cref="InitMapTemplate"/>,
+/// <see cref="InitOperationPath"/> and, when it shows the hint line, <see cref="InitTips"/>; then it forwards its
+/// relay's pointer-down and pointer-up to <see cref="OnTouchScreenBegin"/> and <see cref="OnTouchScreenEnd"/>
+/// and calls <see cref="Update"/> every frame. The path takes one press only; the events tell the screen when to
+/// run its own steps. What differs between screens is in <see cref="LinePathOptions"/>.
+/// </summary>
+public sealed class LinePath
+{
+    public const float NormalSpeed = 340f;
+    public const float HintSpeed = 85f;
+    /// <summary>Degrees per second of the fold.</summary>
+    public const float FoldSpeed = 300f;
+    /// <summary>A line within this much of the perimeter is perfect; the last segment's EndLength adds it too.</summary>
+    public const float PerfectMargin = 5f;
+    public const string OutlineFolder = "MapConfig/";
+    public const string MissingOutlineLog = "关卡配置错误";
+    public const string FireworkPath = "Particles/StageFirework/StageFirework";
+    public const string SoundExtend = "SFX:extend";
+    public const string SoundWin = "SFX:win";
+    public const string SoundLose = "SFX:lose";
+
+    private readonly Behaviour mOwner;
+    private bool mTakesPress;
+    private bool mReleaseArmed;
+
+    public LinePath(Behaviour owner, LinePathOptions? options = null)
+    {
+        mOwner = owner;
+        Options = options ?? new LinePathOptions();
+    }
+
+    public LinePathOptions Options { get; }
+
+    // ---- template children ----
+
+    public RectTransform? mHintLine;
+    public RectTransform? mHintLine_Common;
+    public RectTransform? mHintLine_One_Class;
+    public RectTransform? mHintLine_Tow_Class;
+    public RectTransform? mHintLine_Three_Class;
+    public RectTransform? mHintLine_Tips_Class;
+    public RectTransform? mSignPoint;
+    public RectTransform? mSignParent;
+    public RectTransform? mDrawParent;
+    public RectTransform? mDrawLine;
+    public RawImage? mMapIcon;
+    public GameObject? mTherrStar;
+    public RectTransform? mEffectParent;
+    public GameObject? sp_remark01;
+    public GameObject? sp_remark02;
+
+    // ---- path state ----
+
+    /// <summary>Sign points in file order, named "pos_0" + index.</summary>
+    public readonly List<RectTransform> mLis_SignPoint = new();
+
+    /// <summary>Segments in outline order.</summary>
+    public readonly List<LineData> mLis_LineData = new();
+
+    /// <summary>Perimeter L.</summary>
+    public float AllLenght;
+
+    /// <summary>Drawn length D, summed at release.</summary>
+    public float DarwLength;
+
+    public float Grade_One;
+    public float Grade_Two;
+    public float Grade_Three;
+
+    /// <summary>Growth in units per second: 340, or 85 once the hint line shows.</summary>
+    public float Speed = NormalSpeed;
+
+    /// <summary>The finger is down and the line grows.</summary>
+    public bool IsInputDown;
+
+    /// <summary>The segment whose fold step runs.</summary>
+    public int EndTweenIndex;
+
+    /// <summary>-1 unfinished, 0 failed, 1 to 3 stars, 4 perfect.</summary>
+    public int EndGarde = -1;
+
+    /// <summary>The hint line clone "HintLine_Tips", once shown.</summary>
+    public RectTransform? HintLineTips { get; private set; }
+
+    /// <summary>The last firework made by the end presentation.</summary>
+    public GameObject? Firework { get; private set; }
+
+    /// <summary>A press was taken: the screen's press extras.</summary>
+    public event Action? Pressed;
+
+    /// <summary>The finger lifted and the fold has started: the screen's release extras.</summary>
+    public event Action? Released;
+
+    /// <summary>With <see cref="LinePathOptions.ClampEverySegment"/>: the last segment is full and the growth stopped.</summary>
+    public event Action? GrowthEnded;
+
+    /// <summary>The fold reached its end (before the end presentation, when there is one).</summary>
+    public event Action? FoldEnded;
+
+    /// <summary>The star count the fold has reached (<see cref="LinePathOptions.FoldStars"/>): 1 to 3, 4 past L + 5.</summary>
+    public event Action<int>? StarsReached;
+
+    /// <summary>The grade is known and the picture starts to fade in: the level screen saves it here.</summary>
+    public event Action<int>? Graded;
+
+    /// <summary>The picture has faded in: the screen's remark and settlement.</summary>
+    public event Action<int>? PictureShown;
+
+    public int SegmentCount => mLis_LineData.Count;
+
+    /// <summary>True while a press would start the growth.</summary>
+    public bool TakesPress => mTakesPress && mLis_LineData.Count > 0 && !IsInputDown;
+
+    // ---- building ----
+
+    /// <summary>Finds the template children by exact name anywhere under the screen.</summary>
+    public void FindTemplateChildren()
+    {
+        var root = mOwner.GameObject;
+        mHintLine = Rect(root, "HintLine");
+        mHintLine_Common = Rect(root, "common");
+        mHintLine_One_Class = Rect(root, "one_class");
+        mHintLine_Tow_Class = Rect(root, "two_class");
+        mHintLine_Three_Class = Rect(root, "three_class");
+        mHintLine_Tips_Class = Rect(root, "tips_class");
+        mSignPoint = Rect(root, "SignPoint");
+        mSignParent = Rect(root, "SignParent");
+        mDrawParent = Rect(root, "DrawParent");
+        mDrawLine = Rect(root, "DrawLine");
+        mMapIcon = TZUtils.FindComponent<RawImage>(root, "MapIcon");
+        mTherrStar = TZUtils.FindObjectByNameInAllChildren(root, "TherrStar");
+        mEffectParent = Rect(root, "EffectParent");
+        sp_remark01 = TZUtils.FindObjectByNameInAllChildren(root, "sp_remark01");
+        sp_remark02 = TZUtils.FindObjectByNameInAllChildren(root, "sp_remark02");
+    }
+
+    private static RectTransform? Rect(GameObject root, string name) => TZUtils.FindObjectByNameInAllChildren(root, name)?.Transform as RectTransform;
+
+    /// <summary>
+    /// Loads the outline "MapConfig/" + name and makes one sign point per point. No name: nothing happens. A
+    /// missing outline, or one with a point that is not three numbers, logs the error naming the resource and
+    /// leaves the path empty, so the screen takes no press.
+    /// </summary>
+    public bool InitMapTemplate(string? mapConfigName)
+    {
+        if (mapConfigName == null) return false;
+        string path = OutlineFolder + mapConfigName;
+        var text = Resources.Exists<TextAsset>(path) ? Resources.Load<TextAsset>(path) : null;
+        if (text == null)
+        {
+            Log.Error(MissingOutlineLog + "=" + mapConfigName);
+            return false;
+        }
+        var points = new List<Vector3>();
+        if (!TryParseOutline(text.Text, points, out string? problem))
+        {
+            Log.Error(MissingOutlineLog + "=" + mapConfigName + ": " + problem);
+            return false;
+        }
+        if (mSignPoint == null || mSignParent == null) return false;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var go = EngineObject.Instantiate(mSignPoint.GameObject, mSignParent);
+            var rt = (RectTransform)go.Transform;
+            rt.LocalPosition = points[i];
+            rt.LocalScale = Vector3.One;
+            go.Name = "pos_0" + i.ToString(CultureInfo.InvariantCulture);
+            go.SetActive(true);
+            mLis_SignPoint.Add(rt);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Points "x,y,z" separated by "|", "." decimals whatever the machine's culture; fields after the third are
+    /// ignored. Answers false, with the reason, for a point without three finite numbers.
+    /// </summary>
+    public static bool TryParseOutline(string text, List<Vector3> points, out string? problem)
+    {
+        points.Clear();
+        problem = null;
+        var pieces = text.Trim().TrimStart('\uFEFF').Split('|');
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var fields = pieces[i].Split(',');
+            if (fields.Length < 3 || !Number(fields[0], out float x) || !Number(fields[1], out float y) || !Number(fields[2], out float z))
+            {
+                problem = "point " + i.ToString(CultureInfo.InvariantCulture) + " \"" + pieces[i] + "\" is not three numbers";
+                points.Clear();
+                return false;
+            }
+            points.Add(new Vector3(x, y, z));
+        }
+        return true;
+
+        static bool Number(string s, out float v) =>
+            float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+    }
+
+    /// <summary>
+    /// Builds the segments, the perimeter and the thresholds (fractions of the perimeter), the coloured strips
+    /// along the outline and the drawing chain.
+    /// </summary>
+    public void InitOperationPath(float lineOne, float lineTwo, float lineThree)
+    {
+        int n = mLis_SignPoint.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var ld = new LineData();
+            ld.SetSingPoint(mLis_SignPoint[i], mLis_SignPoint[(i + 1) % n]);
+            mLis_LineData.Add(ld);
+        }
+
+        var left = new Vector3(-1f, 0f, 0f);
+        AllLenght = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var ld = mLis_LineData[i];
+            Vector3 s = ld.StartSign!.Position, e = ld.EndSign!.Position;
+            ld.SetRotAngle(i > 0 ? GetAngle(mLis_SignPoint[i - 1].Position, s, e) : GetAngle(s + left, s, e));
+            ld.InitAngle = GetAngle(s + left, s, e);
+            ld.StartLength = AllLenght;
+            AllLenght += ld.Length;
+            ld.EndLength = i == n - 1 ? AllLenght + PerfectMargin : AllLenght;
+        }
+        Grade_One = AllLenght * lineOne;
+        Grade_Two = AllLenght * lineTwo;
+        Grade_Three = AllLenght * lineThree;
+
+        Transform? chainParent = Options.ChainRoot == LineChainRoot.DrawParent ? mDrawParent : mOwner.Transform;
+        float sum = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var ld = mLis_LineData[i];
+            MakeStrip(i, ld, sum);
+            chainParent = MakeNode(i, ld, chainParent);
+            sum += ld.Length;
+        }
+        mTakesPress = n > 0;
+    }
+
+    private void MakeStrip(int index, LineData ld, float s)
+    {
+        if (mHintLine == null || mSignParent == null) return;
+        var strip = EngineObject.Instantiate(mHintLine.GameObject, mSignParent);
+        var rt = strip.Transform;
+        rt.LocalScale = Vector3.One;
+        rt.Position = ld.StartSign!.Position;
+        rt.Rotation = Rotations.FromZ(ld.InitAngle);
+        strip.Name = "HintLine_" + index.ToString(CultureInfo.InvariantCulture);
+        strip.SetActive(true);
+        ld.SetNeeHideImage(strip);
+
+        if (rt.FindChild("basics") is not RectTransform basics) return;
+        basics.LocalScale = Vector3.One;
+        basics.AnchoredPosition = Vector2.Zero;
+        basics.SizeDelta = new Vector2(ld.Length, basics.SizeDelta.Y);
+        basics.GameObject.SetActive(true);
+
+        float e = s + ld.Length, g1 = Grade_One, g2 = Grade_Two, g3 = Grade_Three, len = ld.Length;
+        if (g1 > e)
+        {
+            Piece(mHintLine_Common, basics, ld, 0f, len, false);
+            return;
+        }
+        if (s <= g1 && g1 <= e)
+        {
+            if (g1 - s > 0f) Piece(mHintLine_Common, basics, ld, 0f, g1 - s, false);
+            Piece(mHintLine_One_Class, basics, ld, g1 - s, MathF.Min(g2, e) - g1, true);
+        }
+        if (s <= g2 && g2 <= e)
+        {
+            if (g2 - s > 0f && s > g1) Piece(mHintLine_One_Class, basics, ld, 0f, g2 - s, false);
+            Piece(mHintLine_Tow_Class, basics, ld, g2 - s, MathF.Min(g3, e) - g2, true);
+        }
+        if (s <= g3 && g3 <= e)
+        {
+            if (g3 - s > 0f && s > g2) Piece(mHintLine_Tow_Class, basics, ld, 0f, g3 - s, false);
+            Piece(mHintLine_Three_Class, basics, ld, g3 - s, MathF.Min(AllLenght, e) - g3, true);
+        }
+        if (s >= g1 && g2 >= e) Piece(mHintLine_One_Class, basics, ld, 0f, len, false);
+        if (s >= g2 && g3 >= e) Piece(mHintLine_Tow_Class, basics, ld, 0f, len, false);
+        if (s >= g3) Piece(mHintLine_Three_Class, basics, ld, 0f, len, false);
+    }
+
+    private void Piece(RectTransform? template, RectTransform basics, LineData ld, float x, float width, bool atCrossing)
+    {
+        if (template == null) return;
+        if (atCrossing && Options.CrossingPiecesNeedWidth && !(width > 0f)) return;
+        var go = EngineObject.Instantiate(template.GameObject, basics);
+        var rt = (RectTransform)go.Transform;
+        rt.LocalScale = Vector3.One;
+        rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+        rt.SizeDelta = new Vector2(width, basics.Size.Y);
+        if (Options.PieceUvPerUnit > 0f && go.GetComponent<RawImage>() is { } raw)
+            raw.UvRect = new Engine.Rect(0f, 0f, width * Options.PieceUvPerUnit, 1f);
+        go.SetActive(true);
+        ld.SetNeeHideImage(go);
+    }
+
+    private RectTransform? MakeNode(int index, LineData ld, Transform? parent)
+    {
+        if (mDrawLine == null || parent == null) return null;
+        var go = EngineObject.Instantiate(mDrawLine.GameObject, parent);
+        var node = (RectTransform)go.Transform;
+        node.LocalScale = Vector3.One;
+        if (index == 0)
+        {
+            if (Options.FirstNodeAtSignLocal) node.LocalPosition = ld.StartSign!.LocalPosition;
+            else node.Position = ld.StartSign!.Position;
+            node.Rotation = Rotations.FromZ(90f);
+        }
+        else
+        {
+            node.AnchoredPosition3D = Vector3.Zero;
+            node.LocalRotation = Quaternion.Identity;
+        }
+        go.Name = index.ToString(CultureInfo.InvariantCulture);
+        go.SetActive(false);
+        var line = node.FindChild("line") as RectTransform;
+        ld.DrawLinePoint = node;
+        ld.ImgLine = line;
+        ld.BarWidth = 0f;
+        return line;
+    }
+
+    /// <summary>Shows the hint line, straight up from the first point and as long as the perimeter, and slows the growth.</summary>
+    public void InitTips()
+    {
+        Speed = HintSpeed;
+        if (HintLineTips != null || mHintLine_Tips_Class == null || mSignParent == null || mLis_SignPoint.Count == 0) return;
+        var go = EngineObject.Instantiate(mHintLine_Tips_Class.GameObject, mSignParent);
+        var rt = (RectTransform)go.Transform;
+        rt.LocalScale = Vector3.One;
+        rt.Position = mLis_SignPoint[0].Position;
+        rt.Rotation = Rotations.FromZ(90f);
+        go.Name = "HintLine_Tips";
+        rt.SizeDelta = new Vector2(AllLenght, rt.SizeDelta.Y);
+        go.SetActive(true);
+        HintLineTips = rt;
+    }
+
+    // ---- play ----
+
+    /// <summary>The press: growth starts. Refused when the path is empty or already took its press.</summary>
+    public void OnTouchScreenBegin(PointerEventData? eventData)
+    {
+        if (!TakesPress) return;
+        IsInputDown = true;
+        mReleaseArmed = true;
+        Common.PlaySoundEffect(SoundExtend);
+        Pressed?.Invoke();
+    }
+
+    /// <summary>Every frame: the line grows by the scaled frame time.</summary>
+    public void Update() => Grow(Time.DeltaTime);
+
+    /// <summary>
+    /// Widens the first segment that is not full (or the last one) by dt × Speed. Segments before the last stop at
+    /// their length; the last keeps growing while the finger stays down, unless every segment is clamped.
+    /// </summary>
+    public void Grow(float dt)
+    {
+        int n = mLis_LineData.Count;
+        if (!IsInputDown || n == 0) return;
+        int i = 0;
+        for (; i < n; i++)
+        {
+            var node = mLis_LineData[i].DrawLinePoint;
+            if (node != null && !node.GameObject.ActiveSelf) node.GameObject.SetActive(true);
+            if (mLis_LineData[i].Length > mLis_LineData[i].BarWidth || i == n - 1) break;
+        }
+        var ld = mLis_LineData[i];
+        bool last = i == n - 1;
+        if (last && Options.ClampEverySegment && ld.BarWidth >= ld.Length)
+        {
+            IsInputDown = false;
+            GrowthEnded?.Invoke();
+            return;
+        }
+        float width = ld.BarWidth + dt * Speed;
+        if (width >= ld.Length && (!last || Options.ClampEverySegment)) width = ld.Length;
+        ld.BarWidth = width;
+    }
+
+    /// <summary>The release: D is summed and the fold starts. The path takes no further press.</summary>
+    public void OnTouchScreenEnd(PointerEventData? eventData)
+    {
+        if (!mReleaseArmed) return;
+        Common.StopSoundEffect(SoundExtend);
+        mReleaseArmed = false;
+        mTakesPress = false;
+        IsInputDown = false;
+        foreach (var ld in mLis_LineData) DarwLength += ld.BarWidth;
+        StartFold();
+        Released?.Invoke();
+    }
+
+    /// <summary>Stops taking presses and releases (a screen that is being replaced).</summary>
+    public void DetachInput()
+    {
+        mTakesPress = false;
+        mReleaseArmed = false;
+    }
+
+    /// <summary>Starts the stepwise fold from the first segment.</summary>
+    public void StartFold()
+    {
+        EndTweenIndex = 0;
+        mOwner.StartCoroutine(DoSomething());
+    }
+
+    /// <summary>
+    /// One fold step: the segment at EndTweenIndex and every following one that folds with it turn together;
+    /// the first one's completion starts the next step. The fold ends after the last segment or at the first
+    /// one without drawn length.
+    /// </summary>
+    public IEnumerator DoSomething()
+    {
+        int n = mLis_LineData.Count;
+        if (EndTweenIndex >= n)
+        {
+            EndOfFold();
+            yield return null;
+            yield break;
+        }
+        if (mLis_LineData[EndTweenIndex].BarWidth <= 0f)
+        {
+            EndOfFold();
+            yield break;
+        }
+        EndGamePlayTween(mLis_LineData[EndTweenIndex], OnFoldStepDone);
+        for (int j = EndTweenIndex + 1; j < n && mLis_LineData[j].NeedPlayNow; j++)
+        {
+            EndTweenIndex = j;
+            EndGamePlayTween(mLis_LineData[j], null);
+        }
+    }
+
+    private void OnFoldStepDone()
+    {
+        EndTweenIndex++;
+        if (mOwner.IsActiveAndEnabled) mOwner.StartCoroutine(DoSomething());
+    }
+
+    private void EndOfFold()
+    {
+        FoldEnded?.Invoke();
+        if (Options.EndPresentation) DrawEndGrade();
+    }
+
+    /// <summary>
+    /// Turns the segment's node from its current local angle to RotAngle at 300°/s, linearly (a zero turn still
+    /// completes, at the next tween update); with a star feed, a value runs along the segment's drawn length.
+    /// </summary>
+    public void EndGamePlayTween(LineData linedata, Action? callback)
+    {
+        var node = linedata.DrawLinePoint;
+        if (node == null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        float start = node.LocalEulerAngles.Z, end = linedata.RotAngle;
+        float duration = MathF.Abs(start - end) / FoldSpeed;
+        float angle = start;
+        Tweens.To(() => angle, v =>
+            {
+                angle = v;
+                node.LocalRotation = Rotations.FromZ(v);
+            }, end, duration)
+            .SetEase(Ease.Linear).SetTarget(node).OnComplete(callback);
+
+        if (!FeedsStars() || linedata.BarWidth == 0f) return;
+        float value = linedata.StartLength;
+        Tweens.To(() => value, v =>
+            {
+                value = v;
+                int stars = StarCountAt(v);
+                if (stars > 0) StarsReached?.Invoke(stars);
+            }, linedata.StartLength + linedata.BarWidth, duration)
+            .SetEase(Ease.Linear).SetTarget(node);
+    }
+
+    private bool FeedsStars() => Options.FoldStars switch
+    {
+        LineStarFeed.Always => true,
+        LineStarFeed.WhenPassing => Grade_One <= DarwLength && DarwLength <= AllLenght + PerfectMargin,
+        _ => false,
+    };
+
+    /// <summary>Stars for a length along the fold: none below G1, 1 to 3 by the thresholds, 4 past L + 5.</summary>
+    public int StarCountAt(float v)
+    {
+        if (v < Grade_One) return 0;
+        if (v < Grade_Two) return 1;
+        if (v < Grade_Three) return 2;
+        return v <= AllLenght + PerfectMargin ? 3 : 4;
+    }
+
+    /// <summary>The time of the fold's steps: only each step's first segment counts, and only drawn ones.</summary>
+    public float FoldStepTime()
+    {
+        float t = 0f;
+        for (int i = 0; i < mLis_LineData.Count; i++)
+        {
+            var ld = mLis_LineData[i];
+            if (ld.BarWidth <= 0f || (i > 0 && ld.NeedPlayNow) || ld.DrawLinePoint == null) continue;
+            t += MathF.Abs(ld.DrawLinePoint.LocalEulerAngles.Z - ld.RotAngle) / FoldSpeed;
+        }
+        return t;
+    }
+
+    /// <summary>
+    /// The grade of a drawn length. Bands: below G1 or at L + 5 and over, 0; then 1, 2 and 3 from G1, G2 and G3;
+    /// 4 from L - 5. The jigsaw passes (1) from G3 up to L + 5.
+    /// </summary>
+    public int GradeOf(float d)
+    {
+        float over = AllLenght + PerfectMargin;
+        switch (Options.Grade)
+        {
+            case LineGradeRule.PassAtThreeStars:
+                return Grade_Three <= d && d < over ? 1 : 0;
+            case LineGradeRule.None:
+                return EndGarde;
+        }
+        if (d < Grade_One || d >= over) return 0;
+        if (d < Grade_Two) return 1;
+        if (d < Grade_Three) return 2;
+        if (d < AllLenght - PerfectMargin) return 3;
+        return 4;
+    }
+
+    /// <summary>
+    /// Grades the drawn length and ends the attempt: the grade's picture fades in over the fading line and strips,
+    /// with the three stars and a firework for a good grade, a remark sign and the win or lose sound.
+    /// </summary>
+    public void DrawEndGrade()
+    {
+        EndGarde = GradeOf(DarwLength);
+        int grade = EndGarde;
+        var texture = Options.Picture?.Invoke(grade);
+        if (mMapIcon != null && texture != null) mMapIcon.Texture = texture;
+        bool celebrate = Options.Grade == LineGradeRule.PassAtThreeStars ? grade > 0 : grade >= 3;
+        if (celebrate)
+        {
+            if (Options.ShowsTherrStar) mTherrStar?.SetActive(true);
+            PlayFirework();
+        }
+        sp_remark01?.SetActive(grade == 0);
+        sp_remark02?.SetActive(grade > 0);
+        Common.PlaySoundEffect(grade <= 0 ? SoundLose : SoundWin);
+        if (mMapIcon != null)
+        {
+            mMapIcon.Color = mMapIcon.Color with { A = 0f };
+            mMapIcon.GameObject.SetActive(true);
+        }
+        foreach (var ld in mLis_LineData)
+        {
+            ld.HideAllDrawLine();
+            ld.HideAllMapLine();
+        }
+        if (Options.FadesHintLine && HintLineTips?.GetComponent<Graphic>() is { } hint) hint.CrossFadeAlpha(0f, 0.5f, true);
+        Graded?.Invoke(grade);
+
+        if (mMapIcon == null)
+        {
+            PictureShown?.Invoke(grade);
+            return;
+        }
+        var icon = mMapIcon;
+        Tweens.To(() => icon.Color.A, a => icon.Color = icon.Color with { A = a }, 1f, 0.5f)
+            .SetTarget(icon).OnComplete(() => PictureShown?.Invoke(grade));
+    }
+
+    private void PlayFirework()
+    {
+        if (mEffectParent == null) return;
+        Firework = TZUtils.InstantiatePrefab(FireworkPath, mEffectParent.GameObject);
+    }
+
+    /// <summary>Puts the line back to the start: empty bars, the first node pointing up, the others straight on.</summary>
+    public void ResetChain()
+    {
+        for (int i = 0; i < mLis_LineData.Count; i++)
+        {
+            var ld = mLis_LineData[i];
+            ld.BarWidth = 0f;
+            if (ld.DrawLinePoint != null) ld.DrawLinePoint.LocalRotation = Rotations.FromZ(i == 0 ? 90f : 0f);
+        }
+        EndTweenIndex = 0;
+        DarwLength = 0f;
+    }
+
+    // ---- angles ----
+
+    /// <summary>
+    /// The signed turn at b from the direction a→b to b→c, in degrees: 0 straight on, 180 back, positive
+    /// counter-clockwise, negative when c lies to the right (a clockwise turn).
+    /// </summary>
+    public static float GetAngle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var u = b - a;
+        var v = c - b;
+        float norms = MathF.Sqrt(u.LengthSquared() * v.LengthSquared());
+        if (norms < 1e-15f) return 0f;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(u, v) / norms, -1f, 1f)) * 57.29578f;
+        return Vector3.Dot(v, GetVerticalDir(b, a)) > 0f ? -angle : angle;
+    }
+
+    /// <summary>The unit direction from b to a (zero when shorter than 1e-5) turned by -90° about z.</summary>
+    public static Vector3 GetVerticalDir(Vector3 a, Vector3 b)
+    {
+        var d = a - b;
+        float len = d.Length();
+        d = len > 1e-5f ? d / len : Vector3.Zero;
+        return new Vector3(d.Y, -d.X, d.Z);
+    }
+}
