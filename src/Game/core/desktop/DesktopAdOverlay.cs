@@ -99,7 +99,7 @@ public sealed class DesktopAdOverlay : Behaviour
         if (ad.IsRewarded)
         {
             SetText("Header/Text", "Reward video");
-            SetText("Headline", "Watch to earn your reward");
+            SetText("Headline", "Watch to earn a reward");
             var art = TZUtils.FindComponent<Image>(_adView, "Art");
             if (art != null) art.Sprite = SpriteOf("trophy") ?? art.Sprite;
         }

@@ -65,6 +65,13 @@ public sealed class DesktopDialogOverlay : Behaviour, IDesktopDialogs
         if (_view == null) return;
         SetText("Title", Title);
         SetText("Message", Text);
+        // The quit question is one big word; a message is a paragraph.
+        var message = TZUtils.FindComponent<Text>(_view, "Message");
+        if (message != null && !IsQuestion)
+        {
+            message.FontSize = 44;
+            message.FontStyle = FontStyle.Normal;
+        }
         Wire("btn_yes", IsQuestion, () => Answer(true));
         Wire("btn_no", IsQuestion, () => Answer(false));
         Wire("btn_ok", !IsQuestion, () => Answer(true));
