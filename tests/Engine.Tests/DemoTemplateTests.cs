@@ -19,7 +19,7 @@ public class DemoTemplateTests
     }
 
     [Fact]
-    public void TheDemoFillsItsListPressesItsButtonAndAnimatesThePopupIn()
+    public void TheDemoFillsItsListPressesItsButtonAndAnimatesThePopupInWithAnEventAndABurst()
     {
         var host = OpenDemo();
         Assert.Empty(host.Logs.LinesAt(LogLevel.Error));
@@ -35,8 +35,13 @@ public class DemoTemplateTests
         host.Step(20);
         Assert.Equal(1f, button.LocalScale.X, 2);
         Assert.True(host.Named("Popup").ActiveInHierarchy);
-        host.StepUntil(() => demo.PopupEvents == 1, 60);
-        Assert.Equal(Vector3.One, host.Named("Popup/Panel").Transform.LocalScale);
+        host.StepUntil(() => demo.PopupEvents == 1, 60);   // the animator's event, once
+        var confetti = host.Named("Popup/Panel/Confetti").GetComponent<ParticleSystem>()!;
+        host.Step();
+        Assert.True(confetti.ParticleCount > 0);
+        host.Step(60);
+        Assert.Equal(1, demo.PopupEvents);
+        Assert.Equal(1f, host.Named("Popup/Panel").Transform.LocalScale.X, 3);
 
         host.Tap("CloseButton");
         Assert.Null(GameObject.Find("Popup"));

@@ -4,8 +4,8 @@ using Sketla.Engine;
 namespace Sketla.App;
 
 /// <summary>
-/// Drives the engine demo: fills the scroll list from its row template, opens the pop-up from the button and
-/// closes it again, and shows what the pop-up's animation event reported.
+/// Drives the engine demo: fills the scroll list from its row template, opens the pop-up from the button (its
+/// animator plays it in and raises an event, which bursts the confetti) and closes it again.
 /// </summary>
 public sealed class DemoController : Behaviour
 {
@@ -60,11 +60,7 @@ public sealed class DemoController : Behaviour
     {
         if (Popup == null) return;
         Popup.SetActive(true);
-        var panel = Popup.Transform.Find("Panel");
-        if (panel == null) return;
-        Tweens.Kill(panel);
-        panel.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        panel.TweenLocalScale(Vector3.One, 0.35f).SetEase(Ease.OutBack).SetTarget(panel).OnComplete(() => OnPopupShown("shown"));
+        GetComponent<Animator>()?.Play("popup_in");
     }
 
     public void ClosePopup()
@@ -73,10 +69,11 @@ public sealed class DemoController : Behaviour
         Popup.SetActive(false);
     }
 
-    /// <summary>The pop-up animation's event.</summary>
+    /// <summary>The pop-up animation's event: the confetti bursts as the panel lands.</summary>
     public void OnPopupShown(string key)
     {
         PopupEvents++;
+        Popup?.Transform.Find("Panel/Confetti")?.GameObject.GetComponent<ParticleSystem>()?.Play();
         if (Status != null) Status.Content = $"Pop-up event \"{key}\" × {PopupEvents}";
     }
 }
