@@ -239,10 +239,12 @@ public class Animator : Behaviour, IUiAnimated
     private AnimatorState? ConditionTransition(AnimatorState state)
     {
         var controller = _controller!;
-        foreach (var t in controller.AnyStateTransitions)
-            if (t.To != state.Name && Holds(t)) return controller.GetState(t.To);
-        foreach (var t in state.Transitions)
-            if (!t.HasExitTime && Holds(t)) return controller.GetState(t.To);
+        var any = controller.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if (any[i].To != state.Name && Holds(any[i])) return controller.GetState(any[i].To);
+        var own = state.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (!own[i].HasExitTime && Holds(own[i])) return controller.GetState(own[i].To);
         return null;
     }
 
@@ -251,8 +253,10 @@ public class Animator : Behaviour, IUiAnimated
     {
         AnimatorState? best = null;
         float bestAt = float.PositiveInfinity;
-        foreach (var t in state.Transitions)
+        var transitions = state.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (!t.HasExitTime || !Holds(t)) continue;
             float at = t.ExitTime * state.Length;
             if (state.Loops && t.ExitTime < 1f)
@@ -276,8 +280,9 @@ public class Animator : Behaviour, IUiAnimated
 
     private bool Holds(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (!c.Holds(_ints.TryGetValue(c.Parameter, out var v) ? v : 0)) return false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!conditions[i].Holds(_ints.TryGetValue(conditions[i].Parameter, out var v) ? v : 0)) return false;
         return true;
     }
 

@@ -237,7 +237,8 @@ public sealed class UiSystem : HostSystem
         IUiDrawn? drawn = null;
         bool mask = false;
         var comps = go._components;
-        for (int i = 0; i < comps.Count; i++)
+        // Index 0 is always the object's transform.
+        for (int i = 1; i < comps.Count; i++)
         {
             switch (comps[i])
             {
@@ -317,7 +318,8 @@ public sealed class UiSystem : HostSystem
         Graphic? graphic = null;
         bool mask = false;
         var comps = go._components;
-        for (int i = 0; i < comps.Count; i++)
+        // Index 0 is always the object's transform.
+        for (int i = 1; i < comps.Count; i++)
         {
             switch (comps[i])
             {
@@ -350,6 +352,17 @@ public sealed class UiSystem : HostSystem
     /// <summary>Whether the screen point lies in the rect's quad on screen (edges included, any rotation or mirroring).</summary>
     internal static bool Contains(RectTransform rt, Vector2 p)
     {
+        var m = rt.LocalToWorldMatrix;
+        if (m.M12 == 0 && m.M21 == 0)
+        {
+            // Not turned (the usual case): a plain box test.
+            var r = rt.Rect;
+            float x0 = r.XMin * m.M11 + m.M41, x1 = r.XMax * m.M11 + m.M41;
+            float y0 = r.YMin * m.M22 + m.M42, y1 = r.YMax * m.M22 + m.M42;
+            if (x0 > x1) (x0, x1) = (x1, x0);
+            if (y0 > y1) (y0, y1) = (y1, y0);
+            return x1 > x0 && y1 > y0 && p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1;
+        }
         rt.GetWorldQuad(out var a, out var b, out var c, out var d);
         float c0 = Cross(b - a, p - a), c1 = Cross(c - b, p - b), c2 = Cross(d - c, p - c), c3 = Cross(a - d, p - d);
         bool allNonNeg = c0 >= 0 && c1 >= 0 && c2 >= 0 && c3 >= 0;
