@@ -18,4 +18,7 @@ internal sealed class FontBackend
     public HashSet<int> Codepoints { get; } = new();
 
     public Dictionary<int, GlyphAtlas> Atlases { get; } = new();
+
+    /// <summary>Sizes drawn without an atlas of their own, and the frame that last asked for each.</summary>
+    public Dictionary<int, int> Misses { get; } = new();
 }

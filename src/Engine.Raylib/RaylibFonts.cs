@@ -6,9 +6,9 @@ namespace Sketla.Engine.Raylib;
 
 /// <summary>
 /// Text for the window: font metrics from the font files (the same numbers layout used), and glyphs drawn from
-/// atlases built for the codepoints the texts use, at the pixel size they are drawn at, so text is crisp. A new
-/// size gets its own atlas (at most one new one a frame per font; in between the nearest is scaled, so a text
-/// that grows in an animation does not stall); atlases unused for a while are freed.
+/// atlases built for the codepoints the texts use, at the pixel size they are drawn at, so text is crisp. A size
+/// that stays gets its own atlas; one that changes every frame (animations) borrows the nearest, scaled, so it
+/// does not stall; atlases unused for a while are freed.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IFontMetrics
 {
@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
     private readonly List<int> _evict = new();
     private int _frame;
     private int _builtThisFrame;
+    private const int MaxBuildsPerFrame = 2;
 
     // ---- metrics ----
 
@@ -126,18 +127,25 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
 
     private static bool Drawable(TrueTypeFace face, int cp) => cp > 32 && cp != 0x3000 && cp != 0xA0 && face.HasGlyph(cp);
 
+    /// <summary>Build every size at once (a one-off off-screen picture must not show a scaled stand-in).</summary>
+    public bool ExactSizes { get; set; }
+
     private GlyphAtlas AtlasFor(FontBackend b, int pixelHeight)
     {
         if (b.Atlases.TryGetValue(pixelHeight, out var exact)) return exact;
-        // A size never drawn before: build it, unless this frame already built one; then scale the nearest.
-        if (_builtThisFrame == 0 || b.Atlases.Count == 0)
+        // A size that holds for two frames running gets its own atlas; one that changes every frame (a text in
+        // a scale animation) borrows the nearest, scaled, so the animation never waits on the rasteriser.
+        bool steady = b.Misses.TryGetValue(pixelHeight, out int lastMiss) && lastMiss == _frame - 1;
+        if (b.Atlases.Count == 0 || ExactSizes || (steady && _builtThisFrame < MaxBuildsPerFrame))
         {
             _builtThisFrame++;
+            b.Misses.Remove(pixelHeight);
             var atlas = new GlyphAtlas { PixelHeight = pixelHeight };
             Rebuild(b, atlas);
             b.Atlases[pixelHeight] = atlas;
             return atlas;
         }
+        b.Misses[pixelHeight] = _frame;
         GlyphAtlas? nearest = null;
         foreach (var a in b.Atlases.Values)
             if (nearest == null || Math.Abs(a.PixelHeight - pixelHeight) < Math.Abs(nearest.PixelHeight - pixelHeight)) nearest = a;
@@ -223,6 +231,7 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
     {
         foreach (var b in _fonts.Values)
         {
+            b.Misses.Clear();
             if (b.Atlases.Count <= 1) continue;
             _evict.Clear();
             foreach (var (size, a) in b.Atlases)

@@ -46,7 +46,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         var list = UiSystem.Of(host).BuildDrawList();
         RL.BeginTextureMode(_offscreen);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        DrawContent(space, 0, 0, target.Width, target.Height, list);
+        _fonts.ExactSizes = true;
+        try { DrawContent(space, 0, 0, target.Width, target.Height, list); }
+        finally { _fonts.ExactSizes = false; }
         RL.EndScissorMode();
         RL.EndTextureMode();
 
