@@ -152,4 +152,18 @@ public class TemplateTests
         Assert.Equal(typeof(SliderPart), ComponentRegistry.Resolve("SliderPart"));
         Assert.Null(ComponentRegistry.Resolve("NoSuchComponent"));
     }
+
+    [Fact]
+    public void ARectChildWithoutAPlacementSitsAtItsAnchorsUnderAnOffCentrePivot()
+    {
+        var host = Host();
+        ((MemoryResourceProvider)host.Resources.Provider).AddText("UI/Prefab/Corner.prefab.json", """
+            { "name": "Corner", "transform": { "type": "RectTransform", "sizeDelta": [400, 200], "pivot": [0, 0] },
+              "children": [ { "name": "Badge", "transform": { "type": "RectTransform", "sizeDelta": [50, 50] } } ] }
+            """);
+        var root = Object.Instantiate(Resources.Load<GameObject>("UI/Prefab/Corner")!);
+        var badge = (RectTransform)root.Transform.FindChild("Badge")!.Transform;
+        Assert.Equal(Vector2.Zero, badge.AnchoredPosition);
+        Assert.Equal(new Vector3(200, 100, 0), badge.LocalPosition);   // centred anchors of a 400 × 200 rect, pivot at its corner
+    }
 }

@@ -90,7 +90,13 @@ internal sealed class TemplateLoader
         {
             var type = ResolveType(typeNode);
             if (!typeof(Transform).IsAssignableFrom(type)) throw _values.Error(typeNode, $"{typeNode.Text} is not a transform type");
-            if (go.Transform.GetType() != type) go.AddComponentInstance((Component)Activator.CreateInstance(type)!);
+            if (go.Transform.GetType() != type)
+            {
+                go.AddComponentInstance((Component)Activator.CreateInstance(type)!);
+                // A rect made from a template node starts at its anchors, as a fresh rect does; taking over the
+                // plain transform's placement would shift it by the parent's pivot offset.
+                if (go.Transform is RectTransform rect) rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+            }
         }
         var t = go.Transform;
         foreach (var (key, value) in spec.Props!)
