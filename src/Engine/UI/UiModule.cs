@@ -29,6 +29,7 @@ internal static class UiModule
         ComponentRegistry.Register<Camera>();
         ComponentRegistry.Register<Animator>();
         ComponentRegistry.Register<ParticleSystem>();
+        ComponentRegistry.Register<UIRoot>();
         ResourceLoaders.Register<AnimatorController>([".controller.json"], AnimatorControllerReader.Read);
         ResourceLoaders.Register<Font>([".ttf", ".otf"], (file, bytes) => new Font(Path.GetFileNameWithoutExtension(file), bytes));
     }
