@@ -240,14 +240,7 @@ public class ParticleSystem : Behaviour, IUiAnimated, IUiDrawn
         var m = Transform.LocalToWorldMatrix;
         var sprite = Sprite;
         var tex = sprite?.Texture;
-        float u0 = 0, u1 = 1, vTop = 0, vBottom = 1;
-        if (sprite != null && tex is { Width: > 0, Height: > 0 })
-        {
-            u0 = sprite.Rect.X / tex.Width;
-            u1 = sprite.Rect.XMax / tex.Width;
-            vTop = sprite.Rect.Y / tex.Height;
-            vBottom = sprite.Rect.YMax / tex.Height;
-        }
+        Graphic.SpriteUv(sprite, out float u0, out float u1, out float vTop, out float vBottom);
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];

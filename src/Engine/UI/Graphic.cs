@@ -106,6 +106,19 @@ public abstract class Graphic : UIBehaviour
         return c with { A = c.A * groupAlpha };
     }
 
+    /// <summary>A sprite's region as texture coordinates (v from the page's top); the whole texture without one.</summary>
+    internal static void SpriteUv(Sprite? sprite, out float u0, out float u1, out float vTop, out float vBottom)
+    {
+        u0 = 0; u1 = 1; vTop = 0; vBottom = 1;
+        var tex = sprite?.Texture;
+        if (sprite == null || tex == null || tex.Width <= 0 || tex.Height <= 0) return;
+        var sr = sprite.Rect;
+        u0 = sr.X / tex.Width;
+        u1 = sr.XMax / tex.Width;
+        vTop = sr.Y / tex.Height;
+        vBottom = sr.YMax / tex.Height;
+    }
+
     /// <summary>Emits a quad of local-space corners (x0, y0)-(x1, y1) with texture coordinates u0..u1, v0..v1 (v from the top).</summary>
     internal void EmitRect(DrawList list, in Matrix4x4 m, Texture2D? tex, float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop, Color color, bool repeat = false)
     {

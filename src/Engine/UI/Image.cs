@@ -113,16 +113,7 @@ public class Image : Graphic
         var color = FinalColor(alpha);
         var sprite = _sprite;
         var tex = sprite?.Texture;
-        // Outer texture coordinates of the sprite region (v from the page's top).
-        float u0 = 0, u1 = 1, vTop = 0, vBottom = 1;
-        if (sprite != null && tex != null && tex.Width > 0 && tex.Height > 0)
-        {
-            var sr = sprite.Rect;
-            u0 = sr.X / tex.Width;
-            u1 = sr.XMax / tex.Width;
-            vTop = sr.Y / tex.Height;
-            vBottom = sr.YMax / tex.Height;
-        }
+        SpriteUv(sprite, out float u0, out float u1, out float vTop, out float vBottom);
         switch (_type)
         {
             case Type.Sliced when sprite != null && sprite.HasBorder:
