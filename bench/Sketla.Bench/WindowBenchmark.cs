@@ -64,14 +64,18 @@ public static class WindowBenchmark
             sw.Restart();
             for (int i = 0; i < block; i++) window.RunFrame();
             demo.Add(block / sw.Elapsed.TotalSeconds);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            demoFrames += block;
+            // The first round still compiles hot paths; steady state is what the later rounds see.
+            if (round > 0)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                demoFrames += block;
+            }
         }
         double blankFps = Median(blank), demoFps = Median(demo);
         Console.WriteLine(capped ? "-- at the 60 fps target --" : "-- uncapped --");
         Console.WriteLine($"blank window: {blankFps:0.0} fps, {1000 / blankFps:0.00} ms (median of {string.Join(", ", blank.Select(v => v.ToString("0")))})");
         Console.WriteLine($"demo:         {demoFps:0.0} fps, {1000 / demoFps:0.00} ms (median of {string.Join(", ", demo.Select(v => v.ToString("0")))})");
-        Console.WriteLine($"demo / blank: {demoFps / blankFps:P0}; allocated per demo frame: {allocated / (double)demoFrames:0.#} bytes");
+        Console.WriteLine($"demo / blank: {demoFps / blankFps:P0}; allocated per demo frame once warm: {allocated / (double)Math.Max(1, demoFrames):0.#} bytes");
     }
 
     private static double Median(List<double> v)
