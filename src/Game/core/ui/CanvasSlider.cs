@@ -1,0 +1,27 @@
+using Sketla.Engine;
+
+namespace Sketla.Game;
+
+/// <summary>
+/// A bar whose fill follows a value: every frame the fill is min(Value, MaxValue) of the background's width
+/// and the background's full height. MaxValue caps the fraction; it does not scale it. Below zero the fill is
+/// empty rather than a negative width.
+/// </summary>
+public sealed class CanvasSlider : Behaviour
+{
+    public RectTransform? FillRect;
+    public RectTransform? BackGroud;
+    public float Value = 1f;
+    public float MaxValue = 1f;
+
+    // Late, so a value set by the owner's Update shows in the same frame.
+    protected override void LateUpdate()
+    {
+        if (FillRect == null || BackGroud == null)
+            return;
+        var size = BackGroud.Size;
+        float fraction = Math.Max(0f, Math.Min(Value, MaxValue));
+        FillRect.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, fraction * size.X);
+        FillRect.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, size.Y);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Sketla.Engine;
+using Sketla.Game.Tests.Core;
+
+namespace Sketla.Game.Tests.Widgets;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class SmallWidgetsTests : IDisposable
+{
+    private readonly GameTestHost mHost = new();
+    private readonly TipsScene mScene = new();
+
+    public void Dispose() => mHost.Dispose();
+
+    private HeadlessHost Host => mHost.Host;
+
+    private GameObject Make(string path) => Common.InstantiateDump(path, mScene.Canvas)!;
+
+    [Fact]
+    public void The_slider_fills_the_capped_fraction_of_its_background_and_never_less_than_nothing()
+    {
+        var slider = Make("UI/Prefab/Common/CanvasSlider").GetComponent<CanvasSlider>()!;
+        var fill = slider.FillRect!;
+        (float value, float max, float width)[] cases = [(1.5f, 1f, 720f), (0.25f, 1f, 180f), (0.6f, 0.5f, 360f), (1.1f, 1.2f, 792f), (-0.5f, 1f, 0f)];
+        foreach (var (value, max, width) in cases)
+        {
+            slider.Value = value;
+            slider.MaxValue = max;
+            Host.Step();
+            Assert.Equal(new Vector2(width, 48), fill.Size);
+        }
+        slider.BackGroud!.SizeDelta = new Vector2(0, -8);     // the background follows its parent: 720 x 40
+        slider.Value = 0.5f;
+        Host.Step();
+        Assert.Equal(new Vector2(360, 40), fill.Size);
+    }
+
+    [Fact]
+    public void The_star_counter_shows_the_totals_and_new_ones_within_a_tenth_of_a_second()
+    {
+        ArchivesFixture.StoreLevel(mHost.Prefs, 1, 4);
+        ArchivesFixture.StoreLevel(mHost.Prefs, 2, 2);
+        ArchivesFixture.StoreLevel(mHost.Prefs, 3, 0, pass: -1);
+        Assert.True(GameArchives.Init());
+        var panel = Make("UI/Prefab/Common/StarPanel");
+        string Label(string name) => TZUtils.FindComponent<Text>(panel, name)!.Content;
+        bool Shown(string name) => TZUtils.FindObjectByNameInAllChildren(panel, name)!.ActiveSelf;
+
+        Host.Step();
+        Assert.Equal(("5", "1", "5", "1"), (Label("lb_starcount"), Label("lb_crowncount"), Label("lb_starcountX"), Label("lb_crowncountX")));
+        Assert.Equal((true, true, false, false), (Shown("star"), Shown("crown"), Shown("starX"), Shown("crownX")));
+
+        GameArchives.SaveGarde(ArchivesFixture.Level(3), 4, "");
+        Host.StepSeconds(0.1f);
+        Assert.Equal(("8", "2"), (Label("lb_starcount"), Label("lb_crowncount")));
+    }
+
+    [Fact]
+    public void A_button_effect_plays_the_click_sound_unless_switched_off()
+    {
+        new GameObject("Sound").AddComponent<TZSound2D>();
+        var go = new GameObject("btn").AddComponent<RectTransform>();
+        go.SetParent(mScene.Canvas.Transform, false);
+        go.SizeDelta = new Vector2(200, 200);
+        go.GameObject.AddComponent<Image>();
+        go.GameObject.AddComponent<Button>();
+        var effect = go.GameObject.AddComponent<ButtonEffect>();
+        Host.Step();
+
+        Host.Tap(HeadlessHostUi.ScreenPointOf(go.GameObject));
+        Assert.Equal("button", Assert.Single(mHost.Audio.Voices).Clip.Name);
+        effect.NeedSoundEffect = false;
+        Host.Tap(HeadlessHostUi.ScreenPointOf(go.GameObject));
+        Assert.Single(mHost.Audio.Voices);
+    }
+}
