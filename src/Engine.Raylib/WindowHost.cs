@@ -54,6 +54,12 @@ public sealed class WindowHost
     /// <summary>Opens the window and builds the host; false (with a message) when no window can be opened.</summary>
     public bool Open(Action<Host> startUp)
     {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"Sketla: the window cannot open: {problem}");
+            return false;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = _window.Uncapped ? 0 : ConfigFlags.VSyncHint;
         if (_window.Resizable) flags |= ConfigFlags.ResizableWindow;
