@@ -95,14 +95,16 @@ public sealed class WindowHost
     public bool RunFrame()
     {
         if (!Host.IsRunning) return false;
+        // The window library holds the loop inside WindowShouldClose while the window is minimised: the game
+        // hears of the pause before that, and of the return after.
+        if (RL.IsWindowMinimized() && !_wasMinimised) Host.SetPause(_wasMinimised = true);
         if (RL.WindowShouldClose()) Host.RequestQuit();
+        if (!RL.IsWindowMinimized() && _wasMinimised) Host.SetPause(_wasMinimised = false);
         int fps = _window.Uncapped ? 0 : Math.Max(0, Host.App.TargetFrameRate);
         if (fps != _targetFps) RL.SetTargetFPS(_targetFps = fps);
 
         bool focused = RL.IsWindowFocused();
         if (focused != _wasFocused) Host.SetFocus(_wasFocused = focused);
-        bool minimised = RL.IsWindowMinimized();
-        if (minimised != _wasMinimised) Host.SetPause(_wasMinimised = minimised);
 
         UpdateBox();
         Host.ScreenWidth = Box.Width;
