@@ -118,7 +118,10 @@ internal sealed unsafe class RaylibTextures
     public void Shutdown()
     {
         foreach (var t in _uploaded)
+        {
             if (t.BackendHandle is GpuTexture { Valid: true } g) RL.UnloadTexture(g.Texture);
+            t.BackendHandle = null;   // a window opened later uploads it again
+        }
         _uploaded.Clear();
     }
 }
