@@ -5,12 +5,12 @@ namespace Sketla.App;
 /// <summary>
 /// The executable's options: --data-dir PATH (preferences and logs), --dev (developer keys), --lang en|zh
 /// (the game's language, over the settings asset's), --size WxH (the window), --screenshot FILE and --frames N
-/// (run N frames, save the picture, exit), --ads none|simulated (the desktop ad network). Each takes "--name value"
-/// or "--name=value".
+/// (run N frames, save the picture, exit), --ads none|simulated (the desktop ad network), --demo (the engine demo
+/// instead of the game). Each takes "--name value" or "--name=value".
 /// </summary>
 public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? Error)
 {
-    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated]";
+    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo]";
 
     public const int DefaultScreenshotFrames = 60;
 
@@ -25,6 +25,9 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
 
     /// <summary>The ad network: simulated in-game cards by default, or none (nothing is ever ready).</summary>
     public Sketla.Game.DesktopAdsMode Ads { get; init; } = Sketla.Game.DesktopAdsMode.Simulated;
+
+    /// <summary>Open the engine demo instead of the game.</summary>
+    public bool Demo { get; init; }
 
     /// <summary>Frames to run before closing; 0 runs until the player quits.</summary>
     public int Frames { get; init; }
@@ -47,6 +50,7 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
             switch (name)
             {
                 case "--dev": cl = cl with { Dev = true }; continue;
+                case "--demo": cl = cl with { Demo = true }; continue;
                 case "--help" or "-h": cl = cl with { Help = true }; continue;
                 case "--data-dir" or "--lang" or "--size" or "--screenshot" or "--frames" or "--ads":
                     if (!inline)
