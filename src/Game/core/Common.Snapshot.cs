@@ -13,7 +13,7 @@ public static partial class Common
     /// </summary>
     public static Texture2D Snapshoot(int w, int h, int targetW, int targetH)
     {
-        GameObject? canvas = GameObject.Find("Canvas");
+        GameObject? canvas = EffectWidget.FindRootCanvas();
         float cw, ch;
         if (canvas?.Transform is RectTransform rt)
         {

@@ -15,6 +15,9 @@ public class GameScene : PBase
     public const int TipsSortingOrder = 900;
     public const string BackgroundPath = "UI/Texture/bg_menu";
 
+    // The menu paper's colour, for a build without the texture.
+    private static readonly Color PaperColour = Color.FromBytes(0xFF, 0xF8, 0xEC);
+
     public override void SuperAwake()
     {
         base.SuperAwake();
@@ -38,16 +41,22 @@ public class GameScene : PBase
     {
     }
 
-    /// <summary>
-    /// Builds the scene: the main camera, the root "Canvas" (1080 x 1920 reference, match 0.5) with the paper
-    /// background that shows behind sliding panels and the toast parent "TipsParent" (its own canvas at sort
-    /// order 900, so toasts draw over later panels, and no touch target), then the controller.
-    /// </summary>
+    /// <summary>Builds the scene: the main camera, the root canvas, then the controller.</summary>
     public static void BuildScene()
     {
         new GameObject("Main Camera").AddComponent<Camera>();
+        BuildCanvas();
+        new GameObject(SceneName).AddComponent<GameScene>();
+    }
 
-        var canvas = new GameObject(CanvasName);
+    /// <summary>
+    /// The root "Canvas" (1080 x 1920 reference, match 0.5), the panels' parent: the paper background that shows
+    /// behind sliding panels, and the toast parent "TipsParent" (its own canvas at sort order 900, so toasts draw
+    /// over later panels; no touch target).
+    /// </summary>
+    public static GameObject BuildCanvas()
+    {
+        var canvas = new GameObject(CanvasName) { Layer = 5 };
         canvas.AddComponent<RectTransform>();
         var scaler = canvas.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
@@ -59,20 +68,20 @@ public class GameScene : PBase
 
         var background = Stretched(canvas, "Background");
         var paper = background.GameObject.AddComponent<RawImage>();
-        paper.Texture = Resources.Load<Texture2D>(BackgroundPath);
+        paper.Texture = Resources.Exists<Texture2D>(BackgroundPath) ? Resources.Load<Texture2D>(BackgroundPath) : null;
+        paper.Color = paper.Texture == null ? PaperColour : Color.White;
         paper.RaycastTarget = false;
 
         var tips = Stretched(canvas, TipsParentName);
         var tipsCanvas = tips.GameObject.AddComponent<Canvas>();
         tipsCanvas.OverrideSorting = true;
         tipsCanvas.SortingOrder = TipsSortingOrder;
-
-        new GameObject(SceneName).AddComponent<GameScene>();
+        return canvas;
     }
 
     private static RectTransform Stretched(GameObject parent, string name)
     {
-        var rect = new GameObject(name).AddComponent<RectTransform>();
+        var rect = new GameObject(name) { Layer = 5 }.AddComponent<RectTransform>();
         rect.SetParent(parent.Transform, false);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
