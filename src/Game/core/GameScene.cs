@@ -32,13 +32,8 @@ public class GameScene : PBase
             Log.Error("[GameScene] Saved progression is unavailable. Home UI will not be created.");
             return;
         }
-        CreateTopNotices();
+        TopTipsPanel.Create();
         PanelManager.Create<GameHome>("GameHome", EffectWidget.FindRootCanvas(), null, PanelManager.CloseType.MoveIn, 0.3f, Ease.InOutSine, null, 0f);
-    }
-
-    // The top-notice banner of the widget kit; it lands beside this screen work.
-    private static void CreateTopNotices()
-    {
     }
 
     /// <summary>Builds the scene: the main camera, the root canvas, then the controller.</summary>

@@ -54,7 +54,14 @@ public sealed class HomeTemplateTests : IDisposable
         Assert.All(shown, s => Assert.True(s.active == Find(home, s.name).ActiveSelf, s.name));
         (string name, int listeners)[] wired = [("GameCenter", 1), ("Setting", 1), ("Share", 1), ("gdpr", 1), ("sound", 1), ("music", 1),
             ("Appraise", 1), ("Contact", 0), ("OppoMoreGame", 0)];
-        Assert.All(wired, w => Assert.True(w.listeners == Find(home, w.name).GetComponent<Button>()!.OnClick.ListenerCount, w.name));
+        // Every button clicks audibly (its ButtonEffect listens from its first shown frame); the screen's handlers come besides.
+        Assert.All(home.GetComponentsInChildren<Button>(true), b => Assert.NotNull(b.GetComponent<ButtonEffect>()));
+        Assert.All(wired, w =>
+        {
+            GameObject button = Find(home, w.name);
+            int sound = button.ActiveInHierarchy ? 1 : 0;
+            Assert.True(w.listeners + sound == button.GetComponent<Button>()!.OnClick.ListenerCount, w.name);
+        });
         Assert.Equal("Setting_Mute", Find(home, "sound").GetComponent<Image>()!.Sprite!.Name);
         Assert.Equal("Icon_musicoff", Find(home, "music").GetComponent<Image>()!.Sprite!.Name);
         Assert.DoesNotContain(_t.Logs.Entries, e => e.Level >= LogLevel.Error);

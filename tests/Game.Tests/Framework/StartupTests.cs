@@ -84,6 +84,7 @@ public sealed class StartupTests : IDisposable
         Assert.InRange(home.Transform.LocalPosition.X, 1000f, 1080f);      // one frame into its slide from the right
         Assert.False(home.CanvasGroup.BlocksRaycasts);
         Assert.True(controller.IsInvoking(PBase.BannerStep));
+        Assert.NotNull(TopTipsPanel.sTopTipsPanel);
         Assert.True(TZSound2D.Instance!.MusicSource!.IsPlaying);
 
         int armed = -1;
