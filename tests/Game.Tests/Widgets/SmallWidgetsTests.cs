@@ -73,4 +73,36 @@ public sealed class SmallWidgetsTests : IDisposable
         Host.Tap(HeadlessHostUi.ScreenPointOf(go.GameObject));
         Assert.Single(mHost.Audio.Voices);
     }
+
+    [Fact]
+    public void The_switch_flips_on_taps_raising_its_change_and_sets_silently_from_code()
+    {
+        new GameObject("Sound").AddComponent<TZSound2D>();
+        var sw = Make("UI/Prefab/Common/SwitchButton").GetComponent<SwitchButton>()!;
+        var changes = new List<bool>();
+        sw.OnChange += changes.Add;
+        sw.dot!.AnchoredPosition = new Vector2(0, 5);
+        bool OnShown() => sw.openbg!.GameObject.ActiveSelf;
+        var centre = HeadlessHostUi.ScreenPointOf(sw.GameObject);
+
+        sw.SetIson(true);                                              // before its first frame, already on
+        Assert.Equal((new Vector2(31, 5), true), (sw.dot.AnchoredPosition, OnShown()));
+        Host.Step();
+        Assert.Empty(changes);
+
+        Host.Tap(HeadlessHostUi.ScreenPointOf(sw.dot.GameObject));    // the dot
+        Assert.Equal((false, new Vector2(-2, 5), false), (sw.Ison, sw.dot.AnchoredPosition, OnShown()));
+        Host.Tap(centre + new Vector2(35, 0));                         // the off track, right of the dot
+        Assert.Equal((true, new Vector2(31, 5), true), (sw.Ison, sw.dot.AnchoredPosition, OnShown()));
+        Host.Tap(centre + new Vector2(-40, 0));                        // the on track, left of the dot
+        Assert.False(sw.Ison);
+        Assert.Equal([false, true, false], changes);
+        Assert.Equal(3, mHost.Audio.Voices.Count(v => v.Clip.Name == "button"));
+
+        sw.SetIson(false);
+        sw.SetIson(true);
+        Host.Step();
+        Assert.Equal((true, new Vector2(31, 5), true), (sw.Ison, sw.dot.AnchoredPosition, OnShown()));
+        Assert.Equal(3, changes.Count);
+    }
 }

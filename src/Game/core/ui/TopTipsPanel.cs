@@ -47,7 +47,7 @@ public sealed class TopTipsPanel : Behaviour
     /// </summary>
     public static TopTipsPanel? Create()
     {
-        var canvas = GameObject.Find("Canvas");
+        var canvas = EffectWidget.FindRootCanvas();
         if (canvas == null)
         {
             Log.Error("TopTipsPanel: no Canvas to hold the notices");

@@ -1,0 +1,83 @@
+using Sketla.Engine;
+
+namespace Sketla.Game;
+
+/// <summary>
+/// The single short toast under "Canvas/TipsParent": it holds its text for 2 s, then its animator plays
+/// "popuptips", whose event "DestroyTips" removes it. A new text while it shows or leaves restarts the full
+/// hold with the new text.
+/// </summary>
+public sealed class PopupTipsPanel : Behaviour
+{
+    public const string PrefabPath = "UI/Prefab/PopupTipsPanel";
+    public const string ParentName = "TipsParent";
+    private const float HoldTime = 2f;
+    private const float PlateMargin = 88f;
+    private const float PlateMaxWidth = 960f;
+
+    /// <summary>The live toast, or none.</summary>
+    public static PopupTipsPanel? mPopupTipsPanel;
+
+    private Animator? mAnimator;
+    private Text? mText;
+
+    static PopupTipsPanel() => GameStatics.Register(ResetForTests);
+
+    /// <summary>Shows <paramref name="txt"/> in the toast, making it when there is none.</summary>
+    public static void PopupTips(string txt)
+    {
+        if (mPopupTipsPanel == null)
+        {
+            // Without its parent the toast is skipped: a tap's handler must not fail over a missing notice.
+            var parent = EffectWidget.FindRootCanvas()?.Transform.FindChild(ParentName)?.GameObject;
+            if (parent == null)
+            {
+                Log.Error("PopupTipsPanel: no Canvas/TipsParent to hold the toast");
+                return;
+            }
+            var go = Common.InstantiateDump(PrefabPath, parent);
+            if (go == null)
+                return;
+            mPopupTipsPanel = go.AddComponent<PopupTipsPanel>();
+        }
+        mPopupTipsPanel.SetText(txt);
+    }
+
+    protected override void Awake()
+    {
+        mAnimator = GetComponent<Animator>();
+        mText = TZUtils.FindComponent<Text>(GameObject, "Text");
+        RegisterInvokeTarget(nameof(PlayOut), PlayOut);
+    }
+
+    protected override void Start()
+    {
+        GameObject.AddComponent<AnimationEventRelay>().SetCallBackEvent("DestroyTips", DestroyTips);
+    }
+
+    /// <summary>Restarts the toast with a new text.</summary>
+    public void SetText(string txt)
+    {
+        mAnimator?.Play("NoState");
+        CancelInvoke(nameof(PlayOut));
+        Invoke(nameof(PlayOut), HoldTime);
+        if (mText == null)
+            return;
+        mText.Content = txt ?? "";
+        // The plate hugs its text, up to the width of the screen's margins.
+        if (mText.Transform.Parent is RectTransform plate)
+            plate.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, Math.Min(PlateMaxWidth, mText.PreferredWidth + PlateMargin));
+    }
+
+    private void PlayOut() => mAnimator?.Play("popuptips");
+
+    /// <summary>Removes the toast; its leaving animation calls this.</summary>
+    public void DestroyTips()
+    {
+        if (mPopupTipsPanel == this)
+            mPopupTipsPanel = null;
+        Destroy(GameObject);
+    }
+
+    private static void ResetForTests() => mPopupTipsPanel = null;
+}
