@@ -215,4 +215,16 @@ public sealed class StartupTests : IDisposable
         _t.Host.Step(3);
         Assert.False(_t.Host.IsRunning);
     }
+
+    [Fact]
+    public void Focus_changes_log_the_time_spent_in_the_background()
+    {
+        GameScenes.Boot(_t.Host);
+        _t.Clock.Advance(TimeSpan.FromSeconds(12));
+        _t.Host.SetFocus(false);
+        Assert.Contains(_t.Logs.Entries, e => e.Message.StartsWith("ApplicationScene--------进入后台 ", StringComparison.Ordinal));
+        _t.Clock.Advance(TimeSpan.FromSeconds(90.5));
+        _t.Host.SetFocus(true);
+        Assert.Contains("Background Time : 90.5seconds", _t.Logs.LinesAt(LogLevel.Info));
+    }
 }

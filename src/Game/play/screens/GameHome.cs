@@ -38,8 +38,6 @@ public class GameHome : EffectWidget
         InitStore();
     }
 
-    protected override void SuperOnStart() => base.SuperOnStart();
-
     private void InitUI()
     {
         mCrossPos = TZUtils.FindComponent<RectTransform>(GameObject, "CrossPos");
