@@ -12,6 +12,10 @@ public static class Startup
     {
         Sketla.Game.DesktopStandIns.Install(options.Ads, host.App.PersistentDataPath);
         if (options.Demo) DemoScene.Open(host);
-        else Sketla.Game.GameScenes.Boot(host);
+        else
+        {
+            if (options.Level > 0) DevLevelLauncher.OpenWhenReady(options.Level);
+            Sketla.Game.GameScenes.Boot(host);
+        }
     }
 }

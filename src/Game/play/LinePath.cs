@@ -120,6 +120,9 @@ public sealed class LinePath
 
     public int SegmentCount => mLis_LineData.Count;
 
+    /// <summary>The drawn line reached L + 5 or more: failed as too long.</summary>
+    public bool IsTooLong => DarwLength >= AllLenght + PerfectMargin;
+
     /// <summary>True while a press would start the growth.</summary>
     public bool TakesPress => mTakesPress && mLis_LineData.Count > 0 && !IsInputDown;
 
@@ -260,6 +263,8 @@ public sealed class LinePath
         rt.Position = ld.StartSign!.Position;
         rt.Rotation = Rotations.FromZ(ld.InitAngle);
         strip.Name = "HintLine_" + index.ToString(CultureInfo.InvariantCulture);
+        // Strips go under the sign points, so the corner dots cover the joints.
+        rt.SetSiblingIndex(index);
         strip.SetActive(true);
         ld.SetNeeHideImage(strip);
 
@@ -590,6 +595,8 @@ public sealed class LinePath
     {
         if (mEffectParent == null) return;
         Firework = TZUtils.InstantiatePrefab(FireworkPath, mEffectParent.GameObject);
+        if (Firework == null) return;
+        foreach (var ps in Firework.GetComponentsInChildren<ParticleSystem>(true)) ps.Play(false);
     }
 
     /// <summary>Puts the line back to the start: empty bars, the first node pointing up, the others straight on.</summary>

@@ -1,0 +1,145 @@
+using OspreyStudios;
+using Sketla.Engine;
+
+namespace Sketla.Game.Tests.Play;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class MapBuilderTests : IDisposable
+{
+    private const float Frame = 1f / 64;
+    private readonly GameTestHost mHost;
+    private readonly MemoryResourceProvider mFiles;
+    private readonly ScriptedAdNetwork mAds = new() { InterstitialReady = false, RewardedReady = false };
+
+    public MapBuilderTests()
+    {
+        mHost = PlayHost.Create(out mFiles);
+        OspreyAds.Network = mAds;
+        new GameObject("app").AddComponent<TZApplication>();
+        PlayHost.Canvas();
+        Assert.True(GameArchives.Init());
+        Host.Step();
+    }
+
+    public void Dispose() => mHost.Dispose();
+
+    private HeadlessHost Host => mHost.Host;
+
+    /// <summary>Level 1 on the fixture square (L = 400; G1 160, G2 260, G3 340) with the given codes.</summary>
+    private static MapTemplate Level(string start = "3,4", string end = "3,4", string outline = "Square") => new()
+    {
+        key = "1001", MapIndex = 1, MapConfigName = outline, LineOne = 0.40f, LineTwo = 0.65f, LineThree = 0.85f,
+        GardeIconNamePrefix = "Map_01_", GardeIconZero = "Grade_0", GardeIconOne = "Grade_1", GardeIconTwo = "Grade_2", GardeIconThree = "Grade_3",
+        GameStartManage = start, GameOverManage = end, Sequence = 0,
+    };
+
+    private MapBuilder OpenLevel(MapTemplate record, bool isShowTipsBtn = true)
+    {
+        var screen = MapBuilder.Open(record, null, isShowTipsBtn)!;
+        Host.Step(30); // the slide-in takes no touches
+        return screen;
+    }
+
+    private List<MapBuilder> Screens() => EngineObject.FindObjectsOfType<MapBuilder>().Where(m => !m.IsDestroying).ToList();
+
+    private static string? State(Animator? a) => a?.CurrentStateName;
+
+    /// <summary>Draws exactly <paramref name="length"/> units (five a frame) on the level.</summary>
+    private void DrawExactly(MapBuilder screen, int length)
+    {
+        screen.Path.Speed = 320f;
+        PlayHost.Draw(Host, length / 5, Frame);
+    }
+
+    [Theory]
+    // length → grade, result state, remark, lit nodes at the end (node_00..node_03), over-long colour
+    [InlineData(260, 2, "victory", null, "node_jump,node_jump,node_off,node_off", false)]
+    [InlineData(400, 4, "perfect", "Perfect!", "node_jump,node_jump,node_jump,node_jump", false)]
+    [InlineData(405, 0, "defeated", "Too Long!", "node_off,node_off,node_off,node_off", true)]
+    [InlineData(150, 0, "defeated", null, "node_off,node_off,node_off,node_off", false)]
+    public void A_release_is_graded_saved_remarked_and_shown_on_the_bar(int length, int grade, string state, string? remark, string nodes, bool tooLong)
+    {
+        var screen = OpenLevel(Level(end: "4"));
+        Assert.Equal(405f / 400f, screen.slider!.MaxValue);
+        Assert.Equal(0.40f * 900 - 450, ((RectTransform)screen.mPlanControl!.mLis_An_Star[0].Transform).AnchoredPosition.X, 3);
+        DrawExactly(screen, length);
+        Host.StepUntil(() => State(screen.mAn_GameOveTween) is "perfect" or "victory" or "defeated", 400);
+
+        Assert.Equal(grade, screen.EndGarde);
+        Assert.Equal(state, State(screen.mAn_GameOveTween));
+        Assert.Equal(Math.Max(grade, 0), GameArchives.GetGarde("1001", 0));
+        Assert.Equal(1, GameArchives.GetMapDataCollect("1001", 0)!.PlayCount);
+        var remarks = RemarkTemplate.Lis().Where(r => r.Star == grade).Select(r => Common.GetString(r.StringTempKey));
+        Assert.Contains(screen.mlb_remark!.Content, remark != null ? [remark] : remarks);
+        Host.Step(10);
+        Assert.Equal(nodes, string.Join(",", screen.mPlanControl.mLis_An_Star.Select(State)));
+        Assert.Equal(tooLong, TZUtils.FindObjectByNameInAllChildren(screen.GameObject, "color_02")!.ActiveSelf);
+        Assert.Equal(Math.Min(length / 400f, 405f / 400f), screen.slider.Value, 4);
+    }
+
+    [Fact]
+    public void An_empty_path_takes_no_press_and_saves_nothing()
+    {
+        var screen = OpenLevel(Level(outline: "Nowhere"));
+        Assert.Contains("关卡配置错误=Nowhere", mHost.Logs.LinesAt(LogLevel.Error));
+        PlayHost.Draw(Host, 40, Frame);
+        Host.Step(300);
+        Assert.Equal(-1, screen.EndGarde);
+        Assert.False(TZUtils.FindObjectByNameInAllChildren(screen.GameObject, "GameOveTween")!.ActiveSelf);
+        Assert.Equal(0, GameArchives.GetMapDataCollect("1001", 0)!.PlayCount);
+    }
+
+    [Fact]
+    public void Failures_raise_the_counters_until_the_hint_button_jumps()
+    {
+        _ = GameArchives.ContinuousFailureCount; // the first read on a device answers 2; take it out of the way
+        var screen = OpenLevel(Level(start: "3,4", end: "0,3,4"));
+        for (int failure = 1; failure <= 2; failure++)
+        {
+            Assert.NotEqual("tipsjump", State(screen.mBtn_Tips!.GetComponent<Animator>()));
+            PlayHost.Draw(Host, 10, Frame);
+            var old = screen;
+            Host.StepUntil(() => Screens().Any(s => s != old), 400);
+            screen = Screens().Single(s => s != old);
+            Host.Step(30);
+            Assert.Equal(failure, GameArchives.TipsContinuousFailureCount);
+            Assert.Equal(failure, GameArchives.ContinuousFailureCount);
+            Assert.True(screen.IsShowTipsBtn);
+        }
+        // Two failures since the last hint: the hint button jumps, the finger shows, and its first hint is free.
+        Assert.Equal("tipsjump", State(screen.mBtn_Tips!.GetComponent<Animator>()));
+        Assert.True(TZUtils.FindObjectByName(screen.mBtn_Tips.GameObject, "fingerTween")!.ActiveSelf);
+        Host.Tap(HeadlessHostUi.ScreenPointOf(screen.mBtn_Tips.GameObject));
+        Assert.Equal(LinePath.HintSpeed, screen.Path.Speed);
+        Assert.Equal(0, GameArchives.TipsContinuousFailureCount);
+        Assert.Equal(-1, Prefs.GetInt(MapBuilder.KeyBtnTips, 0));
+        Assert.False(screen.IsShowTipsBtn);
+    }
+
+    [Fact]
+    public void A_retry_without_the_hint_button_starts_with_the_hint_line()
+    {
+        var screen = OpenLevel(Level(), isShowTipsBtn: false);
+        Assert.NotNull(screen.Path.HintLineTips);
+        Assert.Equal(LinePath.HintSpeed, screen.Path.Speed);
+        Assert.False(screen.mBtn_Tips!.Interactable);
+        Host.Script.PointerDown(PlayHost.PlayArea);
+        Host.Step(60);
+        Assert.Equal(85f, screen.Path.mLis_LineData[0].BarWidth, 1);
+    }
+
+    [Fact]
+    public void An_interstitial_that_never_starts_hands_the_result_over_once()
+    {
+        mAds.InterstitialReady = true;
+        mAds.NextInterstitial(new ScriptedAdNetwork.Show(Begins: false));
+        GameArchives.s_last_show_ads_time = WallClock.Now.AddSeconds(-60);
+        var screen = OpenLevel(Level(end: "3,4"));
+        DrawExactly(screen, 400);
+        Host.StepUntil(() => State(screen.mAn_GameOveTween) == "perfect", 400);
+        Host.StepSeconds(8f); // the stop event comes at once, the 5-s fallback later
+        Assert.Single(mAds.Requests, r => r.StartsWith("interstitial", StringComparison.Ordinal));
+        Assert.Single(mHost.Logs.Lines, l => l.Contains("\"GameResult\"", StringComparison.Ordinal));
+        Assert.Single(Screens());
+    }
+}
