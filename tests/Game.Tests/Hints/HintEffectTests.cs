@@ -1,0 +1,94 @@
+using System.Numerics;
+using Sketla.Engine;
+
+namespace Sketla.Game.Tests.Hints;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class HintEffectTests : IDisposable
+{
+    private readonly HintScene mScene = new();
+    private int mClicks;
+
+    public void Dispose() => mScene.Dispose();
+
+    private HeadlessHost Host => mScene.Host;
+
+    private HintEffect Open(bool hasVideo = true)
+    {
+        var offer = HintEffect.Create(() => mClicks++, hasVideo)!;
+        Host.Step();
+        return offer;
+    }
+
+    [Fact]
+    public void The_offer_flies_in_wobbles_for_ten_seconds_flies_back_and_closes_after_eleven()
+    {
+        var offer = Open();
+        var hint = offer.cchintTransform!;
+        var end = offer.cchintEndTransform!.Position;
+        var start = offer.pos;
+        Assert.NotEqual(start, end);
+        Assert.Same(offer, HintEffect.Inst);
+        Assert.True(offer.ccicon!.ActiveSelf);
+
+        // Frame 1 (the offer's first) starts the 0.5 s flight in: it arrives in frame 30, wobbles until frame
+        // 630, flies back from frame 631 and is gone at the end of frame 660, 11 s after it started.
+        Host.Step(28);
+        Assert.NotEqual(end, hint.Position);
+        Assert.False(offer.cchint_Animator!.Enabled);
+        Host.Step(1);
+        Assert.Equal(end, hint.Position);
+        Assert.True(offer.cchint_Animator.Enabled);
+        Host.Step(599);
+        Assert.Equal(end, hint.Position);
+        Assert.True(offer.cchint_Animator.Enabled);
+        Host.Step(1);
+        Assert.False(offer.cchint_Animator.Enabled);
+        Host.Step(29);
+        Assert.True(offer);
+        Assert.NotEqual(start, hint.Position);
+        Host.Step(1);
+        Assert.False(offer);
+        Assert.Null(HintEffect.Inst);
+        Assert.Equal(0, mClicks);
+    }
+
+    [Fact]
+    public void A_tap_closes_the_offer_then_runs_its_action_once_and_the_level_still_takes_presses()
+    {
+        var offer = Open(hasVideo: false);
+        Assert.False(offer.ccicon!.ActiveSelf);
+        Host.Tap(HintScene.LevelPoint);
+        Assert.Equal(1, mScene.LevelPresses);
+        Host.Step(40);
+
+        bool closedFirst = false;
+        offer.ClickHint = () => { mClicks++; closedFirst = HintEffect.Inst == null; };
+        Host.Tap("hint");
+        Assert.Equal(1, mClicks);
+        Assert.True(closedFirst);
+        Assert.False(offer);
+        Assert.Equal(1, mScene.LevelPresses);
+    }
+
+    [Fact]
+    public void Hide_removes_the_offer_without_its_action_and_a_hidden_offer_never_closes_the_next_one()
+    {
+        var first = Open();
+        Host.Step(120); // holding
+        HintEffect.Hide();
+        Host.Step();
+        Assert.False(first);
+        Assert.Null(HintEffect.Inst);
+
+        var second = Open();
+        // Past the moment the first offer's hold and flight back would have ended.
+        Host.StepSeconds(10f);
+        Assert.True(second);
+        Assert.Same(second, HintEffect.Inst);
+        Host.StepSeconds(1.1f);
+        Assert.False(second);
+        Assert.Null(HintEffect.Inst);
+        Assert.Equal(0, mClicks);
+    }
+}
