@@ -144,6 +144,18 @@ public sealed class ListScrollRectTests
     }
 
     [Fact]
+    public void A_list_moved_by_code_in_the_frame_it_is_built_shows_the_rows_there()
+    {
+        using var t = new GameTestHost(GameTestHost.Memory());
+        var k = LevelList();
+        k.Build(640, 20);
+        k.ScrollTo(1700);                     // as an opening scroll does, before the scroll view's first frame
+        t.Host.Step();
+        k.AssertViewCovered(640);
+        Assert.Contains(k.List.Models, m => m.dataIndex > 20);
+    }
+
+    [Fact]
     public void A_reset_refills_every_slot_then_those_in_view_and_the_developer_key_needs_dev_mode()
     {
         using var t = new GameTestHost(GameTestHost.Memory());

@@ -64,6 +64,7 @@ public sealed class ListScrollRect : Behaviour
     private bool mViewCached;
     private bool mBadCellReported;
     private Action<Vector2>? mOnScroll;
+    private Vector2 mWrappedAt;   // the content's anchored position at the last wrap pass
 
     private bool IsVertical => mScrollRect == null || mScrollRect.Vertical;
 
@@ -88,6 +89,14 @@ public sealed class ListScrollRect : Behaviour
             ScrollRectStartPos = mRectScrollRect.Position;
             ComputeCorners();
         }
+    }
+
+    // A move the scroll view does not report (made before its first frame, or while it is switched off)
+    // is caught here, so the items always follow the content.
+    protected override void LateUpdate()
+    {
+        if (mRectSelf != null && mRectSelf.AnchoredPosition != mWrappedAt)
+            WrapContent(false);
     }
 
     // ---- building ----
@@ -390,6 +399,7 @@ public sealed class ListScrollRect : Behaviour
             return;
         bool vertical = IsVertical;
         var self = mRectSelf;
+        mWrappedAt = self.AnchoredPosition;
         var tl = self.InverseTransformPoint(conners[0]);
         var tr = self.InverseTransformPoint(conners[1]);
         var bl = self.InverseTransformPoint(conners[2]);
