@@ -129,6 +129,17 @@ public sealed class ListScrollRectTests
         t.Host.Step();
         Assert.Equal(Enumerable.Range(0, 21), ShownIndices(k));
 
+        // The one-shot page callback: once the view's middle passes 50 below where its bottom edge was.
+        int pages = 0;
+        k.List.ED_UpdatePage = () => pages++;
+        foreach (var (at, expected) in new[] { (700f, 0), (900f, 1), (2000f, 1) })
+        {
+            k.ScrollTo(at);
+            t.Host.Step();
+            Assert.Equal(expected, pages);
+        }
+        Assert.Null(k.List.ED_UpdatePage);
+
         k.ScrollTo(k.MaxOffset);
         t.Host.Step();
         Assert.Equal(Enumerable.Range(619, 21), ShownIndices(k));
