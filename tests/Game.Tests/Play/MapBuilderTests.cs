@@ -99,6 +99,9 @@ public sealed class MapBuilderTests : IDisposable
             Assert.NotEqual("tipsjump", State(screen.mBtn_Tips!.GetComponent<Animator>()));
             PlayHost.Draw(Host, 10, Frame);
             var old = screen;
+            // The hint pop-up after the failure: skipped once it offers to.
+            Host.StepUntil(() => GameObject.Find("GetHint/skip") != null, 600);
+            Host.Tap("GetHint/skip");
             Host.StepUntil(() => Screens().Any(s => s != old), 400);
             screen = Screens().Single(s => s != old);
             Host.Step(30);

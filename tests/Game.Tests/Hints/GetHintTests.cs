@@ -1,0 +1,90 @@
+using System.Numerics;
+using Sketla.Engine;
+using Show = OspreyStudios.ScriptedAdNetwork.Show;
+
+namespace Sketla.Game.Tests.Hints;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class GetHintTests : IDisposable
+{
+    private readonly HintScene mScene = new();
+    private readonly List<string> mJournal = new();
+    private readonly MapTemplate mLevel = MapTemplate.Tem("1005")!;
+
+    public void Dispose() => mScene.Dispose();
+
+    private HeadlessHost Host => mScene.Host;
+
+    private GetHint Open()
+    {
+        var hint = GetHint.Create(mLevel,
+            () => mJournal.Add("close (offer next time: " + MapBuilder.IsShowHintEffect + ")"),
+            able => mJournal.Add("tips button " + able),
+            () => mJournal.Add("popup result"))!;
+        Host.Step();
+        return hint;
+    }
+
+    [Fact]
+    public void Skip_shows_after_one_and_a_half_seconds_grows_in_half_a_second_and_arms_the_flying_offer()
+    {
+        var hint = Open();
+        var skip = hint.ccskip!;
+        var seconds = new List<(float Time, bool Active, float Scale)>();
+        for (int frame = 1; frame <= 130; frame++)
+        {
+            Host.Step();
+            if (frame % 15 == 0) seconds.Add((frame / 60f, skip.ActiveSelf, MathF.Round(skip.Transform.LocalScale.X, 3)));
+        }
+        // Inactive up to 1.5 s (the frame of 1.5 s shows it at scale 0), growing until 2.0 s, full size after.
+        Assert.Equal([false, false, false, false, false], seconds.Take(5).Select(s => s.Active));
+        Assert.True(seconds[5].Active); // 1.5 s
+        Assert.InRange(seconds[5].Scale, 0f, 0.1f);
+        Assert.InRange(seconds[6].Scale, 0.3f, 0.99f); // 1.75 s
+        Assert.Equal(1f, seconds[7].Scale); // 2.0 s
+        Assert.Empty(mJournal);
+
+        Host.Tap("skip");
+        Assert.Equal(["popup result", "close (offer next time: True)"], mJournal);
+        Assert.False(hint);
+        Assert.Null(GameObject.Find("GetHint"));
+    }
+
+    public static TheoryData<bool, bool, int, string[], string?> Videos => new()
+    {
+        // video ready, rewards, stock before → journal, toast
+        { true, true, 0, ["tips button False", "close (offer next time: False)"], null },
+        { true, true, 3, ["tips button False", "close (offer next time: False)"], null },
+        { true, false, 2, [], null },
+        { false, false, 2, [], "Ads Not Ready" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Videos))]
+    public void The_hint_button_plays_the_failed_hint_video_and_only_its_reward_closes_the_pop_up(bool ready, bool rewards, int stock, string[] journal, string? toast)
+    {
+        GameArchives.AwardTipsTimes = stock;
+        mScene.Ads.RewardedReady = ready;
+        if (ready) mScene.Ads.NextRewarded(new Show(Rewards: rewards));
+        var hint = Open();
+
+        Host.Tap("hint");
+        Host.Step(10);
+
+        Assert.Equal(ready ? ["rewarded_FaildHint"] : [], mScene.Ads.Requests);
+        Assert.Equal(journal, mJournal);
+        Assert.Equal(stock, GameArchives.AwardTipsTimes); // credited and spent: the stock is as it was
+        Assert.Equal(toast, HintScene.Toast());
+        bool closed = rewards;
+        Assert.Equal(!closed, (bool)hint);
+        if (closed) return;
+
+        // Still open: a second try that is rewarded closes it, once.
+        mScene.Ads.RewardedReady = true;
+        mScene.Ads.NextRewarded(new Show());
+        Host.Tap("hint");
+        Host.Step(10);
+        Assert.Equal(["tips button False", "close (offer next time: False)"], mJournal);
+        Assert.False(hint);
+    }
+}

@@ -1,0 +1,120 @@
+using OspreyStudios;
+using Sketla.Engine;
+using Sketla.Game.Tests.Play;
+
+namespace Sketla.Game.Tests.Hints;
+
+/// <summary>The level screen with its hint pop-ups and guide: a failure, the choice in the pop-up, the next attempt.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class LevelHintFlowTests : IDisposable
+{
+    private readonly GameTestHost mHost;
+    private readonly ScriptedAdNetwork mAds = new() { InterstitialReady = false };
+
+    public LevelHintFlowTests()
+    {
+        mHost = PlayHost.Create(out _);
+        OspreyAds.Network = mAds;
+        new GameObject("app").AddComponent<TZApplication>();
+        PlayHost.Canvas();
+        Assert.True(GameArchives.Init());
+        _ = GameArchives.ContinuousFailureCount; // a device's first read answers 2 (the guide of level 1)
+        Host.Step();
+    }
+
+    public void Dispose() => mHost.Dispose();
+
+    private HeadlessHost Host => mHost.Host;
+
+    private static MapTemplate Level(string start) => new()
+    {
+        key = "1001", MapIndex = 1, MapConfigName = "Square", LineOne = 0.40f, LineTwo = 0.65f, LineThree = 0.85f,
+        GardeIconNamePrefix = "Map_01_", GardeIconZero = "Grade_0", GardeIconOne = "Grade_1", GardeIconTwo = "Grade_2", GardeIconThree = "Grade_3",
+        GameStartManage = start, GameOverManage = "0,4", Sequence = 0,
+    };
+
+    private List<MapBuilder> Screens() => EngineObject.FindObjectsOfType<MapBuilder>().Where(m => !m.IsDestroying).ToList();
+
+    /// <summary>Fails the level with a short line and waits for the hint pop-up.</summary>
+    private GetHint Fail(MapBuilder screen)
+    {
+        Host.Step(30);
+        PlayHost.Draw(Host, 20, 1f / 60);
+        Host.StepUntil(() => EngineObject.FindObjectOfType<GetHint>() != null, 600);
+        Assert.Equal(0, screen.EndGarde);
+        return EngineObject.FindObjectOfType<GetHint>()!;
+    }
+
+    private MapBuilder Next(MapBuilder old)
+    {
+        Host.StepUntil(() => Screens().Any(s => s != old), 300);
+        Host.Step(30);
+        return Screens().Single(s => s != old);
+    }
+
+    [Fact]
+    public void Skipping_the_pop_up_retries_with_the_flying_offer_that_a_press_on_the_level_removes()
+    {
+        var screen = MapBuilder.Open(Level("3,4"))!;
+        Fail(screen);
+        Host.StepSeconds(1.6f);
+        Assert.Single(Screens()); // the pop-up holds the hand-off
+        Host.Tap("GetHint/skip");
+        var retry = Next(screen);
+
+        Assert.True(retry.IsShowTipsBtn);
+        Assert.False(MapBuilder.IsShowHintEffect); // taken by the new start
+        var offer = HintEffect.Inst!;
+        Assert.True(offer.ccicon!.ActiveSelf); // a hint for a video
+        Assert.Null(EngineObject.FindObjectOfType<GetHint>());
+
+        Host.Script.PointerDown(PlayHost.PlayArea);
+        Host.Step();
+        Assert.False(offer);
+        Assert.Null(HintEffect.Inst);
+        Assert.True(retry.Path.IsInputDown);
+        Assert.Empty(mAds.Requests);
+    }
+
+    [Fact]
+    public void The_pop_ups_video_retries_with_the_hint_line()
+    {
+        var screen = MapBuilder.Open(Level("3,4"))!;
+        var hint = Fail(screen);
+        Host.Tap("GetHint/hint");
+        var retry = Next(screen);
+
+        Assert.False(hint);
+        Assert.Equal(["rewarded_FaildHint"], mAds.Requests);
+        Assert.False(retry.IsShowTipsBtn);
+        Assert.NotNull(retry.Path.HintLineTips);
+        Assert.Equal(LinePath.HintSpeed, retry.Path.Speed);
+        Assert.Null(HintEffect.Inst);
+    }
+
+    [Fact]
+    public void Level_one_on_a_fresh_install_opens_the_guide_whose_first_tap_shrinks_it_and_a_press_on_the_level_closes_it()
+    {
+        GameArchives.sContinuousFailureCount = 0;
+        Prefs.DeleteKey(GameArchives.KeyContinuousFailureCount); // a fresh install
+        var screen = MapBuilder.Open(Level("1,2"))!;
+        Host.Step(2);
+        var guide = EngineObject.FindObjectOfType<GuidePanel>()!;
+        Assert.Same(guide, screen.mGuidePanel);
+        Assert.Equal(GuidePanel.LevelKey, guide.mMapTemplate!.key);
+
+        Host.StepSeconds(1f); // slid in and saying "Hold!"
+        Assert.Equal("Hold!", guide.mTips!.Content);
+        Host.Tap(PlayHost.PlayArea); // taken by the guide: it shrinks
+        Host.StepSeconds(0.6f);
+        Assert.True(guide.IsShrunk);
+        Assert.False(screen.Path.IsInputDown);
+
+        Host.Script.PointerDown(PlayHost.PlayArea);
+        Host.Step();
+        Assert.True(screen.Path.IsInputDown);
+        Host.StepSeconds(0.4f);
+        Assert.False(guide);
+        Assert.Null(screen.mGuidePanel);
+    }
+}
