@@ -142,7 +142,7 @@ public sealed class MapBuilderTests : IDisposable
         Host.StepUntil(() => State(screen.mAn_GameOveTween) == "perfect", 400);
         Host.StepSeconds(8f); // the stop event comes at once, the 5-s fallback later
         Assert.Single(mAds.Requests, r => r.StartsWith("interstitial", StringComparison.Ordinal));
-        Assert.Single(mHost.Logs.Lines, l => l.Contains("\"GameResult\"", StringComparison.Ordinal));
+        Assert.Single(EngineObject.FindObjectsOfType<GameResult>());
         Assert.Single(Screens());
     }
 }
