@@ -4,10 +4,10 @@ using Sketla.Engine;
 namespace Sketla.Game;
 
 /// <summary>
-/// The home screen, the first panel of the game scene. At creation it registers itself as <see cref="Inst"/>,
-/// binds its opening animation's events, wires its buttons by child name and sets up the consent, settings and
-/// store buttons. What each button does is the home screen's own behaviour, filled in with its screen work;
-/// until then the handlers below are where that behaviour goes.
+/// The home screen, the first panel of the game scene. A tap anywhere opens the mode chooser once its opening
+/// animation has armed it (animation event "AddToPlayEvent"). Around that: the leaderboards, a share picture of
+/// the screen, a settings button that folds out the sound and music switches (a press beside them folds them
+/// away), the consent button, and two buttons that only the channel "OPPO" shows.
 /// </summary>
 public class GameHome : EffectWidget
 {
@@ -23,8 +23,40 @@ public class GameHome : EffectWidget
     private GameObject? AllSettingBtn;
     private RectTransform? mCrossPos;
     private bool mIsSettingOpened;
+    private CanvasEventRelay? mTapMask;
+
+    /// <summary>Written to the log by the developer key "z", then counted up.</summary>
+    private int a;
+
+    /// <summary>The developer's feedback address (a setting).</summary>
+    public static string FeedbackAddress = "feedback@sketla.example";
+
+    /// <summary>The publisher's privacy-policy page (a setting), opened when the consent flow fails.</summary>
+    public static string PrivacyPolicyUrl = "https://sketla.example/privacy";
+
+    /// <summary>The developer's Chinese privacy-policy page (a setting), for domestic builds.</summary>
+    public static string PrivacyPolicyUrlCN = "https://sketla.example/privacy-cn";
+
+    /// <summary>The e-mail subject of the channel's feedback button, as the channel build sends it.</summary>
+    public const string ContactSubject = "Feedback about Sketla!(Android) V";
+
+    /// <summary>The channel store's more-games page.</summary>
+    public const int ActionOppoMoreGame = 7000;
+
+    /// <summary>How a consent flow ended badly: the mediation's message and the name of its error code.</summary>
+    public readonly record struct ConsentError(string Message, string Code);
+
+    /// <summary>
+    /// The ad mediation's consent flow for an existing user; it calls back once, with none when it completed.
+    /// The desktop build carries no mediation SDK: its flow completes at once.
+    /// </summary>
+    public static Action<Action<ConsentError?>> ShowConsentFlow = DefaultConsentFlow;
 
     static GameHome() => GameStatics.Register(ResetForTests);
+
+    public GameHome() => RegisterInvokeTarget(nameof(LogCounter), LogCounter);
+
+    private static void DefaultConsentFlow(Action<ConsentError?> done) => done(null);
 
     public bool IsSettingOpened => mIsSettingOpened;
 
@@ -41,6 +73,7 @@ public class GameHome : EffectWidget
     private void InitUI()
     {
         mCrossPos = TZUtils.FindComponent<RectTransform>(GameObject, "CrossPos");
+        mTapMask = Child("mask")?.GetComponent<CanvasEventRelay>();
         if (GetComponent<AnimationEventRelay>() is { } relay)
         {
             relay.SetCallBackEvent("AddToPlayEvent", AddToPlayEvent);
@@ -103,7 +136,11 @@ public class GameHome : EffectWidget
     {
         Child("Appraise")?.SetActive(false);
         Wire("Appraise", OnClickAppraise);
-        if (GameArchives.IsDomesticAdChannel()) Child("private")?.SetActive(true);
+        if (GameArchives.IsDomesticAdChannel())
+        {
+            Child("private")?.SetActive(true);
+            Wire("private", () => TZUtils.OpenURL(PrivacyPolicyUrlCN, true));
+        }
     }
 
     /// <summary>The toggles show the stored switches: sound effects off is "IsHaveSoundEffect" 1.</summary>
@@ -115,18 +152,9 @@ public class GameHome : EffectWidget
             mMusicBtn.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, TZSound2D.MuteBackground ? "Icon_musicoff" : "Icon_musicon");
     }
 
-    private GameObject? Child(string name)
-    {
-        GameObject? found = TZUtils.FindObjectByNameInAllChildren(GameObject, name);
-        if (found == null) Log.Error("GameHome: the template has no \"" + name + "\".");
-        return found;
-    }
+    private GameObject? Child(string name) => ScreenLookup.Child(GameObject, name, nameof(GameHome));
 
-    private void Wire(string name, Action handler)
-    {
-        if (Child(name)?.GetComponent<Button>() is { } button) button.OnClick.AddListener(handler);
-        else Log.Error("GameHome: \"" + name + "\" is not a button.");
-    }
+    private void Wire(string name, Action handler) => ScreenLookup.Wire(GameObject, name, handler, nameof(GameHome));
 
     private void Place(string name, Vector2 anchored)
     {
@@ -137,51 +165,130 @@ public class GameHome : EffectWidget
 
     // ---- the screen's behaviour ----
 
-    /// <summary>The opening animation arms the tap that opens the mode chooser.</summary>
+    /// <summary>The opening animation arms the tap that opens the mode chooser; taps before it do nothing.</summary>
     public void AddToPlayEvent()
     {
+        if (mTapMask == null) return;
+        mTapMask.onPointerClick -= OnTouchTapPlay;
+        mTapMask.onPointerClick += OnTouchTapPlay;
     }
 
-    /// <summary>The opening animation's cross-promotion placement.</summary>
+    /// <summary>
+    /// A tap on the screen opens the mode chooser once: the handler leaves the relay that took the press first,
+    /// so a second tap before the chooser covers the screen opens nothing.
+    /// </summary>
+    public void OnTouchTapPlay(PointerEventData eventData)
+    {
+        if (eventData.PointerPress?.GetComponent<CanvasEventRelay>() is { } relay) relay.onPointerClick -= OnTouchTapPlay;
+        mTapMask?.onPointerClick -= OnTouchTapPlay;
+        MapClassPanel.Open(1);
+        onClose?.Invoke();
+    }
+
+    /// <summary>The opening animation's cross-promotion placement, in screen fractions of "CrossPos".</summary>
     public void PopupCrossPromo()
     {
+        if (mCrossPos == null || mCanvasScaler == null) return;
+        float cw = mCanvasScaler.Rect.Width, ch = mCanvasScaler.Rect.Height;
+        if (cw <= 0 || ch <= 0) return;
+        Vector2 at = mCrossPos.AnchoredPosition, size = mCrossPos.Rect.Size;
+        ShowCrossPromoView((at.X + cw / 2) / cw, (ch / 2 - MathF.Abs(at.Y)) / ch, size.X / cw * Screen.Width, size.Y / ch * Screen.Height, 10);
     }
 
+    /// <summary>A picture of the home screen without its buttons, handed to the share sheet with the share text and link.</summary>
     public void OnClickShare()
     {
+        GameObject? tap = Child("taptoplay"), buttons = Child("Buttons");
+        tap?.SetActive(false);
+        buttons?.SetActive(false);
+        try
+        {
+            string path = Common.SnapShootPath;
+            int w = 0, h = 0;
+            if (mCanvasScaler != null)
+            {
+                w = (int)mCanvasScaler.Rect.Width;
+                h = (int)mCanvasScaler.Rect.Height;
+            }
+            bool saved = w > 0 && h > 0 && Common.SavePicture(Common.Snapshoot(Camera.Main, w, h), path);
+            NCUtils.ShareMore(Common.GetString("@1018"), Common.SHARE_URL, saved ? path : "");
+        }
+        finally
+        {
+            buttons?.SetActive(true);
+            tap?.SetActive(true);
+        }
     }
 
-    public void OnClickGameCenter()
-    {
-    }
+    public void OnClickGameCenter() => PlatformGameServices.ShowLeaderboards();
 
+    /// <summary>Folds the settings group out or in; the mask behind it closes it on a press anywhere else.</summary>
     public void OnClickSetting()
     {
+        mIsSettingOpened = !mIsSettingOpened;
+        mSettingGroup?.SetActive(mIsSettingOpened);
+        AllSettingBtn?.SetActive(mIsSettingOpened);
+        if (mIsSettingOpened) HideCrossPromoView();
+        else PopupCrossPromo();
     }
 
+    /// <summary>Sound effects on or off: the stored switch the settings overlay shows too.</summary>
     public void OnClickSound()
     {
+        Common.IsHaveSoundEffect = !Common.IsHaveSoundEffect;
+        ShowSwitches();
     }
 
     public void OnClickMusic()
     {
+        TZSound2D.MuteBackground = !TZSound2D.MuteBackground;
+        ShowSwitches();
     }
 
+    /// <summary>
+    /// The consent management of the ad mediation for an existing user. When it fails, the publisher's privacy
+    /// page opens instead, so the player can still read what is collected.
+    /// </summary>
     public void OnClickGDPR()
     {
+        ShowConsentFlow(error =>
+        {
+            if (error == null) return;
+            Log.Warning("[Privacy] CMP failed: " + error.Value.Message + " / " + error.Value.Code);
+            TZUtils.OpenURL(PrivacyPolicyUrl, false);
+        });
     }
 
-    public void OnClickAppraise()
-    {
-    }
+    public void OnClickAppraise() => TZUtils.OpenURL(Common.RATE_URL, false);
 
     public void OnClickContact()
     {
+        Log.Info("Contact Us Button Clicked.");
+        TZUtils.SendEMail(FeedbackAddress + "|" + ContactSubject);
     }
 
     public void OnClickOppoMoreGame()
     {
+        Log.Info("Oppo More Game Button Clicked.");
+        TZUtils.CallAction_Void(ActionOppoMoreGame, "");
     }
 
-    internal static void ResetForTests() => Inst = null;
+    protected override void Update()
+    {
+        if (Input.GetDevKeyDown(KeyCode.Z)) Invoke(nameof(LogCounter), 1f);
+    }
+
+    private void LogCounter()
+    {
+        Log.Info("GameHome a = " + a);
+        a++;
+    }
+
+    protected override void OnDestroy() => HideCrossPromoView();
+
+    internal static void ResetForTests()
+    {
+        Inst = null;
+        ShowConsentFlow = DefaultConsentFlow;
+    }
 }

@@ -1,0 +1,118 @@
+using Sketla.Engine;
+
+namespace Sketla.Game.Tests.Screens;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class HomeScreenTests : IDisposable
+{
+    private readonly MenuHost _m = new();
+    private readonly ScriptedNativeBridge _native = new() { AnswerUnlisted = "" };
+
+    public HomeScreenTests() => TZUtils.NativeBridge = _native;
+
+    public void Dispose() => _m.Dispose();
+
+    private HeadlessHost Host => _m.Host;
+
+    private GameHome OpenHome()
+    {
+        _m.Start();
+        return _m.Settle(PanelManager.Create<GameHome>("GameHome", _m.Canvas));
+    }
+
+    private static bool Shown(GameHome home, string name) => MenuHost.Find(home, name).ActiveInHierarchy;
+
+    private static string Sprite(GameHome home, string name) => MenuHost.Find(home, name).GetComponent<Image>()!.Sprite!.Name;
+
+    private IEnumerable<string?> Sent(int action) => _native.Calls.Where(c => c.Action == action && c.Method == "void").Select(c => c.Param);
+
+    [Fact]
+    public void A_tap_opens_one_mode_chooser_once_the_opening_animation_has_armed_it()
+    {
+        var home = OpenHome();
+        int closed = 0;
+        home.onClose = () => closed++;
+        _m.Tap(home, "PerfectLine");                          // before "AddToPlayEvent" (at about 1 s): nothing
+        Assert.Empty(MenuHost.Live<MapClassPanel>());
+
+        Host.Step(45);
+        home.GetComponent<AnimationEventRelay>()!.DoCallBackEvent("AddToPlayEvent");   // armed twice: still one handler
+        _m.Tap(home, "PerfectLine");
+        _m.Tap(home, "taptoplay");
+        Assert.Single(MenuHost.Live<MapClassPanel>());
+        Assert.Equal(1, closed);
+        var chooser = _m.Settle(MenuHost.Live<MapClassPanel>()[0]);
+        Assert.Equal(1, chooser.FromType);
+        Assert.False(home);
+        Assert.Equal(["MapClassPanel"], PanelManager.Panels.Select(i => i.tPanelTemplate.key));
+    }
+
+    [Fact]
+    public void The_settings_group_folds_out_flips_the_stored_switches_and_a_press_beside_it_folds_it_away()
+    {
+        var home = OpenHome();
+        Host.Step(60);                                        // armed: the press beside the group must still not play
+
+        _m.Tap(home, "Setting");
+        Assert.True(home.IsSettingOpened);
+        Assert.True(Shown(home, "SettingMask") && Shown(home, "AllSettingBtn"));
+        (string button, string off, string on, Func<bool> stored)[] switches =
+        [
+            ("sound", "Setting_Mute", "Setting_Unmute", () => Common.IsHaveSoundEffect),
+            ("music", "Icon_musicoff", "Icon_musicon", () => TZSound2D.MuteBackground),
+        ];
+        foreach (var (button, off, on, stored) in switches)
+        {
+            Assert.Equal((false, on), (stored(), Sprite(home, button)));
+            _m.Tap(home, button);
+            Assert.Equal((true, off), (stored(), Sprite(home, button)));
+            Assert.True(home.IsSettingOpened);
+        }
+        Assert.Equal(1, _m.Prefs.GetInt("IsHaveSoundEffect", 0));
+        Assert.Equal(1, _m.Prefs.GetInt("isSound2DMuteBackground", 0));
+
+        _m.Tap(home, "PerfectLine");                          // lies under the mask now
+        Assert.False(home.IsSettingOpened);
+        Assert.False(Shown(home, "SettingMask") || Shown(home, "AllSettingBtn"));
+        Assert.Empty(MenuHost.Live<MapClassPanel>());
+
+        _m.Tap(home, "music");                                // folded away: its button takes no tap
+        Assert.True(TZSound2D.MuteBackground);
+    }
+
+    [Fact]
+    public void Leaderboards_share_consent_and_the_channel_buttons_reach_their_services()
+    {
+        _native.Replies[126] = "OPPO";
+        var home = OpenHome();
+        var games = new ScriptedGameServices();
+        PlatformGameServices.Client = games;
+        var sheet = new RecordingShareSheet();
+        AndroidShare.Sheet = sheet;
+        Host.Step(45);                                        // the opening animation pops the buttons in
+
+        _m.Tap(home, "GameCenter");
+        Assert.Contains("manual", games.Calls);                 // signed out: the sign-in comes first
+
+        _m.Tap(home, "Share");
+        var (text, image) = Assert.Single(sheet.Shares);
+        Assert.Equal("I am playing #Sketla! Let's play together!\n" + Common.SHARE_URL, text);
+        Assert.True(File.Exists(Common.SnapShootPath));
+        Assert.NotEqual("", image);
+        Assert.True(Shown(home, "Buttons") && Shown(home, "taptoplay"));
+
+        _m.Tap(home, "gdpr");                                 // the desktop's consent flow completes: nothing more
+        Assert.Empty(Sent(1));
+        GameHome.ShowConsentFlow = done => done(new GameHome.ConsentError("offline", "NetworkError"));
+        _m.Tap(home, "gdpr");
+        Assert.Contains("[Privacy] CMP failed: offline / NetworkError", _m.Test.Logs.LinesAt(LogLevel.Warning));
+        Assert.Equal([GameHome.PrivacyPolicyUrl], Sent(1));
+
+        Assert.True(Shown(home, "Contact") && Shown(home, "OppoMoreGame"));
+        _m.Tap(home, "Contact");
+        Assert.Equal([GameHome.FeedbackAddress + "|Feedback about Sketla!(Android) V"], Sent(2));
+        _m.Tap(home, "OppoMoreGame");
+        Assert.Equal([""], Sent(GameHome.ActionOppoMoreGame));
+        Assert.Empty(MenuHost.Live<MapClassPanel>());
+    }
+}
