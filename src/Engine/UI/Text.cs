@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 
 namespace Sketla.Engine;
 
@@ -8,6 +10,13 @@ namespace Sketla.Engine;
 /// (none: the UI's default font, Noto Sans, with Droid Sans Fallback for Chinese), size in canvas units,
 /// colour, alignment in the rect, wrapping at the rect's width, and truncation of lines past its height.
 /// The layout is redone only when something it depends on changed.
+///
+/// A subclass that overrides <see cref="OnPopulateMesh"/> gets the text as a mesh: four vertices per UTF-16 unit
+/// of the laid-out text, markup included (a point for markup, line breaks and dropped spaces; a placeholder box
+/// for a &lt;quad&gt;), in the order top-left, top-right, bottom-right, bottom-left. The mesh is rebuilt before
+/// drawing whenever <see cref="SetVerticesDirty"/> was called (setting the text calls it) or the layout's inputs
+/// changed (then the notice is raised first, so the subclass can refresh). Each glyph is drawn where its quad's
+/// bottom-left vertex ends up; a quad the override collapsed to a point draws nothing.
 /// </summary>
 public class Text : Graphic
 {
@@ -25,17 +34,40 @@ public class Text : Graphic
     private TextLayout.Settings _laidOut;
     private int _laidOutVersion = -1;
 
+    private static readonly ConcurrentDictionary<Type, bool> s_intercepts = new();
+    private TextLayout? _meshLayout;
+    private VertexHelper? _mesh;
+    private TextLayout.Settings _meshSettings;
+    private int _meshVersion = -1;
+    private bool _meshDirty = true;
+
     public Text()
     {
         Color = new Color(50 / 255f, 50 / 255f, 50 / 255f);
     }
 
-    /// <summary>The content; none reads as empty.</summary>
+    /// <summary>The content; none reads as empty. A new text raises <see cref="SetVerticesDirty"/>.</summary>
     public virtual string Content
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, _text, StringComparison.Ordinal)) return;
+            _text = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>The stored text itself, set without a notice: a subclass lays out another text in its mesh override.</summary>
+    protected string m_Text
     {
         get => _text;
         set => _text = value ?? "";
     }
+
+    /// <summary>The mesh of the last rebuild (texts that override <see cref="OnPopulateMesh"/>), or none.</summary>
+    public VertexHelper? Mesh => _mesh;
 
     /// <summary>The font; none uses the UI's default font.</summary>
     public Font? Font
@@ -127,6 +159,71 @@ public class Text : Graphic
         return _layout;
     }
 
+    /// <summary>The text's mesh changes: the next rebuild populates it again.</summary>
+    public override void SetVerticesDirty()
+    {
+        _meshDirty = true;
+        base.SetVerticesDirty();
+    }
+
+    /// <summary>
+    /// Fills the mesh from the current text (see the class notes). Overrides may lay out another text by swapping
+    /// <see cref="m_Text"/> around the base call, then move or collapse vertices.
+    /// </summary>
+    protected virtual void OnPopulateMesh(VertexHelper toFill)
+    {
+        toFill.Clear();
+        var ui = Ui;
+        var s = Settings(ui);
+        s.Boxes = true;
+        _meshLayout ??= new TextLayout();
+        _meshLayout.Run(s, ui);
+        var boxes = _meshLayout.Boxes;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            var c = b.HasColor ? b.Color : Color;
+            toFill.AddVert(new UIVertex(new Vector3(b.X0, b.Top, 0), c, Vector4.Zero));
+            toFill.AddVert(new UIVertex(new Vector3(b.X1, b.Top, 0), c, Vector4.Zero));
+            toFill.AddVert(new UIVertex(new Vector3(b.X1, b.Bottom, 0), c, Vector4.Zero));
+            toFill.AddVert(new UIVertex(new Vector3(b.X0, b.Bottom, 0), c, Vector4.Zero));
+        }
+    }
+
+    /// <summary>Whether this text's class builds its mesh its own way.</summary>
+    internal bool InterceptsMesh => s_intercepts.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(OnPopulateMesh), BindingFlags.Instance | BindingFlags.NonPublic, null, [typeof(VertexHelper)], null)?.DeclaringType != typeof(Text));
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (GameObject.IsAsset || !InterceptsMesh) return;
+        Ui.AddMeshText(this);
+        SetVerticesDirty();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (!GameObject.IsAsset) Ui.RemoveMeshText(this);
+    }
+
+    /// <summary>Rebuilds the mesh now if it is dirty or its layout's inputs (text, font, size, rect) changed.</summary>
+    public void Rebuild() => RebuildMesh(Ui);
+
+    internal void RebuildMesh(UiSystem ui)
+    {
+        bool changed = _meshVersion != ui.FontVersion || !Same(Settings(ui), _meshSettings);
+        if (!changed && !_meshDirty && _mesh != null) return;
+        if (!_meshDirty) SetVerticesDirty();
+        _meshSettings = Settings(ui);
+        _meshVersion = ui.FontVersion;
+        _meshDirty = false;
+        _mesh ??= new VertexHelper();
+        _mesh.Clear();
+        OnPopulateMesh(_mesh);
+    }
+
     private TextLayout.Settings Settings(UiSystem ui) => new()
     {
         Text = _text,
@@ -146,9 +243,13 @@ public class Text : Graphic
 
     internal override void Emit(DrawList list, float alpha)
     {
-        if (_text.Length == 0 || _fontSize <= 0) return;
         var ui = list.Ui!;
-        var layout = Layout(ui);
+        bool meshed = InterceptsMesh;
+        if (meshed && _mesh == null) RebuildMesh(ui);
+        else if (_text.Length == 0) return;
+        if (_fontSize <= 0) return;
+        var layout = meshed ? _meshLayout : Layout(ui);
+        if (layout == null) return;
         var glyphs = layout.Glyphs;
         if (glyphs.Count == 0) return;
         var m = Transform.LocalToWorldMatrix;
@@ -168,6 +269,19 @@ public class Text : Graphic
         {
             var g = glyphs[i];
             var color = g.HasColor ? g.Color with { A = g.Color.A * groupAlpha * Color.A } : baseColor;
+            var pen = g.Pen;
+            if (meshed)
+            {
+                // The glyph follows its quad's bottom-left vertex; a collapsed or missing quad draws nothing.
+                int v = 4 * g.Source;
+                if (v + 3 >= _mesh!.CurrentVertCount) continue;
+                var tl = _mesh[v].Position;
+                var br = _mesh[v + 2].Position;
+                if (tl == br) continue;
+                var box = layout.Boxes[g.Source];
+                var bl = _mesh[v + 3].Position;
+                pen += new Vector2(bl.X - box.X0, bl.Y - box.Bottom);
+            }
             if (runFont != null && (!ReferenceEquals(g.Font, runFont) || color != runColor))
             {
                 list.AddText(runFont, pixelSize, angle, runColor, runStart);
@@ -175,7 +289,7 @@ public class Text : Graphic
             }
             runFont = g.Font;
             runColor = color;
-            list.AddGlyph(g.Codepoint, Vector2.Transform(g.Pen, m));
+            list.AddGlyph(g.Codepoint, Vector2.Transform(pen, m));
         }
         if (runFont != null) list.AddText(runFont, pixelSize, angle, runColor, runStart);
     }

@@ -17,6 +17,16 @@ internal sealed class TextLayout
         public Font Font;
         public Color Color;
         public bool HasColor;
+        /// <summary>Index of the glyph's first UTF-16 unit in the laid-out text.</summary>
+        public int Source;
+    }
+
+    /// <summary>The box of one UTF-16 unit of the text: its room on the line, or a point for markup.</summary>
+    internal struct CharBox
+    {
+        public float X0, X1, Bottom, Top;
+        public Color Color;
+        public bool HasColor;
     }
 
     private struct Char
@@ -27,9 +37,17 @@ internal sealed class TextLayout
         public Color Color;
         public bool HasColor;
         public bool Invisible; // a <quad> placeholder: takes room, draws nothing
+        public float QuadSize;
+        public int Source;
+        public float X, Baseline;
+        public bool Placed;
     }
 
     private readonly List<Char> _chars = new();
+    private readonly List<int> _pending = new();
+
+    /// <summary>With <see cref="Settings.Boxes"/>: one box per UTF-16 unit, up to the first unit cut off by truncation.</summary>
+    public readonly List<CharBox> Boxes = new();
     private readonly List<(int Start, int End, float Width)> _lines = new();
     private readonly List<Color> _colorStack = new();
     public readonly List<Glyph> Glyphs = new();
@@ -49,11 +67,14 @@ internal sealed class TextLayout
         public bool Wrap;
         public bool Truncate;
         public Rect Rect;
+        /// <summary>Also fill <see cref="Boxes"/> (texts whose mesh is read per character).</summary>
+        public bool Boxes;
     }
 
     public void Run(in Settings s, UiSystem ui)
     {
         Glyphs.Clear();
+        Boxes.Clear();
         _chars.Clear();
         _lines.Clear();
         var metrics = ui.FontMetrics;
@@ -95,12 +116,70 @@ internal sealed class TextLayout
             {
                 var c = _chars[i];
                 if (!c.Invisible && c.Codepoint > ' ')
-                    Glyphs.Add(new Glyph { Codepoint = c.Codepoint, Pen = new Vector2(x, baseline), Font = c.Font, Color = c.Color, HasColor = c.HasColor });
+                    Glyphs.Add(new Glyph { Codepoint = c.Codepoint, Pen = new Vector2(x, baseline), Font = c.Font, Color = c.Color, HasColor = c.HasColor, Source = c.Source });
+                c.X = x;
+                c.Baseline = baseline;
+                c.Placed = true;
+                _chars[i] = c;
                 x += c.Advance;
             }
         }
         Width = maxWidth;
         Height = blockHeight;
+        if (s.Boxes) MakeBoxes(s.Text ?? "", n == 0 ? 0 : _lines[n - 1].End, lm, r);
+    }
+
+    /// <summary>
+    /// A box per UTF-16 unit: a character's room (the line's ascent to descent; a quad's square, centred on the
+    /// line), and for markup, line breaks and characters dropped at a wrap a point at the next character's pen.
+    /// Units from the first character cut off by truncation on get none.
+    /// </summary>
+    private void MakeBoxes(string text, int keptEnd, FontLineMetrics lm, Rect r)
+    {
+        int count = keptEnd < _chars.Count ? _chars[keptEnd].Source : text.Length;
+        int next = 0;
+        _pending.Clear();
+        for (int u = 0; u < count; u++)
+        {
+            while (next < keptEnd && _chars[next].Source < u) next++;
+            if (next < keptEnd && _chars[next].Source == u && _chars[next].Placed)
+            {
+                var c = _chars[next];
+                float bottom, top;
+                if (c.Invisible)
+                {
+                    float mid = c.Baseline + (lm.Ascent - lm.Descent) / 2f;
+                    bottom = mid - c.QuadSize / 2f;
+                    top = mid + c.QuadSize / 2f;
+                }
+                else
+                {
+                    bottom = c.Baseline - lm.Descent;
+                    top = c.Baseline + lm.Ascent;
+                }
+                foreach (int p in _pending) Boxes[p] = Point(c.X, c.Baseline);
+                _pending.Clear();
+                Boxes.Add(new CharBox { X0 = c.X, X1 = c.X + c.Advance, Bottom = bottom, Top = top, Color = c.Color, HasColor = c.HasColor });
+            }
+            else
+            {
+                _pending.Add(Boxes.Count);
+                Boxes.Add(default);
+            }
+        }
+        if (_pending.Count == 0) return;
+        // Markup after the last character sits at its end.
+        var end = Point(r.XMin, r.YMax - lm.Ascent);
+        for (int i = Math.Min(keptEnd, _chars.Count) - 1; i >= 0; i--)
+        {
+            if (!_chars[i].Placed) continue;
+            end = Point(_chars[i].X + _chars[i].Advance, _chars[i].Baseline);
+            break;
+        }
+        foreach (int p in _pending) Boxes[p] = end;
+        _pending.Clear();
+
+        static CharBox Point(float x, float y) => new() { X0 = x, X1 = x, Bottom = y, Top = y };
     }
 
     // ---- rich text ----
@@ -126,7 +205,7 @@ internal sealed class TextLayout
             var f = cp == '\n' ? font : ui.FontFor(font, cp);
             float adv = cp == '\n' ? 0 : metrics.GetAdvance(f, cp, size);
             bool has = _colorStack.Count > 0;
-            _chars.Add(new Char { Codepoint = cp, Font = f, Advance = adv, HasColor = has, Color = has ? _colorStack[^1] : default });
+            _chars.Add(new Char { Codepoint = cp, Font = f, Advance = adv, HasColor = has, Color = has ? _colorStack[^1] : default, Source = cp > 0xFFFF ? i - 1 : i });
         }
     }
 
@@ -152,15 +231,29 @@ internal sealed class TextLayout
         if (tag.SequenceEqual("b") || tag.SequenceEqual("/b") || tag.SequenceEqual("i") || tag.SequenceEqual("/i")) return true;
         if (tag.StartsWith("quad") && (tag.Length == 4 || tag[4] == ' '))
         {
-            // A placeholder box for an inline image; as wide as its size.
-            float boxSize = size;
+            // A placeholder box for an inline image, at the tag's first character: size square (a percentage is
+            // of the font size), width times as wide (a percentage is a fraction: 50% = 0.5).
+            float boxSize = size, widthFactor = 1f;
             foreach (var part in tag[4..].ToString().Split(' ', StringSplitOptions.RemoveEmptyEntries))
-                if (part.StartsWith("size=") && float.TryParse(part.AsSpan(5).Trim('"'), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var sz))
-                    boxSize = sz;
-            _chars.Add(new Char { Codepoint = 0xFFFC, Font = font, Advance = boxSize, Invisible = true });
+            {
+                if (part.StartsWith("size=") && Number(part[5..], out var sz, out bool pc)) boxSize = pc ? size * sz : sz;
+                else if (part.StartsWith("width=") && Number(part[6..], out var wf, out _)) widthFactor = wf;
+            }
+            _chars.Add(new Char { Codepoint = 0xFFFC, Font = font, Advance = boxSize * widthFactor, Invisible = true, QuadSize = boxSize, Source = at });
             return true;
         }
         return false;
+    }
+
+    /// <summary>A tag's number; "N%" answers N / 100 with <paramref name="percent"/> set.</summary>
+    internal static bool Number(string s, out float value, out bool percent)
+    {
+        s = s.Trim('"');
+        percent = s.EndsWith('%');
+        if (percent) s = s[..^1];
+        if (!float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value) || value < 0) return false;
+        if (percent) value /= 100f;
+        return true;
     }
 
     private static bool TryColor(ReadOnlySpan<char> value, out Color c)

@@ -14,6 +14,7 @@ public sealed class UiSystem : HostSystem
     private readonly List<Canvas> _sorted = new();
     private readonly List<Selectable> _selectables = new();
     internal readonly List<IUiAnimated> _animated = new();
+    private readonly List<Text> _meshTexts = new();
     private readonly List<IUiAnimated> _animatedWork = new();
     private int _serial;
     private IFontMetrics _metrics = HeadlessFontMetrics.Instance;
@@ -128,6 +129,25 @@ public sealed class UiSystem : HostSystem
 
     internal void RemoveSelectable(Selectable s) => _selectables.Remove(s);
 
+    internal void AddMeshText(Text t)
+    {
+        if (!_meshTexts.Contains(t)) _meshTexts.Add(t);
+    }
+
+    internal void RemoveMeshText(Text t) => _meshTexts.Remove(t);
+
+    /// <summary>Rebuilds the meshes of texts that build their own (they may add or move child images) before anything draws.</summary>
+    public void RebuildMeshes()
+    {
+        for (int i = 0; i < _meshTexts.Count; i++)
+        {
+            var t = _meshTexts[i];
+            if (!t.IsActiveAndEnabled || t.IsDestroying) continue;
+            try { t.RebuildMesh(this); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+    }
+
     internal void AddAnimated(IUiAnimated a)
     {
         if (!_animated.Contains(a)) _animated.Add(a);
@@ -163,6 +183,7 @@ public sealed class UiSystem : HostSystem
     public override void Render()
     {
         if (BuildsDrawList) BuildDrawList();
+        else RebuildMeshes();
     }
 
     private void UpdateRootCanvases()
@@ -218,6 +239,7 @@ public sealed class UiSystem : HostSystem
         list.ScreenSize = new Vector2(Host.ScreenWidth, Host.ScreenHeight);
         list.Frame = Host.FrameCount;
         UpdateRootCanvases();
+        RebuildMeshes();
         for (int i = 0; i < _selectables.Count; i++) _selectables[i].RefreshTint();
         var sorted = SortedCanvases();
         for (int i = 0; i < sorted.Count; i++)
