@@ -16,7 +16,7 @@ namespace Sketla.Engine;
 /// for a &lt;quad&gt;), in the order top-left, top-right, bottom-right, bottom-left. The mesh is rebuilt before
 /// drawing whenever <see cref="SetVerticesDirty"/> was called (setting the text calls it) or the layout's inputs
 /// changed (then the notice is raised first, so the subclass can refresh). Each glyph is drawn where its quad's
-/// bottom-left vertex ends up; a quad the override collapsed to a point draws nothing.
+/// bottom-left vertex ends up; a quad the override left without area draws nothing.
 /// </summary>
 public class Text : Graphic
 {
@@ -224,6 +224,9 @@ public class Text : Graphic
         OnPopulateMesh(_mesh);
     }
 
+    private static float QuadArea(Vector3 a, Vector3 b, Vector3 c, Vector3 d) =>
+        MathF.Abs((a.X * b.Y - b.X * a.Y) + (b.X * c.Y - c.X * b.Y) + (c.X * d.Y - d.X * c.Y) + (d.X * a.Y - a.X * d.Y)) / 2f;
+
     private TextLayout.Settings Settings(UiSystem ui) => new()
     {
         Text = _text,
@@ -276,10 +279,11 @@ public class Text : Graphic
                 int v = 4 * g.Source;
                 if (v + 3 >= _mesh!.CurrentVertCount) continue;
                 var tl = _mesh[v].Position;
+                var tr = _mesh[v + 1].Position;
                 var br = _mesh[v + 2].Position;
-                if (tl == br) continue;
-                var box = layout.Boxes[g.Source];
                 var bl = _mesh[v + 3].Position;
+                if (QuadArea(tl, tr, br, bl) == 0f) continue;
+                var box = layout.Boxes[g.Source];
                 pen += new Vector2(bl.X - box.X0, bl.Y - box.Bottom);
             }
             if (runFont != null && (!ReferenceEquals(g.Font, runFont) || color != runColor))

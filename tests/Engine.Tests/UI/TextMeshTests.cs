@@ -111,7 +111,7 @@ public class TextMeshTests
                 v.Position += new Vector3(10, 0, 0);
                 vh.SetUIVertex(v, k);
             }
-            for (int k = 4; k < 7; k++) vh.SetUIVertex(vh[7], k);
+            for (int k = 5; k < 7; k++) vh.SetUIVertex(vh[7], k);
         };
         text.SetVerticesDirty();
         var after = UiSystem.Of(host).BuildDrawList().Glyphs.ToArray();
