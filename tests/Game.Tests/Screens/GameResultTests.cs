@@ -169,7 +169,7 @@ public sealed class GameResultTests : IDisposable
         Assert.False(Find(result, "btn_next").ActiveSelf);
         Assert.True(Find(result, "btn_finish").ActiveSelf);
 
-        Host.StepSeconds(3f); // level 640's gift holds the screen while it opens
+        Host.StepSeconds(3.3f); // level 640's gift holds the screen while it opens
         _h.Tap(result, "btn_finish");
         Host.StepSeconds(0.5f);
         Assert.Equal(["MapListPanel"], PanelManager.Panels.Select(p => p.tPanelTemplate.key));

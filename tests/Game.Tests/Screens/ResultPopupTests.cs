@@ -91,7 +91,9 @@ public sealed class ResultPopupTests : IDisposable
         int ended = 0;
         gift.AnEndCallback += () => ended++;
 
-        Host.StepSeconds(0.35f);
+        Host.StepSeconds(0.8f);
+        Assert.DoesNotContain("gift", _h.Sounds());
+        Host.StepSeconds(0.15f);
         Assert.Single(_h.Sounds(), "gift");
         Host.StepSeconds(2.2f);
         Assert.Equal(1, ended);
