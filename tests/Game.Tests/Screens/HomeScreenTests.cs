@@ -115,4 +115,18 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal([""], Sent(GameHome.ActionOppoMoreGame));
         Assert.Empty(MenuHost.Live<MapClassPanel>());
     }
+
+    [Theory]
+    // screen pixels → the button row's and the tap hint's y: a screen longer than 1.8277777 its width sits lower
+    [InlineData(1080, 1920, -300f, -230f)]
+    [InlineData(1080, 1970, -300f, -230f)]
+    [InlineData(1080, 2340, -355f, -287.5f)]
+    public void A_tall_screen_puts_the_buttons_and_the_tap_hint_lower(int width, int height, float buttons, float hint)
+    {
+        Host.ScreenWidth = width;
+        Host.ScreenHeight = height;
+        var home = OpenHome();
+        Assert.Equal(new System.Numerics.Vector2(-0.2f, buttons), ((RectTransform)MenuHost.Find(home, "Buttons").Transform).AnchoredPosition);
+        Assert.Equal(new System.Numerics.Vector2(-0.2f, hint), ((RectTransform)MenuHost.Find(home, "taptoplay").Transform).AnchoredPosition);
+    }
 }
