@@ -18,4 +18,12 @@ public static class Md5Text
         var hex = Convert.ToHexString(MD5.HashData(data));
         return upperCase ? hex : hex.ToLowerInvariant();
     }
+
+    /// <summary>MD5 of a file's bytes, read as a stream (large files never sit in memory whole).</summary>
+    public static string OfFile(string path, bool upperCase = true)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan);
+        var hex = Convert.ToHexString(MD5.HashData(stream));
+        return upperCase ? hex : hex.ToLowerInvariant();
+    }
 }

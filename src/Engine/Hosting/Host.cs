@@ -81,6 +81,11 @@ public class Host
 
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>Current on the stepping thread during each frame, so an await in game code resumes in a later frame's main-thread phase.</summary>
+    public MainThreadContext SyncContext => _syncContext ??= new MainThreadContext(MainThread);
+
+    private MainThreadContext? _syncContext;
+
     public ResourceSystem Resources { get; }
 
     public IPrefsStore Prefs { get; set; }
@@ -126,7 +131,7 @@ public class Host
     public void LoadFirstScene(string name)
     {
         MakeCurrent();
-        World.LoadSceneNow(name);
+        SyncContext.Run(() => World.LoadSceneNow(name));
     }
 
     /// <summary>Runs exactly one frame of <paramref name="delta"/> seconds.</summary>
@@ -134,6 +139,14 @@ public class Host
     {
         if (!IsRunning) return;
         MakeCurrent();
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        try { StepFrame(delta); }
+        finally { SynchronizationContext.SetSynchronizationContext(previousContext); }
+    }
+
+    private void StepFrame(float delta)
+    {
         Clock.Advance(delta);
         World.RunStarts();
 

@@ -19,6 +19,7 @@ public abstract class Tween
     internal Action? _onUpdate;
     internal Action? _onComplete;
     internal bool _begun;
+    internal int _loops = 1;
     internal TweenState _state = TweenState.Playing;
 
     public object? Id => _id;
@@ -32,6 +33,21 @@ public abstract class Tween
     public Ease Ease => _ease;
 
     public bool IsUnscaled => _unscaled;
+
+    /// <summary>Times the tween plays; -1 plays without end.</summary>
+    public int Loops => _loops;
+
+    /// <summary>Seconds one pass of every loop takes together; infinite for endless loops.</summary>
+    internal float FullDuration => _loops < 0 ? float.PositiveInfinity : _duration * Math.Max(1, _loops);
+
+    /// <summary>Progress within the current loop for a run measured in loops; 1 once the last loop is over.</summary>
+    internal static float LoopProgress(double run, int loops, double epsilon)
+    {
+        if (loops == 1) return run > 1 - epsilon ? 1f : (float)Math.Clamp(run, 0, 1);
+        if (loops > 1 && run > loops - epsilon) return 1f;
+        double whole = Math.Floor(run + epsilon);
+        return (float)Math.Clamp(run - whole, 0, 1);
+    }
 
     /// <summary>Alive: neither completed nor killed.</summary>
     public bool IsActive => _state == TweenState.Playing;

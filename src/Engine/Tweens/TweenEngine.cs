@@ -53,8 +53,15 @@ internal sealed class TweenEngine
                     catch (Exception ex) { Log.Exception(ex); }
                 }
                 // Time sums in double with a small tolerance, so 0.3 s at 60 fps ends in exactly 18 frames.
-                float p = t._duration <= 0f ? 1f : (float)Math.Clamp((t._elapsed - t._delay) / t._duration, 0.0, 1.0);
-                if (p > 1f - Epsilon) p = 1f;
+                float p;
+                if (t._duration <= 0f) p = 1f;
+                else if (t._loops == 1)
+                {
+                    p = (float)Math.Clamp((t._elapsed - t._delay) / t._duration, 0.0, 1.0);
+                    if (p > 1f - Epsilon) p = 1f;
+                }
+                else p = Tween.LoopProgress((t._elapsed - t._delay) / t._duration, t._loops, Epsilon);
+                bool last = t._loops >= 0 && (t._loops <= 1 || t._elapsed - t._delay > (double)t._duration * t._loops - Epsilon);
                 try { t.Apply(Easing.Evaluate(t._ease, p)); }
                 catch (Exception ex) { Log.Exception(ex); }
                 if (t._state != TweenState.Playing) { anyOver = true; continue; } // killed by its own setter
@@ -63,7 +70,7 @@ internal sealed class TweenEngine
                     try { t._onUpdate(); }
                     catch (Exception ex) { Log.Exception(ex); }
                 }
-                if (p >= 1f && t._state == TweenState.Playing)
+                if (p >= 1f && last && t._state == TweenState.Playing)
                 {
                     t._state = TweenState.Completed;
                     anyOver = true;
@@ -102,6 +109,13 @@ internal sealed class TweenEngine
             foreach (var t in list)
                 if (t._state == TweenState.Playing && match(t, key)) { t._state = TweenState.Killed; n++; }
         return n;
+    }
+
+    /// <summary>Takes a tween out of the per-frame update (a sequence drives it from then on).</summary>
+    public void Detach(Tween t)
+    {
+        _tweens.Remove(t);
+        _incoming.Remove(t);
     }
 
     public bool IsTweening(object? idOrTarget)

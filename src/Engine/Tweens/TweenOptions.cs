@@ -15,6 +15,9 @@ public static class TweenOptions
     /// <summary>Advance in unscaled time.</summary>
     public static T SetUnscaled<T>(this T tween, bool unscaled = true) where T : Tween { tween._unscaled = unscaled; return tween; }
 
+    /// <summary>Plays the tween <paramref name="loops"/> times, each from its start; -1 loops without end.</summary>
+    public static T SetLoops<T>(this T tween, int loops) where T : Tween { tween._loops = loops == 0 ? 1 : Math.Max(-1, loops); return tween; }
+
     public static T OnUpdate<T>(this T tween, Action? callback) where T : Tween { tween._onUpdate = callback; return tween; }
 
     public static T OnComplete<T>(this T tween, Action? callback) where T : Tween { tween._onComplete = callback; return tween; }

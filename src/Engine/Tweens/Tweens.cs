@@ -35,6 +35,12 @@ public static class Tweens
         return To(() => v, x => v = x, 1f, duration);
     }
 
+    /// <summary>An empty sequence; append tweens and pauses to it.</summary>
+    public static Sequence Sequence() => Add(new Sequence());
+
+    /// <summary>Turns the transform about its local z axis by <paramref name="degrees"/>, added to its rotation.</summary>
+    public static RotateByTween RotateZBy(Transform transform, float degrees, float duration) => Add(new RotateByTween(transform, degrees, duration));
+
     private static T Add<T>(T t) where T : Tween
     {
         Engine.Add(t);
