@@ -26,8 +26,8 @@ public class MapClassPanel : EffectWidget
     public Button? Btn_Close;
     public Animator? tipsAnimator;
 
-    /// <summary>"needstar": how many levels are still missing (a text with colour tags).</summary>
-    public Text? lb_Needstar;
+    /// <summary>"needstar": how many levels are still missing (a rich-text label).</summary>
+    public CText? lb_Needstar;
 
     public GameObject? mTipsPopup;
     public bool IsUnLock;
@@ -68,7 +68,7 @@ public class MapClassPanel : EffectWidget
         mTipsPopup = ScreenLookup.DirectChild(GameObject, "TipsPopup", PanelName);
         Btn_Close = mTipsPopup != null ? ScreenLookup.Find<Button>(mTipsPopup, "btn_close", PanelName) : null;
         tipsAnimator = mTipsPopup != null ? ScreenLookup.Find<Animator>(mTipsPopup, "tipsAnimator", PanelName) : null;
-        lb_Needstar = mTipsPopup != null ? ScreenLookup.Find<Text>(mTipsPopup, "needstar", PanelName) : null;
+        lb_Needstar = mTipsPopup != null ? ScreenLookup.Find<CText>(mTipsPopup, "needstar", PanelName) : null;
 
         GameObject? general = ScreenLookup.Child(GameObject, "general", PanelName);
         ScreenLookup.DirectChild(general, "new", PanelName)?.SetActive(Prefs.GetInt(KeyAddMap, 0) != 1);
