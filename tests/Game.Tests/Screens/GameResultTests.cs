@@ -177,6 +177,28 @@ public sealed class GameResultTests : IDisposable
         Assert.False(result);
     }
 
+    [Fact]
+    public void A_feed_list_channel_gets_the_feed_list_layouts_of_the_settings_and_the_result()
+    {
+        _h.Native.Replies[126] = "TAPTAP";
+        var screen = MapBuilder.Open(MapTemplate.Tem("1005")!)!;
+        Host.Step(30);
+        _h.Tap(screen, "btn_setting");
+        Host.StepSeconds(0.4f);
+        Assert.Equal("SettingPanelModu", PanelManager.Panels[^1].tPanelTemplate.key);
+        _h.Tap(EngineObject.FindObjectOfType<SettingPanel>()!, "btn_back");
+        Host.StepSeconds(0.4f);
+
+        Host.Script.PointerDown(Play.PlayHost.PlayArea);
+        Host.StepUntil(() => screen.Path.mLis_LineData.Sum(d => d.BarWidth) >= screen.Path.AllLenght * 0.7f, 600);
+        Host.Script.PointerUp();
+        Host.StepUntil(() => EngineObject.FindObjectOfType<GameResult>() != null, 900);
+        Host.StepSeconds(1.5f);
+        Assert.Equal("GameResultModu", PanelManager.Panels[^1].tPanelTemplate.key);
+        Assert.NotNull(TZUtils.FindObjectByNameInAllChildren(EngineObject.FindObjectOfType<GameResult>()!.GameObject, "CrossPromo"));
+        Assert.DoesNotContain(_h.Game.Logs.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
     /// <summary>Paints the picture opaque white and notes what the card showed when it was taken.</summary>
     private sealed class CardWatcher(GameResult result) : IOffscreenRenderer
     {
