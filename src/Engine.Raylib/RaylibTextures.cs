@@ -5,11 +5,12 @@ namespace Sketla.Engine.Raylib;
 
 /// <summary>
 /// Uploads engine textures on first draw (a PNG through the window's decoder, pixels made in code row by row,
-/// turned top-down), uploads again when their pixels change, and frees textures the game destroyed.
+/// turned top-down), uploads again when their pixels change, and frees the GPU copies of textures the game
+/// destroyed or no longer holds (uploaded textures are held weakly, so unloading unused resources frees them).
 /// </summary>
 internal sealed unsafe class RaylibTextures
 {
-    private readonly List<Engine.Texture2D> _uploaded = new();
+    private readonly List<(WeakReference<Engine.Texture2D> Texture, GpuTexture Gpu)> _uploaded = new();
     private byte[] _flip = [];
     private int _sweepCountdown;
 
@@ -26,7 +27,7 @@ internal sealed unsafe class RaylibTextures
         }
         g = new GpuTexture { Version = tex.Version };
         tex.BackendHandle = g;
-        _uploaded.Add(tex);
+        _uploaded.Add((new WeakReference<Engine.Texture2D>(tex), g));
         Upload(tex, g);
         return g.Valid ? g : null;
     }
@@ -107,20 +108,23 @@ internal sealed unsafe class RaylibTextures
         _sweepCountdown = 30;
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
-            var t = _uploaded[i];
-            if (!t.IsDestroyed) continue;
-            if (t.BackendHandle is GpuTexture { Valid: true } g) RL.UnloadTexture(g.Texture);
-            t.BackendHandle = null;
+            var (weak, g) = _uploaded[i];
+            bool alive = weak.TryGetTarget(out var t);
+            if (alive && !t!.IsDestroyed) continue;
+            if (g.Valid) RL.UnloadTexture(g.Texture);
+            g.Valid = false;
+            if (alive) t!.BackendHandle = null;
             _uploaded.RemoveAt(i);
         }
     }
 
     public void Shutdown()
     {
-        foreach (var t in _uploaded)
+        foreach (var (weak, g) in _uploaded)
         {
-            if (t.BackendHandle is GpuTexture { Valid: true } g) RL.UnloadTexture(g.Texture);
-            t.BackendHandle = null;   // a window opened later uploads it again
+            if (g.Valid) RL.UnloadTexture(g.Texture);
+            g.Valid = false;
+            if (weak.TryGetTarget(out var t)) t.BackendHandle = null;   // a window opened later uploads it again
         }
         _uploaded.Clear();
     }

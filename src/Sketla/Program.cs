@@ -51,6 +51,7 @@ public static class Program
         return new WindowHost(window, hostOptions).Run(host =>
         {
             host.Logger.AddSink(logFile);
+            host.App.StreamingAssetsPath = Path.Combine(resourcesDir, "StreamingAssets");
             Startup.Run(host, cl);
         });
     }

@@ -35,4 +35,27 @@ public static class Application
     public static string TemporaryCachePath => Info.TemporaryCachePath;
 
     public static bool DevMode => Info.DevMode;
+
+    /// <summary>The folder of the files shipped read-only beside the game (read as plain files, not resources).</summary>
+    public static string StreamingAssetsPath => Info.StreamingAssetsPath;
+
+    /// <summary>
+    /// Opens an address in the system's browser or mail program through the host's opener, which decides what
+    /// it accepts. With no opener (headless runs) nothing opens and a warning says so. Answers whether it opened.
+    /// </summary>
+    public static bool OpenURL(string url)
+    {
+        var opener = Info.UrlOpener;
+        if (opener == null)
+        {
+            Log.Warning("Application.OpenURL: nothing opens links on this host: " + url);
+            return false;
+        }
+        try { return opener(url ?? ""); }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+            return false;
+        }
+    }
 }

@@ -28,6 +28,12 @@ public sealed class ApplicationInfo
 
     public string TemporaryCachePath { get; set; } = Path.Combine(Path.GetTempPath(), "Sketla");
 
+    /// <summary>Read-only files shipped with the game; the executable points it at resources/StreamingAssets.</summary>
+    public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+
+    /// <summary>What Application.OpenURL hands addresses to (the desktop's checked system opener), or none.</summary>
+    public Func<string, bool>? UrlOpener { get; set; }
+
     /// <summary>Developer keys and tools are on.</summary>
     public bool DevMode { get; set; }
 

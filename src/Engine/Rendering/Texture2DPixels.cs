@@ -120,13 +120,21 @@ public sealed partial class Texture2D
     }
 
     /// <summary>A texture with the pixels of a PNG file, or none (logged) when the bytes are not a readable PNG.</summary>
-    public static Texture2D? DecodePng(string name, byte[] png)
+    public static Texture2D? DecodePng(string name, byte[] png) => DecodePng(name, png, TextureFormat.RGBA32);
+
+    /// <summary>
+    /// As <see cref="DecodePng(string, byte[])"/>, in a format: RGB24 (and Alpha8's colour) keep no alpha, so every
+    /// pixel of such a texture is opaque.
+    /// </summary>
+    public static Texture2D? DecodePng(string name, byte[] png, TextureFormat format)
     {
         try
         {
             var top = PngCodec.Decode(png, out int w, out int h);
-            var t = new Texture2D(w, h) { Name = name };
+            var t = new Texture2D(w, h, format, false) { Name = name };
             FlipRows(top, w, h).CopyTo(t._pixels!, 0);
+            if (format == TextureFormat.RGB24)
+                for (int i = 3; i < t._pixels!.Length; i += 4) t._pixels[i] = 255;
             return t;
         }
         catch (FormatException ex)

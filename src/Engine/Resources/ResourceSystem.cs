@@ -10,13 +10,42 @@ namespace Sketla.Engine;
 public sealed class ResourceSystem
 {
     private readonly Dictionary<(Type, string), object> _cache = new();
+    // Resources let go by UnloadUnused: kept while something still holds them, loaded again once collected.
+    private readonly Dictionary<(Type, string), WeakReference<object>> _released = new();
     private readonly HashSet<string> _loadingTemplates = new(StringComparer.Ordinal);
 
     public ResourceSystem(IResourceProvider provider) => Provider = provider;
 
     public IResourceProvider Provider { get; set; }
 
-    public void ClearCache() => _cache.Clear();
+    public void ClearCache()
+    {
+        _cache.Clear();
+        _released.Clear();
+    }
+
+    /// <summary>
+    /// Lets go of every cached resource and collects garbage: what nothing else holds is gone and loads again
+    /// from its file; what something still holds is handed out again, the same object, on the next load.
+    /// </summary>
+    public void UnloadUnused()
+    {
+        ReleaseAll();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var dead = new List<(Type, string)>();
+        foreach (var (key, weak) in _released)
+            if (!weak.TryGetTarget(out _)) dead.Add(key);
+        foreach (var key in dead) _released.Remove(key);
+    }
+
+    // Apart, so that no local of this frame still holds a resource while the collection runs.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void ReleaseAll()
+    {
+        foreach (var (key, value) in _cache) _released[key] = new WeakReference<object>(value);
+        _cache.Clear();
+    }
 
     public T? Load<T>(string path) where T : class => (T?)LoadUntyped(typeof(T), path);
 
@@ -27,6 +56,11 @@ public sealed class ResourceSystem
         {
             if (cached is not EngineObject eo || !eo.IsDestroyed) return cached;
             _cache.Remove((type, path));
+        }
+        if (_released.Remove((type, path), out var weak) && weak.TryGetTarget(out var held) && (held is not EngineObject heldObject || !heldObject.IsDestroyed))
+        {
+            _cache[(type, path)] = held;
+            return held;
         }
         object? result;
         try

@@ -11,6 +11,9 @@ public static class Resources
 
     public static bool Exists<T>(string path) where T : class => Host.Current.Resources.Exists(typeof(T), path);
 
-    /// <summary>Forgets cached resources (they load again on the next request).</summary>
-    public static void UnloadUnusedAssets() => Host.Current.Resources.ClearCache();
+    /// <summary>
+    /// Releases every loaded resource that nothing references any more (it loads again from its file when next
+    /// asked for); one still in use stays the same object.
+    /// </summary>
+    public static void UnloadUnusedAssets() => Host.Current.Resources.UnloadUnused();
 }

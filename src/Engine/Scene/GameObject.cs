@@ -35,7 +35,7 @@ public sealed class GameObject : EngineObject
         _components.Add(_transform);
         if (_world != null)
         {
-            _scene = _world.ActiveScene;
+            _scene = _world.CreationScene;
             _scene.AddRoot(this);
             // While a clone is being built nothing wakes; the build's end activates the whole tree.
             _activeInHierarchy = !building;

@@ -13,6 +13,16 @@ public static class SceneManager
 
     public static void LoadScene(string name) => Host.Current.World.RequestSceneLoad(name);
 
+    /// <summary>
+    /// Loads a scene at the end of this frame (after a LoadScene of the same frame), replacing every loaded scene
+    /// or beside them; the operation completes when it is built.
+    /// </summary>
+    public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
+        Host.Current.World.RequestSceneLoadAsync(name, mode == LoadSceneMode.Additive);
+
+    /// <summary>The scenes loaded beside the active one (not the persistent scene).</summary>
+    public static IReadOnlyList<Scene> AdditiveScenes => Host.Current.World.AdditiveScenes;
+
     public static Scene GetActiveScene() => Host.Current.World.ActiveScene;
 
     public static string ActiveSceneName => Host.Current.World.ActiveScene.Name;

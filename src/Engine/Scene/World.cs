@@ -11,6 +11,9 @@ internal sealed class World
     private List<Behaviour> _startWork = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private string? _pendingScene;
+    private readonly List<(string Name, bool Additive, AsyncOperation Operation)> _pendingAsync = new();
+    private readonly List<Scene> _additive = new();
+    private Scene? _buildingScene;
     private int _suppressActivation;
     private readonly List<GameObject> _builtRoots = new();
     private bool _updatersDirty, _lateUpdatersDirty;
@@ -26,6 +29,9 @@ internal sealed class World
     public Scene ActiveScene { get; private set; }
 
     public Scene PersistentScene { get; }
+
+    /// <summary>Where objects made now take their place: the scene being built, else the active one.</summary>
+    internal Scene CreationScene => _buildingScene ?? ActiveScene;
 
     public event Action<string>? SceneLoaded;
 
@@ -47,15 +53,43 @@ internal sealed class World
         _pendingScene = name;
     }
 
-    public bool HasPendingScene => _pendingScene != null;
+    public bool HasPendingScene => _pendingScene != null || _pendingAsync.Count > 0;
 
-    /// <summary>Destroys the non-persistent objects and builds the pending scene; run at the end of the frame.</summary>
+    /// <summary>
+    /// Queues a load that happens at the end of this frame, after a plain LoadScene of the same frame: replacing
+    /// every loaded scene, or beside them (additive). An unknown name logs and answers an operation already done.
+    /// </summary>
+    public AsyncOperation RequestSceneLoadAsync(string name, bool additive)
+    {
+        var op = new AsyncOperation();
+        if (!_factories.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered");
+            op.Finish();
+            return op;
+        }
+        _pendingAsync.Add((name, additive, op));
+        return op;
+    }
+
+    /// <summary>Destroys the non-persistent objects and builds the pending scenes; run at the end of the frame.</summary>
     public void ProcessSceneSwitch()
     {
-        if (_pendingScene == null) return;
-        var name = _pendingScene;
-        _pendingScene = null;
-        LoadSceneNow(name);
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            LoadSceneNow(name);
+        }
+        if (_pendingAsync.Count == 0) return;
+        var queued = _pendingAsync.ToArray();
+        _pendingAsync.Clear();
+        foreach (var (name, additive, op) in queued)
+        {
+            if (additive) LoadAdditiveNow(name);
+            else LoadSceneNow(name);
+            op.Finish();
+        }
     }
 
     public void LoadSceneNow(string name)
@@ -67,11 +101,31 @@ internal sealed class World
         }
         var old = ActiveScene;
         foreach (var root in old._roots.ToArray()) Destroy(root);
+        foreach (var scene in _additive)
+            foreach (var root in scene._roots.ToArray()) Destroy(root);
         ProcessDestroys();
         old.IsLoaded = false;
+        foreach (var scene in _additive) scene.IsLoaded = false;
+        _additive.Clear();
         ActiveScene = new Scene(name, false);
+        Build(name, build, ActiveScene);
+    }
+
+    /// <summary>Builds a scene beside the loaded ones; the active scene stays active.</summary>
+    private void LoadAdditiveNow(string name)
+    {
+        var scene = new Scene(name, false);
+        _additive.Add(scene);
+        Build(name, _factories[name], scene);
+    }
+
+    private void Build(string name, Action build, Scene into)
+    {
+        var outer = _buildingScene;
+        _buildingScene = into;
         try { build(); }
         catch (Exception ex) { Log.Exception(ex); }
+        finally { _buildingScene = outer; }
         try { SceneLoaded?.Invoke(name); }
         catch (Exception ex) { Log.Exception(ex); }
     }
@@ -79,8 +133,12 @@ internal sealed class World
     public IEnumerable<Scene> LoadedScenes()
     {
         yield return ActiveScene;
+        foreach (var scene in _additive) yield return scene;
         yield return PersistentScene;
     }
+
+    /// <summary>The loaded scenes other than the persistent one: the active scene first, then those loaded beside it.</summary>
+    public IReadOnlyList<Scene> AdditiveScenes => _additive;
 
     // ---- activation ----
 

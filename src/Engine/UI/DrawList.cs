@@ -86,6 +86,10 @@ public sealed class DrawList
         c.Repeat = repeat;
     }
 
+    /// <summary>A triangle as a quad whose last corner repeats its third (the second half draws nothing).</summary>
+    public void AddTriangle(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 uv0, Vector2 uv1, Vector2 uv2, Color color) =>
+        AddQuad(texture, p0, p1, p2, p2, uv0, uv1, uv2, uv2, color);
+
     internal int GlyphCount => _glyphCount;
 
     internal void AddGlyph(int codepoint, Vector2 pen)

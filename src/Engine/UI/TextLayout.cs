@@ -19,6 +19,7 @@ internal sealed class TextLayout
         public bool HasColor;
         /// <summary>Index of the glyph's first UTF-16 unit in the laid-out text.</summary>
         public int Source;
+        public float Advance;
     }
 
     /// <summary>The box of one UTF-16 unit of the text: its room on the line, or a point for markup.</summary>
@@ -55,6 +56,11 @@ internal sealed class TextLayout
     public float Width { get; private set; }
 
     public float Height { get; private set; }
+
+    /// <summary>Ascent and descent of the lines (a glyph's room runs from baseline - descent to baseline + ascent).</summary>
+    public float Ascent { get; private set; }
+
+    public float Descent { get; private set; }
 
     public struct Settings
     {
@@ -116,7 +122,7 @@ internal sealed class TextLayout
             {
                 var c = _chars[i];
                 if (!c.Invisible && c.Codepoint > ' ')
-                    Glyphs.Add(new Glyph { Codepoint = c.Codepoint, Pen = new Vector2(x, baseline), Font = c.Font, Color = c.Color, HasColor = c.HasColor, Source = c.Source });
+                    Glyphs.Add(new Glyph { Codepoint = c.Codepoint, Pen = new Vector2(x, baseline), Font = c.Font, Color = c.Color, HasColor = c.HasColor, Source = c.Source, Advance = c.Advance });
                 c.X = x;
                 c.Baseline = baseline;
                 c.Placed = true;
@@ -126,6 +132,8 @@ internal sealed class TextLayout
         }
         Width = maxWidth;
         Height = blockHeight;
+        Ascent = lm.Ascent;
+        Descent = lm.Descent;
         if (s.Boxes) MakeBoxes(s.Text ?? "", n == 0 ? 0 : _lines[n - 1].End, lm, r);
     }
 

@@ -22,14 +22,20 @@ internal static class UiModule
         ComponentRegistry.Register<Image>();
         ComponentRegistry.Register<RawImage>();
         ComponentRegistry.Register<Text>();
+        ComponentRegistry.Register<LinkText>();
+        ComponentRegistry.Register<VerticalLayoutGroup>();
+        ComponentRegistry.Register<LayoutElement>();
         ComponentRegistry.Register<Selectable>();
         ComponentRegistry.Register<Button>();
         ComponentRegistry.Register<EventTrigger>();
         ComponentRegistry.Register<ScrollRect>();
         ComponentRegistry.Register<Camera>();
+        ComponentRegistry.Register<MeshFilter>();
+        ComponentRegistry.Register<MeshRenderer>();
         ComponentRegistry.Register<Animator>();
         ComponentRegistry.Register<ParticleSystem>();
         ComponentRegistry.Register<UIRoot>();
+        ComponentRegistry.Register<UIWidget>();
         ResourceLoaders.Register<AnimatorController>([".controller.json"], AnimatorControllerReader.Read);
         ResourceLoaders.Register<Font>([".ttf", ".otf"], (file, bytes) => new Font(Path.GetFileNameWithoutExtension(file), bytes));
     }

@@ -15,6 +15,13 @@ public sealed class UiSystem : HostSystem
     private readonly List<Selectable> _selectables = new();
     internal readonly List<IUiAnimated> _animated = new();
     private readonly List<Text> _meshTexts = new();
+    private readonly List<VerticalLayoutGroup> _layoutGroups = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _sortedCameras = new();
+    private readonly List<MeshRenderer> _meshRenderers = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> _meshOrder = new();
+    private Vector2[] _projected = new Vector2[16];
+    private bool[] _clipped = new bool[16];
     private readonly List<IUiAnimated> _animatedWork = new();
     private int _serial;
     private IFontMetrics _metrics = HeadlessFontMetrics.Instance;
@@ -148,6 +155,29 @@ public sealed class UiSystem : HostSystem
         }
     }
 
+    internal void AddLayoutGroup(VerticalLayoutGroup g)
+    {
+        if (!_layoutGroups.Contains(g)) _layoutGroups.Add(g);
+    }
+
+    internal void RemoveLayoutGroup(VerticalLayoutGroup g) => _layoutGroups.Remove(g);
+
+    internal void AddCamera(Camera c)
+    {
+        if (_cameras.Contains(c)) return;
+        c._serial = ++_serial;
+        _cameras.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    internal void AddMeshRenderer(MeshRenderer r)
+    {
+        if (!_meshRenderers.Contains(r)) _meshRenderers.Add(r);
+    }
+
+    internal void RemoveMeshRenderer(MeshRenderer r) => _meshRenderers.Remove(r);
+
     internal void AddAnimated(IUiAnimated a)
     {
         if (!_animated.Contains(a)) _animated.Add(a);
@@ -189,6 +219,27 @@ public sealed class UiSystem : HostSystem
     private void UpdateRootCanvases()
     {
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRootLayout();
+        RunLayoutGroups();
+    }
+
+    /// <summary>Outer groups first, so an inner group lays out inside the place its parent gave it.</summary>
+    private void RunLayoutGroups()
+    {
+        int n = _layoutGroups.Count;
+        if (n == 0) return;
+        if (n > 1) _layoutGroups.Sort(static (a, b) => Depth(a.Transform).CompareTo(Depth(b.Transform)));
+        for (int i = 0; i < _layoutGroups.Count; i++)
+        {
+            try { _layoutGroups[i].SetLayoutVertical(); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t._parent; p != null; p = p._parent) d++;
+        return d;
     }
 
     /// <summary>Canvases that draw on their own, from the lowest sorting order up (ties in enable order).</summary>
@@ -241,6 +292,7 @@ public sealed class UiSystem : HostSystem
         UpdateRootCanvases();
         RebuildMeshes();
         for (int i = 0; i < _selectables.Count; i++) _selectables[i].RefreshTint();
+        DrawCameras(list);
         var sorted = SortedCanvases();
         for (int i = 0; i < sorted.Count; i++)
         {
@@ -250,6 +302,77 @@ public sealed class UiSystem : HostSystem
         }
         return list;
     }
+
+    // ---- cameras: meshes under the overlay canvases ----
+
+    private void DrawCameras(DrawList list)
+    {
+        if (_cameras.Count == 0) return;
+        _sortedCameras.Clear();
+        foreach (var c in _cameras)
+        {
+            if (!c.IsActiveAndEnabled || c.IsDestroying) continue;
+            int at = _sortedCameras.Count;
+            while (at > 0 && (c.Depth < _sortedCameras[at - 1].Depth || (c.Depth == _sortedCameras[at - 1].Depth && c._serial < _sortedCameras[at - 1]._serial))) at--;
+            _sortedCameras.Insert(at, c);
+        }
+        var screen = list.ScreenSize;
+        foreach (var camera in _sortedCameras)
+        {
+            if (camera.ClearFlags == CameraClearFlags.SolidColor)
+                list.AddQuad(null, Vector2.Zero, new Vector2(0, screen.Y), screen, new Vector2(screen.X, 0),
+                    new Vector2(0, 1), Vector2.Zero, new Vector2(1, 0), Vector2.One, camera.BackgroundColor);
+            DrawMeshes(list, camera, screen);
+        }
+        _sortedCameras.Clear();
+    }
+
+    private void DrawMeshes(DrawList list, Camera camera, Vector2 screen)
+    {
+        _meshOrder.Clear();
+        foreach (var r in _meshRenderers)
+        {
+            var go = r.GameObject;
+            if (!r.IsActiveAndEnabled || r.IsDestroying || (camera.CullingMask & (1 << (go.Layer & 31))) == 0) continue;
+            _meshOrder.Add((camera.WorldToCameraPoint(r.Transform.Position).Z, r));
+        }
+        // No depth buffer: far to near.
+        if (_meshOrder.Count > 1) _meshOrder.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, r) in _meshOrder)
+        {
+            var mesh = r.GameObject.GetComponent<MeshFilter>()?.Mesh;
+            var material = r.Material;
+            if (mesh == null || !material || material!.Shader == null) continue;
+            var vertices = mesh.Vertices;
+            if (_projected.Length < vertices.Length)
+            {
+                _projected = new Vector2[vertices.Length];
+                _clipped = new bool[vertices.Length];
+            }
+            var m = r.Transform.LocalToWorldMatrix;
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                var view = camera.WorldToCameraPoint(Vector3.Transform(vertices[i], m));
+                _clipped[i] = view.Z < camera.NearClipPlane || view.Z > camera.FarClipPlane;
+                var vp = camera.CameraToViewport(view);
+                _projected[i] = new Vector2(vp.X * screen.X, vp.Y * screen.Y);
+            }
+            var tris = mesh.Triangles;
+            var uv = mesh.Uv;
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+                if ((uint)a >= vertices.Length || (uint)b >= vertices.Length || (uint)c >= vertices.Length) continue;
+                if (_clipped[a] || _clipped[b] || _clipped[c]) continue;
+                try { material.Shader.Draw(list, material, _projected[a], _projected[b], _projected[c], Uv(uv, a), Uv(uv, b), Uv(uv, c)); }
+                catch (Exception ex) { Log.Exception(ex); return; }
+            }
+        }
+        _meshOrder.Clear();
+    }
+
+    // Meshes count v from the texture's bottom, the draw list from its top.
+    private static Vector2 Uv(Vector2[] uv, int i) => i < uv.Length ? new Vector2(uv[i].X, 1 - uv[i].Y) : new Vector2(0, 1);
 
     private void DrawNode(DrawList list, Transform t, float alpha, bool hasClip, Rect clip, bool slotRoot)
     {

@@ -12,7 +12,10 @@ public static class DesktopStandIns
 {
     public static void Install(DesktopAdsMode ads, string dataFolder)
     {
-        TZUtils.NativeBridge = new DesktopNativeBridge(DesktopDialogOverlay.Get(), new SystemLinkOpener());
+        var links = new SystemLinkOpener();
+        TZUtils.NativeBridge = new DesktopNativeBridge(DesktopDialogOverlay.Get(), links);
+        // The engine's own link opener (Application.OpenURL) takes the same checked road.
+        Host.Current.App.UrlOpener = links.Open;
         OspreyAds.Network = ads == DesktopAdsMode.Simulated ? new SimulatedAdNetwork() : NeverReadyAdNetwork.Instance;
         PlatformGameServices.Client = SignedOutGameServices.Instance;
         AndroidShare.Sheet = new FolderShareSheet(dataFolder);
