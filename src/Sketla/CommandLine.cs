@@ -6,11 +6,16 @@ namespace Sketla.App;
 /// The executable's options: --data-dir PATH (preferences and logs), --dev (developer keys), --lang en|zh
 /// (the game's language, over the settings asset's), --size WxH (the window), --screenshot FILE and --frames N
 /// (run N frames, save the picture, exit), --ads none|simulated (the desktop ad network), --demo (the engine demo
-/// instead of the game), --level N (with --dev: open level N, 1 to 640, straight after start-up). Each takes "--name value" or "--name=value".
+/// instead of the game), --level N (with --dev: open level N, 1 to 640, straight after start-up), --open SCREEN
+/// (with --dev: open a screen no player reaches: classify, rate, or outline with --level N). Each takes "--name
+/// value" or "--name=value".
 /// </summary>
 public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? Error)
 {
-    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N]";
+    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline]";
+
+    /// <summary>The screens --open can show.</summary>
+    public static readonly string[] DevScreens = ["classify", "rate", "outline"];
 
     public const int DefaultScreenshotFrames = 60;
 
@@ -31,6 +36,9 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
 
     /// <summary>A level number to open at start (developers; needs --dev), or 0.</summary>
     public int Level { get; init; }
+
+    /// <summary>A screen no player reaches, to open at start (developers; needs --dev), or none.</summary>
+    public string? Open { get; init; }
 
     /// <summary>Frames to run before closing; 0 runs until the player quits.</summary>
     public int Frames { get; init; }
@@ -55,7 +63,7 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
                 case "--dev": cl = cl with { Dev = true }; continue;
                 case "--demo": cl = cl with { Demo = true }; continue;
                 case "--help" or "-h": cl = cl with { Help = true }; continue;
-                case "--data-dir" or "--lang" or "--size" or "--screenshot" or "--frames" or "--ads" or "--level":
+                case "--data-dir" or "--lang" or "--size" or "--screenshot" or "--frames" or "--ads" or "--level" or "--open":
                     if (!inline)
                     {
                         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -97,6 +105,10 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
                         return Fail($"--level takes a level number from 1 to 640, not '{value}'");
                     cl = cl with { Level = level };
                     break;
+                case "--open":
+                    if (Array.IndexOf(DevScreens, value) < 0) return Fail($"--open takes {string.Join(", ", DevScreens)}, not '{value}'");
+                    cl = cl with { Open = value };
+                    break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                         return Fail($"--frames takes a whole number of at least 1, not '{value}'");
@@ -105,6 +117,7 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
             }
         }
         if (cl.Level > 0 && !cl.Dev) return Fail("--level is a developer option; add --dev");
+        if (cl.Open != null && !cl.Dev) return Fail("--open is a developer option; add --dev");
         if (cl.ScreenshotPath != null && cl.Frames == 0) cl = cl with { Frames = DefaultScreenshotFrames };
         return cl;
 

@@ -1,0 +1,40 @@
+using Sketla.Engine;
+using Sketla.Game;
+
+namespace Sketla.App;
+
+/// <summary>
+/// Developers' --open SCREEN: once the game scene has loaded the progress and opened its first panel, a screen
+/// that no player reaches in this build opens over it, so it can be looked at: the category picker
+/// ("classify"), the rating prompt ("rate") or the outline editor of level N ("outline", with --level N).
+/// </summary>
+public sealed class DevScreenLauncher : Behaviour
+{
+    private string mScreen = "";
+    private int mLevel;
+
+    public static void OpenWhenReady(string screen, int level)
+    {
+        void OnLoaded(string scene)
+        {
+            if (scene != GameScene.SceneName) return;
+            SceneManager.SceneLoaded -= OnLoaded;
+            var launcher = new GameObject("DevScreenLauncher").AddComponent<DevScreenLauncher>();
+            launcher.mScreen = screen;
+            launcher.mLevel = level;
+        }
+        SceneManager.SceneLoaded += OnLoaded;
+    }
+
+    protected override void Update()
+    {
+        if (!GameArchives.IsInitialized || PanelManager.Panels.Count == 0) return;
+        switch (mScreen)
+        {
+            case "classify":
+                GeneralClassifyPanel.Open();
+                break;
+        }
+        Destroy(GameObject);
+    }
+}
