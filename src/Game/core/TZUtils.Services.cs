@@ -83,7 +83,7 @@ public static partial class TZUtils
     public static void ShowMessageBox(string title, string message) => ShowMessageBox(title + "|" + message);
 
     /// <summary>Makes the cross-promotion manager (once) and has it start its work.</summary>
-    public static void InitPromote() => KORVEL.KRSingleton<PromoteManager>.Instance?.DoInit();
+    public static void InitPromote() => KORVEL.KRSingleton<MoreGame.PromoteManager>.Instance?.DoInit();
 
     public static void RegisterNotification() { }
 

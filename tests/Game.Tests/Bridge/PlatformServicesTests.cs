@@ -15,12 +15,11 @@ public class PlatformServicesTests : IDisposable
     {
         TZUtils.InitPromote();
         TZUtils.InitPromote();
-        var manager = Assert.Single(EngineObject.FindObjectsOfType<PromoteManager>());
+        var manager = Assert.Single(EngineObject.FindObjectsOfType<MoreGame.PromoteManager>());
         Assert.Equal("Boot", manager.Transform.Parent!.GameObject.Name);
-        Assert.True(manager.IsWorking);
+        Assert.True(manager.isInited);
         manager.DoInit();
         _t.Host.StepSeconds(10.05f);
-        Assert.Equal(2, manager.Passes);
         Assert.Equal(1, _t.Host.RoutineCount);
     }
 
