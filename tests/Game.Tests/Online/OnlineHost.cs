@@ -14,12 +14,12 @@ internal sealed class OnlineHost : IDisposable
 {
     public const string AppId = "com.sketla.test";
 
-    public OnlineHost(bool servicesOn = true, MemoryResourceProvider? resources = null)
+    public OnlineHost(bool servicesOn = true, bool realResources = false)
     {
-        Memory = resources ?? GameTestHost.Memory();
+        Memory = GameTestHost.Memory();
         Memory.Add("krmoregame_button_default.png", Png(96, 96, 200));
         Memory.Add("button.wav", GameTestHost.Wav(0.1f));
-        T = new GameTestHost(Memory);
+        T = realResources ? new GameTestHost() : new GameTestHost(Memory);
         Server = new LoopbackServer();
         Native = new ScriptedNative();
         Native.Replies[126] = "google";
