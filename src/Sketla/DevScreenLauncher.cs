@@ -34,6 +34,10 @@ public sealed class DevScreenLauncher : Behaviour
             case "classify":
                 GeneralClassifyPanel.Open();
                 break;
+            case "outline":
+                var record = MapTemplate.Tem((1000 + Math.Max(1, mLevel)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (record != null) MapTexureEditor.Create(record);
+                break;
         }
         Destroy(GameObject);
     }
