@@ -7,12 +7,13 @@ namespace Sketla.App;
 /// (the game's language, over the settings asset's), --size WxH (the window), --screenshot FILE and --frames N
 /// (run N frames, save the picture, exit), --ads none|simulated (the desktop ad network), --demo (the engine demo
 /// instead of the game), --level N (with --dev: open level N, 1 to 640, straight after start-up), --open SCREEN
-/// (with --dev: open a screen no player reaches: classify, rate, or outline with --level N). Each takes "--name
+/// (with --dev: open a screen no player reaches: classify, rate, or outline with --level N; the consent pages,
+/// toast, debug panel, loading scene, static splash and health notice of DevShowcase). Each takes "--name
 /// value" or "--name=value".
 /// </summary>
 public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? Error)
 {
-    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline]";
+    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline|gdpr[:N]|gdpr-toast|debug|loading|splash|health]";
 
     /// <summary>The screens --open can show.</summary>
     public static readonly string[] DevScreens = ["classify", "rate", "outline"];
@@ -106,7 +107,8 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
                     cl = cl with { Level = level };
                     break;
                 case "--open":
-                    if (Array.IndexOf(DevScreens, value) < 0) return Fail($"--open takes {string.Join(", ", DevScreens)}, not '{value}'");
+                    if (Array.IndexOf(DevScreens, value) < 0 && !DevShowcase.IsKnown(value))
+                        return Fail($"--open takes {string.Join(", ", DevScreens.Concat(DevShowcase.Names))} or gdpr:1 to gdpr:4, not '{value}'");
                     cl = cl with { Open = value };
                     break;
                 case "--frames":

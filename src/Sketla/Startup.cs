@@ -14,7 +14,8 @@ public static class Startup
         if (options.Demo) DemoScene.Open(host);
         else
         {
-            if (options.Open != null) DevScreenLauncher.OpenWhenReady(options.Open, options.Level);
+            if (options.Open != null && DevShowcase.IsKnown(options.Open)) DevShowcase.ShowWhenReady(options.Open);
+            else if (options.Open != null) DevScreenLauncher.OpenWhenReady(options.Open, options.Level);
             else if (options.Level > 0) DevLevelLauncher.OpenWhenReady(options.Level);
             Sketla.Game.GameScenes.Boot(host);
         }

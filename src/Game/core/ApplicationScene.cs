@@ -253,6 +253,35 @@ public class ApplicationScene : TZApplication
         PanelManager.LoadScene(GameScene.SceneName);
     }
 
+    // ---- consent at launch (nothing starts the poll, nothing raises the entry point) ----
+
+    private int counter;
+
+    /// <summary>
+    /// One poll of the native side's ads consent, meant to repeat by name: without consent the consent pages
+    /// open once (with the game start to follow); after 8 polls it gives up.
+    /// </summary>
+    public void showGDPRView()
+    {
+        counter++;
+        var state = TZUtils.GetGDPRAdsConsent();
+        if (state == TZUtils.GDPRConsentStatus.NO_USER_CONSENT)
+        {
+            CancelInvoke(nameof(showGDPRView));
+            Log.Info("[Privacy] No ads consent yet; the consent pages open.");
+            Gdpr.ShowOnAppLaunch(StartGame);
+        }
+        if (counter >= 8)
+        {
+            Log.Info("[Privacy] Consent polling ends after " + counter.ToString(CultureInfo.InvariantCulture) + " polls.");
+            CancelInvoke(nameof(showGDPRView));
+        }
+        Log.Info("[Privacy] Consent poll " + counter.ToString(CultureInfo.InvariantCulture) + ": " + state);
+    }
+
+    /// <summary>The native side's request to show the consent pages: they open once, then the game starts.</summary>
+    public void OnShowGDPRDialog() => Gdpr.ShowOnAppLaunch(StartGame);
+
     // ---- focus ----
 
     protected override void OnApplicationFocus(bool hasFocus)

@@ -3,8 +3,8 @@ using Sketla.Engine;
 namespace Sketla.Game;
 
 /// <summary>
-/// The game's two scenes, built in code: the first scene with the application object (and its splash), and
-/// "GameScene". <see cref="Boot"/> registers them and builds the first one.
+/// The game's scenes, built in code: the first scene with the application object (and its splash),
+/// "GameScene", and the consent pages "GDPR" (which nothing in the game opens by itself). <see cref="Boot"/> registers them and builds the first one.
 /// </summary>
 public static class GameScenes
 {
@@ -14,6 +14,7 @@ public static class GameScenes
     {
         SceneManager.Register(FirstSceneName, ApplicationScene.BuildScene);
         SceneManager.Register(GameScene.SceneName, GameScene.BuildScene);
+        SceneManager.Register(Gdpr.SceneName, Gdpr.BuildScene);
     }
 
     /// <summary>Registers the scenes and builds the first one at once; the game then runs by itself.</summary>

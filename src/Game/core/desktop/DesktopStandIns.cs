@@ -5,7 +5,7 @@ namespace Sketla.Game;
 
 /// <summary>
 /// Start-up's choice of the platform stand-ins for a desktop run: the native side (quit question, message boxes,
-/// links), the ad network, signed-out game services, the app-events file and the share folder. Without this call
+/// links), the ad network and its consent form, signed-out game services, the app-events file and the share folder. Without this call
 /// every facade keeps its "nothing there" form (the Part's fallbacks), which is what tests start from.
 /// </summary>
 public static class DesktopStandIns
@@ -17,6 +17,7 @@ public static class DesktopStandIns
         // The engine's own link opener (Application.OpenURL) takes the same checked road.
         Host.Current.App.UrlOpener = links.Open;
         OspreyAds.Network = ads == DesktopAdsMode.Simulated ? new SimulatedAdNetwork() : NeverReadyAdNetwork.Instance;
+        CmpService.Current = DesktopConsentForm.Get();
         PlatformGameServices.Client = SignedOutGameServices.Instance;
         AndroidShare.Sheet = new FolderShareSheet(dataFolder);
         AppEventsSdk.Current = new JsonLinesAppEvents(Path.Combine(dataFolder, JsonLinesAppEvents.FileName), Host.Current.TimeProvider);
