@@ -101,7 +101,12 @@ public sealed class HomeScreenTests : IDisposable
         Assert.NotEqual("", image);
         Assert.True(Shown(home, "Buttons") && Shown(home, "taptoplay"));
 
-        _m.Tap(home, "gdpr");                                 // the desktop's consent flow completes: nothing more
+        var cmp = new ScriptedCmp();
+        OspreyStudios.CmpService.Current = cmp;
+        _m.Tap(home, "gdpr");                                 // the consent flow completes: nothing more
+        cmp.Complete();
+        _m.Test.Host.Step();
+        Assert.Equal(1, cmp.Shown);
         Assert.Empty(Sent(1));
         GameHome.ShowConsentFlow = done => done(new GameHome.ConsentError("offline", "NetworkError"));
         _m.Tap(home, "gdpr");

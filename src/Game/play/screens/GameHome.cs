@@ -48,7 +48,7 @@ public class GameHome : EffectWidget
 
     /// <summary>
     /// The ad mediation's consent flow for an existing user; it calls back once, with none when it completed.
-    /// The desktop build carries no mediation SDK: its flow completes at once.
+    /// On the desktop it is the consent platform's in-game form (OspreyStudios.CmpService).
     /// </summary>
     public static Action<Action<ConsentError?>> ShowConsentFlow = DefaultConsentFlow;
 
@@ -56,7 +56,8 @@ public class GameHome : EffectWidget
 
     public GameHome() => RegisterInvokeTarget(nameof(LogCounter), LogCounter);
 
-    private static void DefaultConsentFlow(Action<ConsentError?> done) => done(null);
+    private static void DefaultConsentFlow(Action<ConsentError?> done) =>
+        OspreyStudios.CmpService.ShowCmpForExistingUser(error => done(error == null ? null : new ConsentError(error.Message, error.Code.ToString())));
 
     public bool IsSettingOpened => mIsSettingOpened;
 
@@ -251,6 +252,7 @@ public class GameHome : EffectWidget
     /// </summary>
     public void OnClickGDPR()
     {
+        TopGdprTips.isshow = false;
         ShowConsentFlow(error =>
         {
             if (error == null) return;
