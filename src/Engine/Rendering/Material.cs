@@ -12,6 +12,7 @@ public sealed class Material : EngineObject
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, System.Numerics.Vector2> _offsets = new(StringComparer.Ordinal);
 
     public Material(Shader shader)
     {
@@ -48,4 +49,15 @@ public sealed class Material : EngineObject
     public Texture2D? GetTexture(string name) => _textures.TryGetValue(name, out var t) && t ? t : null;
 
     public void SetTexture(string name, Texture2D? value) => _textures[name] = value;
+
+    /// <summary>How far the named texture is shifted, in texture coordinates (0, 0 unless set).</summary>
+    public System.Numerics.Vector2 GetTextureOffset(string name) => _offsets.GetValueOrDefault(name);
+
+    public void SetTextureOffset(string name, System.Numerics.Vector2 value) => _offsets[name] = value;
+
+    public System.Numerics.Vector2 MainTextureOffset
+    {
+        get => GetTextureOffset(MainTextureName);
+        set => SetTextureOffset(MainTextureName, value);
+    }
 }
