@@ -8,12 +8,12 @@ namespace Sketla.App;
 /// (run N frames, save the picture, exit), --ads none|simulated (the desktop ad network), --demo (the engine demo
 /// instead of the game), --level N (with --dev: open level N, 1 to 640, straight after start-up), --open SCREEN
 /// (with --dev: open a screen no player reaches: classify, rate, or outline with --level N; the consent pages,
-/// toast, debug panel, loading scene, static splash and health notice of DevShowcase). Each takes "--name
-/// value" or "--name=value".
+/// toast, debug panel, loading scene, static splash and health notice of DevShowcase), --jigsaw N (with --dev: 0
+/// opens the jigsaw list, 1 to 100 a run of puzzle N). Each takes "--name value" or "--name=value".
 /// </summary>
 public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? Error)
 {
-    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline|gdpr[:N]|gdpr-toast|debug|loading|splash|health]";
+    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline|gdpr[:N]|gdpr-toast|debug|loading|splash|health] [--dev --jigsaw N]";
 
     /// <summary>The screens --open can show.</summary>
     public static readonly string[] DevScreens = ["classify", "rate", "outline"];
@@ -40,6 +40,8 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
 
     /// <summary>A screen no player reaches, to open at start (developers; needs --dev), or none.</summary>
     public string? Open { get; init; }
+    /// <summary>With --dev: 0 the jigsaw list, 1 to 100 a run of that puzzle; none when not asked for.</summary>
+    public int? Jigsaw { get; init; }
 
     /// <summary>Frames to run before closing; 0 runs until the player quits.</summary>
     public int Frames { get; init; }
@@ -64,7 +66,7 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
                 case "--dev": cl = cl with { Dev = true }; continue;
                 case "--demo": cl = cl with { Demo = true }; continue;
                 case "--help" or "-h": cl = cl with { Help = true }; continue;
-                case "--data-dir" or "--lang" or "--size" or "--screenshot" or "--frames" or "--ads" or "--level" or "--open":
+                case "--data-dir" or "--lang" or "--size" or "--screenshot" or "--frames" or "--ads" or "--level" or "--open" or "--jigsaw":
                     if (!inline)
                     {
                         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -111,6 +113,11 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
                         return Fail($"--open takes {string.Join(", ", DevScreens.Concat(DevShowcase.Names))} or gdpr:1 to gdpr:4, not '{value}'");
                     cl = cl with { Open = value };
                     break;
+                case "--jigsaw":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int puzzle) || puzzle > 100)
+                        return Fail($"--jigsaw takes 0 (the list) or a puzzle number from 1 to 100, not '{value}'");
+                    cl = cl with { Jigsaw = puzzle };
+                    break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                         return Fail($"--frames takes a whole number of at least 1, not '{value}'");
@@ -120,6 +127,7 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
         }
         if (cl.Level > 0 && !cl.Dev) return Fail("--level is a developer option; add --dev");
         if (cl.Open != null && !cl.Dev) return Fail("--open is a developer option; add --dev");
+        if (cl.Jigsaw != null && !cl.Dev) return Fail("--jigsaw is a developer option; add --dev");
         if (cl.ScreenshotPath != null && cl.Frames == 0) cl = cl with { Frames = DefaultScreenshotFrames };
         return cl;
 

@@ -1,23 +1,43 @@
+using System.Globalization;
 using Sketla.Engine;
 using Sketla.Game;
 
 namespace Sketla.App;
 
 /// <summary>
-/// Developers' --level N: once the game scene has loaded the progress and opened its first panel, the level
-/// screen of level N opens over it, as the level list would open it.
+/// Developers' --level N and --jigsaw N: once the game scene has loaded the progress and opened its first
+/// panel, the level screen of level N (or the jigsaw list, or a run of puzzle N) opens over it, as its list
+/// would open it.
 /// </summary>
 public sealed class DevLevelLauncher : Behaviour
 {
-    private int mLevel;
+    private Action? mOpen;
 
-    public static void OpenWhenReady(int level)
+    public static void OpenWhenReady(int level) => WhenReady(() =>
+    {
+        var record = MapTemplate.Tem((1000 + level).ToString(CultureInfo.InvariantCulture));
+        if (record != null) MapBuilder.Open(record);
+    });
+
+    /// <summary>0: the jigsaw list; 1 to 100: a run of that puzzle.</summary>
+    public static void OpenJigsawWhenReady(int puzzle) => WhenReady(() =>
+    {
+        if (puzzle == 0)
+        {
+            JigaswListPanel.Open(0);
+            return;
+        }
+        var row = JigaswTemplate.Tem((101000 + puzzle).ToString(CultureInfo.InvariantCulture));
+        if (row != null) JigsawController.Open(row);
+    });
+
+    private static void WhenReady(Action open)
     {
         void OnLoaded(string scene)
         {
             if (scene != GameScene.SceneName) return;
             SceneManager.SceneLoaded -= OnLoaded;
-            new GameObject("DevLevelLauncher").AddComponent<DevLevelLauncher>().mLevel = level;
+            new GameObject("DevLevelLauncher").AddComponent<DevLevelLauncher>().mOpen = open;
         }
         SceneManager.SceneLoaded += OnLoaded;
     }
@@ -25,8 +45,7 @@ public sealed class DevLevelLauncher : Behaviour
     protected override void Update()
     {
         if (!GameArchives.IsInitialized || PanelManager.Panels.Count == 0) return;
-        var record = MapTemplate.Tem((1000 + mLevel).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (record != null) MapBuilder.Open(record);
+        mOpen?.Invoke();
         Destroy(GameObject);
     }
 }

@@ -17,6 +17,7 @@ public static class Startup
             if (options.Open != null && DevShowcase.IsKnown(options.Open)) DevShowcase.ShowWhenReady(options.Open);
             else if (options.Open != null) DevScreenLauncher.OpenWhenReady(options.Open, options.Level);
             else if (options.Level > 0) DevLevelLauncher.OpenWhenReady(options.Level);
+            if (options.Jigsaw is { } puzzle) DevLevelLauncher.OpenJigsawWhenReady(puzzle);
             Sketla.Game.GameScenes.Boot(host);
         }
     }

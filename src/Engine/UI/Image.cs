@@ -6,8 +6,9 @@ namespace Sketla.Engine;
 /// Draws a sprite (a region of an atlas page) multiplied by the colour, or a flat colour without one.
 /// Simple: the sprite fills the rect (with preserveAspect, the largest rect of the sprite's shape inside it,
 /// placed by the pivot). Sliced: a 9-slice by the sprite's border (1 sprite pixel = 1 canvas unit), borders
-/// shrunk to fit a rect smaller than them. Filled: horizontal and vertical fills by fillAmount; the radial
-/// fills draw whole for now.
+/// shrunk to fit a rect smaller than them. Filled: horizontal and vertical fills by fillAmount, and the
+/// full-turn radial fill (a fan from the centre, from the origin side, clockwise or not); the quarter and half
+/// radial fills draw whole for now.
 /// </summary>
 public class Image : Graphic
 {
@@ -122,6 +123,9 @@ public class Image : Graphic
             case Type.Filled when _fillMethod is FillMethod.Horizontal or FillMethod.Vertical:
                 EmitFilled(list, m, r, tex, u0, u1, vTop, vBottom, color);
                 return;
+            case Type.Filled when _fillMethod == FillMethod.Radial360 && _fillAmount < 1f:
+                EmitRadial360(list, m, r, tex, u0, u1, vTop, vBottom, color);
+                return;
         }
         if (_preserveAspect && sprite != null) r = Preserve(r, sprite.Size, rt.Pivot);
         EmitRect(list, m, tex, r.XMin, r.YMin, r.XMax, r.YMax, u0, vBottom, u1, vTop, color);
@@ -157,6 +161,57 @@ public class Image : Graphic
             else { y1 = y0 + r.Height * f; vTop = vBottom - (vBottom - vTop) * f; }
         }
         EmitRect(list, m, tex, x0, y0, x1, y1, u0, vBottom, u1, vTop, color);
+    }
+
+    /// <summary>
+    /// The part of the rect swept by fillAmount of a full turn about its centre, starting from the middle of the
+    /// origin side (0 bottom, 1 right, 2 top, 3 left): a fan of triangles whose outer points lie on the rect's
+    /// edge, split at the corners so each triangle stays on one edge.
+    /// </summary>
+    private void EmitRadial360(DrawList list, in Matrix4x4 m, Rect r, Texture2D? tex, float u0, float u1, float vTop, float vBottom, Color color)
+    {
+        float f = _fillAmount;
+        if (f <= 0f) return;
+        float hw = r.Width / 2f, hh = r.Height / 2f;
+        float start = (_fillOrigin & 3) switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
+        float turn = _fillClockwise ? -1f : 1f;
+        float sweep = f * 360f;
+        Span<float> stops = stackalloc float[6];
+        int n = 0;
+        stops[n++] = 0f;
+        Span<float> corners = [Deg(hh, hw), Deg(hh, -hw), Deg(-hh, -hw), Deg(-hh, hw)];
+        foreach (float corner in corners)
+        {
+            float offset = ((corner - start) * turn % 360f + 360f) % 360f;
+            if (offset > 0f && offset < sweep) stops[n++] = offset;
+        }
+        stops[1..n].Sort();
+        stops[n++] = sweep;
+        var centre = new Vector2(r.XMin + hw, r.YMin + hh);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            Vector2 a = Edge(start + turn * stops[i]), b = Edge(start + turn * stops[i + 1]);
+            Vector2 pc = Vector2.Transform(centre, m), pa = Vector2.Transform(a, m), pb = Vector2.Transform(b, m);
+            Vector2 uc = Uv(centre), ua = Uv(a), ub = Uv(b);
+            list.AddQuad(tex, pc, pa, pb, pb, uc, ua, ub, ub, color);
+        }
+
+        static float Deg(float y, float x) => MathF.Atan2(y, x) * (180f / MathF.PI);
+
+        // Where the ray from the centre at this angle leaves the rect.
+        Vector2 Edge(float degrees)
+        {
+            float rad = degrees * (MathF.PI / 180f);
+            float cx = MathF.Cos(rad), cy = MathF.Sin(rad);
+            float tx = MathF.Abs(cx) > 1e-6f ? hw / MathF.Abs(cx) : float.MaxValue;
+            float ty = MathF.Abs(cy) > 1e-6f ? hh / MathF.Abs(cy) : float.MaxValue;
+            float t = MathF.Min(tx, ty);
+            return centre + new Vector2(cx * t, cy * t);
+        }
+
+        Vector2 Uv(Vector2 p) => new(
+            u0 + (p.X - r.XMin) / r.Width * (u1 - u0),
+            vBottom + (p.Y - r.YMin) / r.Height * (vTop - vBottom));
     }
 
     private void EmitSliced(DrawList list, in Matrix4x4 m, Rect r, Sprite sprite, Texture2D? tex, Color color)

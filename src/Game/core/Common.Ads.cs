@@ -17,7 +17,8 @@ public static partial class Common
 
     private static AdsPosition s_lastAdPos = AdsPosition.Bottom;
     private static int s_chartBoostCount;
-    private static int slastShowChartBoostLocation;
+    /// <summary>The location of the last interstitial asked for (the jigsaw result marks its own, 4).</summary>
+    public static int slastShowChartBoostLocation;
 
     public static void ShowAds(AdsPosition adPos)
     {

@@ -41,7 +41,7 @@ public sealed class ModeChooserTests : IDisposable
         Assert.Equal("Play more classic levels.", Text(chooser, "lockTips"));
 
         _m.Tap(chooser, "btn_endless");
-        Assert.Equal<string>([MapClassPanel.PanelName], Stack());
+        Assert.Equal<string>([open ? JigaswListPanel.PanelName : MapClassPanel.PanelName], Stack());
         if (!open)
         {
             Assert.True(Shown(chooser, "TipsPopup"));
@@ -58,15 +58,11 @@ public sealed class ModeChooserTests : IDisposable
             Assert.False(Shown(chooser, "TipsPopup"));
             return;
         }
-        // Open: the flags are stored; the jigsaw list is not in this build, so the chooser stays and says so once.
+        // Open: the flags are stored and the jigsaw list slides in over the chooser, which leaves.
         Assert.Equal(1, GameArchives.IsOpenJigsaw);
         Assert.Equal(1, _m.Prefs.GetInt(MapClassPanel.KeyAddJigaswMap, 0));
-        _m.Tap(chooser, "btn_endless");
-        Assert.Single(_m.Test.Logs.LinesAt(LogLevel.Warning), l => l.Contains(MapClassPanel.JigsawListPanelName));
         Assert.DoesNotContain(_m.Test.Logs.Entries, e => e.Level >= LogLevel.Error);
-        Assert.False(Shown(chooser, "TipsPopup"));
-        Assert.Equal<string>([MapClassPanel.PanelName], Stack());
-        Assert.True(chooser.CanvasGroup.BlocksRaycasts);
+        Assert.Equal(0, _m.Settle(Assert.Single(MenuHost.Live<JigaswListPanel>())).FromType);
         _m.Settle(MapClassPanel.Open(1));
         Assert.False(Shown(Assert.Single(MenuHost.Live<MapClassPanel>()), "endless/new"));
     }

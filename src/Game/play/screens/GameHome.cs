@@ -250,7 +250,10 @@ public class GameHome : EffectWidget
     /// The consent management of the ad mediation for an existing user. When it fails, the publisher's privacy
     /// page opens instead, so the player can still read what is collected.
     /// </summary>
-    public void OnClickGDPR()
+    public void OnClickGDPR() => OpenConsentFlow();
+
+    /// <summary>The consent flow with the privacy page as its fallback (also the older jigsaw end screen's).</summary>
+    public static void OpenConsentFlow()
     {
         TopGdprTips.isshow = false;
         ShowConsentFlow(error =>

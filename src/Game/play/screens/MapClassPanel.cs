@@ -147,8 +147,7 @@ public class MapClassPanel : EffectWidget
             sMissingJigsawListLogged = true;
             return;
         }
-        // FromType 0: opened from the chooser.
-        PanelManager.Create<EffectWidget>(JigsawListPanelName, FindRootCanvas(), null, PanelManager.CloseType.MoveIn, 0.3f, Ease.InOutSine);
+        JigaswListPanel.Open(0);
     }
 
     public void OnClickComesoon() => PopupTipsPanel.PopupTips(Common.GetString("@1029"));
