@@ -1,0 +1,7 @@
+namespace KORVEL;
+
+public enum HttpResponseResult
+{
+    BREAK = 0,
+    CONTINUE = 1,
+}

@@ -1,0 +1,6 @@
+namespace KORVEL;
+
+/// <summary>A reply package.</summary>
+public class HttpRevPackage : HttpPackage
+{
+}
