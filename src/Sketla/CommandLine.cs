@@ -7,16 +7,17 @@ namespace Sketla.App;
 /// (the game's language, over the settings asset's), --size WxH (the window), --screenshot FILE and --frames N
 /// (run N frames, save the picture, exit), --ads none|simulated (the desktop ad network), --demo (the engine demo
 /// instead of the game), --level N (with --dev: open level N, 1 to 640, straight after start-up), --open SCREEN
-/// (with --dev: open a screen no player reaches: classify, rate, or outline with --level N; the consent pages,
+/// (with --dev: open a screen no player reaches: classify, rate, outline with --level N, endless (a run, as the
+/// endless result's replay starts one), fullmark (the full-mark offer about level N); the consent pages,
 /// toast, debug panel, loading scene, static splash and health notice of DevShowcase), --jigsaw N (with --dev: 0
 /// opens the jigsaw list, 1 to 100 a run of puzzle N). Each takes "--name value" or "--name=value".
 /// </summary>
 public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? Error)
 {
-    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline|gdpr[:N]|gdpr-toast|debug|loading|splash|health] [--dev --jigsaw N]";
+    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline|endless|fullmark|gdpr[:N]|gdpr-toast|debug|loading|splash|health] [--dev --jigsaw N]";
 
     /// <summary>The screens --open can show.</summary>
-    public static readonly string[] DevScreens = ["classify", "rate", "outline"];
+    public static readonly string[] DevScreens = ["classify", "rate", "outline", "endless", "fullmark"];
 
     public const int DefaultScreenshotFrames = 60;
 

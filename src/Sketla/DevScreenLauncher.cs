@@ -6,7 +6,9 @@ namespace Sketla.App;
 /// <summary>
 /// Developers' --open SCREEN: once the game scene has loaded the progress and opened its first panel, a screen
 /// that no player reaches in this build opens over it, so it can be looked at: the category picker
-/// ("classify"), the rating prompt ("rate") or the outline editor of level N ("outline", with --level N).
+/// ("classify"), the rating prompt ("rate"), the outline editor of level N ("outline", with --level N), an endless
+/// run started as the endless result's replay starts one ("endless"), or the full-mark offer about level N
+/// ("fullmark"), which closes itself on any answer.
 /// </summary>
 public sealed class DevScreenLauncher : Behaviour
 {
@@ -37,6 +39,13 @@ public sealed class DevScreenLauncher : Behaviour
             case "outline":
                 var record = MapTemplate.Tem((1000 + Math.Max(1, mLevel)).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 if (record != null) MapTexureEditor.Create(record);
+                break;
+            case "endless":
+                MapEndless.StartRun();
+                break;
+            case "fullmark":
+                var level = MapTemplate.Tem((1000 + Math.Max(1, mLevel)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (level != null) FullMarkPanel.Create(level, (panel, play) => { if (!play) panel.FadeClosePanel(); });
                 break;
         }
         Destroy(GameObject);

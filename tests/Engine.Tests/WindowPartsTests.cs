@@ -37,6 +37,7 @@ public class WindowPartsTests
         Assert.Equal((540, 960, 0, null, null), (plain.Width, plain.Height, plain.Frames, plain.Language, plain.ScreenshotPath));
         Assert.Equal(CommandLine.DefaultScreenshotFrames, CommandLine.Parse(["--screenshot=a.png"]).Frames);
         Assert.Equal("English", CommandLine.Parse(["--lang=EN"]).Language);
+        Assert.Equal("endless", CommandLine.Parse(["--dev", "--open", "endless"]).Open);
 
         foreach (var bad in new[] { new[] { "--lang", "fr" }, ["--size", "540"], ["--size", "10x10"], ["--size", "-5x900"], ["--frames", "0"],
                      ["--frames", "ten"], ["--screenshot"], ["--data-dir", "--dev"], ["--fullscreen"] })
