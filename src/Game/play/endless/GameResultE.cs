@@ -243,15 +243,7 @@ public class GameResultE : EffectWidget
     public void OnClickAppraise() => TZUtils.OpenURL(Common.RATE_URL, false);
 
     /// <summary>The ad mediation's consent flow for an existing user; when it fails, the privacy page opens instead.</summary>
-    public void OnClickGDPR()
-    {
-        GameHome.ShowConsentFlow(error =>
-        {
-            if (error == null) return;
-            Log.Warning("[Privacy] CMP failed: " + error.Value.Message + " / " + error.Value.Code);
-            TZUtils.OpenURL(GameHome.PrivacyPolicyUrl, false);
-        });
-    }
+    public void OnClickGDPR() => GameHome.OpenConsentFlow();
 
     private void ShowSwitches()
     {
