@@ -36,6 +36,11 @@ public sealed class DevScreenLauncher : Behaviour
             case "classify":
                 GeneralClassifyPanel.Open();
                 break;
+            case "rate":
+                // The desktop has no rating settings to answer with: this look lets the prompt show, its close button after 2 s.
+                TZUtils.NativeBridge = new RatePromptAnswer(TZUtils.NativeBridge);
+                Common.InstantiateDump("UI/Prefab/FiveStarRate", EffectWidget.FindRootCanvas());
+                break;
             case "outline":
                 var record = MapTemplate.Tem((1000 + Math.Max(1, mLevel)).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 if (record != null) MapTexureEditor.Create(record);
@@ -50,4 +55,17 @@ public sealed class DevScreenLauncher : Behaviour
         }
         Destroy(GameObject);
     }
+}
+
+/// <summary>The installed native side, except that the rating prompt's settings (action 148) say "show".</summary>
+internal sealed class RatePromptAnswer(INativeBridge inner) : INativeBridge
+{
+    public void android_callaction_void(int action, string? param) => inner.android_callaction_void(action, param);
+
+    public string? android_callaction_retstring(int action, string? param) =>
+        action == FiveStarRateScript.ACTION_RATE_SETTINGS ? "{\"ifButtShow\":true,\"buttCloseCountdown\":2}" : inner.android_callaction_retstring(action, param);
+
+    public void android_callaction_void_callback(int action, int callbackTag, string? param) => inner.android_callaction_void_callback(action, callbackTag, param);
+
+    public string? android_call_action_return_string(int action, string? param) => inner.android_call_action_return_string(action, param);
 }
