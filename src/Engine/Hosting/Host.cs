@@ -5,7 +5,7 @@ namespace Sketla.Engine;
 /// share it. One frame (Step), in this order:
 ///  1. time advance (frame count, deltas cut to MaximumDeltaTime)
 ///  2. start passes: Start of everything that became active, repeated until none is pending
-///  3. fixed steps (systems)
+///  3. fixed steps: FixedUpdate of behaviours, then the systems (physics)
 ///  4. input latched and dispatched (systems: UI events)
 ///  5. Update
 ///  6. routines resumed
@@ -157,6 +157,7 @@ public class Host
         {
             _fixedAccumulator -= fixedDt;
             fixedSteps++;
+            World.RunFixedUpdate();
             for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (sys, dt) => sys.FixedStep(dt), fixedDt);
         }
         if (fixedSteps == 8) _fixedAccumulator = 0;

@@ -32,6 +32,12 @@ public static class Input
 
     public static bool AnyKeyDown => State.AnyKeyDown;
 
+    /// <summary>Fingers in this frame's touch list (the mouse counts as touch 0 while it is held or released this frame).</summary>
+    public static int TouchCount => State.Touches.Count;
+
+    /// <summary>The finger at a place in this frame's touch list, in the order the fingers went down.</summary>
+    public static Touch GetTouch(int index) => State.Touches[index];
+
     public static bool MultiTouchEnabled
     {
         get => State.MultiTouchEnabled;

@@ -12,6 +12,11 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _down = new();
     private readonly HashSet<KeyCode> _up = new();
 
+    public InputState() => Touches = new TouchList(this);
+
+    /// <summary>This frame's fingers (the mouse as touch 0 while no finger is injected).</summary>
+    public TouchList Touches { get; }
+
     public Vector2 PointerPosition { get; private set; }
 
     public Vector2 PointerDelta { get; private set; }
@@ -47,7 +52,17 @@ public sealed class InputState
         PointerReleased = false;
         PointerDelta = Vector2.Zero;
         ScrollDelta = Vector2.Zero;
+        Touches.BeginFrame();
     }
+
+    public void SetTouchDown(int fingerId, Vector2 position) => Touches.Down(fingerId, position);
+
+    public void SetTouchMoved(int fingerId, Vector2 position) => Touches.Move(fingerId, position);
+
+    public void SetTouchEnded(int fingerId, bool cancelled = false) => Touches.End(fingerId, cancelled);
+
+    /// <summary>Whether the finger already began or ended this frame (a second edge waits for the next frame).</summary>
+    public bool HasTouchEdge(int fingerId) => Touches.HasEdge(fingerId);
 
     public void AddScroll(Vector2 notches) => ScrollDelta += notches;
 

@@ -4,8 +4,8 @@ namespace Sketla.Engine;
 
 /// <summary>
 /// Input injected by tests (and tools). Events queue up and are applied in order at the next input phase; a
-/// second edge of the same button or key in one frame waits for the following frame, so a press and a release
-/// queued together give one frame down and the next frame up.
+/// second edge of the same button, key or finger in one frame waits for the following frame, so a press and a
+/// release queued together give one frame down and the next frame up (a finger's move waits out its down frame).
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -26,6 +26,15 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Turns the mouse wheel by some notches (positive y scrolls up).</summary>
     public void Scroll(Vector2 notches) => Enqueue(new Event(4, notches, KeyCode.None, false));
+
+    /// <summary>Puts a finger down (several fingers may be down at once; while any is, the mouse is no touch).</summary>
+    public void TouchDown(int fingerId, Vector2 position) => Enqueue(new Event(5, position, (KeyCode)fingerId, true));
+
+    public void TouchMove(int fingerId, Vector2 position) => Enqueue(new Event(6, position, (KeyCode)fingerId, true));
+
+    public void TouchUp(int fingerId) => Enqueue(new Event(7, default, (KeyCode)fingerId, false));
+
+    public void TouchCancel(int fingerId) => Enqueue(new Event(8, default, (KeyCode)fingerId, false));
 
     public bool HasPending
     {
@@ -64,6 +73,18 @@ public sealed class ScriptedInput : IInputSource
                         break;
                     case 4:
                         state.AddScroll(e.Position);
+                        break;
+                    case 5:
+                    case 7:
+                    case 8:
+                        if (state.HasTouchEdge((int)e.Key)) return;
+                        if (e.Kind == 5) state.SetTouchDown((int)e.Key, e.Position);
+                        else state.SetTouchEnded((int)e.Key, e.Kind == 8);
+                        break;
+                    case 6:
+                        // A move waits until the finger's down or up frame is over, so it shows as a move.
+                        if (state.HasTouchEdge((int)e.Key)) return;
+                        state.SetTouchMoved((int)e.Key, e.Position);
                         break;
                 }
                 _queue.Dequeue();

@@ -33,7 +33,74 @@ public class Camera : Behaviour
     /// <summary>The layers whose meshes this camera draws, one bit per layer.</summary>
     public int CullingMask = -1;
 
+    /// <summary>Where the camera draws: none for the screen, or a render texture (drawn every frame, before the screen).</summary>
+    public RenderTexture? TargetTexture
+    {
+        get => _target is { IsDestroyed: false } ? _target : null;
+        set
+        {
+            _target = value;
+            if (value != null) value.IsCameraTarget = true;
+        }
+    }
+
+    private RenderTexture? _target;
+
+    /// <summary>Extra pictures the camera's shaders may read (kept for shaders that want the scene's depth).</summary>
+    public DepthTextureMode DepthTextureMode;
+
+    /// <summary>Recorded for callers that copy it; every camera here draws its meshes one way.</summary>
+    public RenderingPath RenderingPath = RenderingPath.UsePlayerSettings;
+
     internal int _serial;
+    internal bool _renderRequested;
+
+    /// <summary>Draws the camera once more this frame even if it is disabled (its target gets this frame's picture).</summary>
+    public void Render() => _renderRequested = true;
+
+    /// <summary>Pixels of what the camera draws into: its target texture, or the screen.</summary>
+    public int PixelWidth => TargetTexture?.Width ?? Math.Max(1, Host.Current.ScreenWidth);
+
+    public int PixelHeight => TargetTexture?.Height ?? Math.Max(1, Host.Current.ScreenHeight);
+
+    /// <summary>The world's axes as the camera's own (x right, y up, z forward): the view matrix, scale ignored.</summary>
+    public Matrix4x4 WorldToCameraMatrix => WorldToCamera;
+
+    /// <summary>
+    /// From the camera's own axes to clip space for a GPU (x, y and z in -1..1 after the divide, z = -1 at the
+    /// near plane, +z forward): perspective or orthographic as set.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float n = NearClipPlane, f = FarClipPlane;
+            if (f <= n) f = n + 0.01f;
+            float halfH = Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad);
+            float halfW = halfH * Aspect;
+            if (Orthographic)
+                return new Matrix4x4(1 / halfW, 0, 0, 0, 0, 1 / halfH, 0, 0, 0, 0, 2 / (f - n), 0, 0, 0, -(f + n) / (f - n), 1);
+            // Row-vector form: w = z (the distance in front), z maps near..far to -1..1.
+            return new Matrix4x4(1 / halfW, 0, 0, 0, 0, 1 / halfH, 0, 0, 0, 0, (f + n) / (f - n), 1, 0, 0, -2 * f * n / (f - n), 0);
+        }
+    }
+
+    /// <summary>The ray from the camera through a screen pixel (origin bottom-left; z ignored), starting on the near plane.</summary>
+    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(new Vector3(screen.X / PixelWidth, screen.Y / PixelHeight, 0));
+
+    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0));
+
+    /// <summary>The ray through a viewport point (0..1, origin bottom-left), starting on the near plane.</summary>
+    public Ray ViewportPointToRay(Vector3 viewport)
+    {
+        var origin = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, NearClipPlane));
+        var dir = Orthographic ? Transform.Forward : origin - Transform.Position;
+        return new Ray(origin, dir);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z);
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
 
     /// <summary>The first active camera, or none.</summary>
     public static Camera? Main => FindObjectOfType<Camera>();
@@ -47,6 +114,7 @@ public class Camera : Behaviour
     {
         get
         {
+            if (TargetTexture is { } t) return t.Width / (float)t.Height;
             var h = Host.Current;
             return h.ScreenWidth > 0 && h.ScreenHeight > 0 ? h.ScreenWidth / (float)h.ScreenHeight : 1f;
         }
@@ -91,15 +159,12 @@ public class Camera : Behaviour
     public virtual Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
-        var h = Host.Current;
-        return new Vector3(v.X * h.ScreenWidth, v.Y * h.ScreenHeight, v.Z);
+        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
     }
 
     /// <summary>The world point under screen pixel (x, y) at distance z in front of the camera.</summary>
     public virtual Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        var h = Host.Current;
-        float w = Math.Max(1, h.ScreenWidth), hh = Math.Max(1, h.ScreenHeight);
-        return ViewportToWorldPoint(new Vector3(screen.X / w, screen.Y / hh, screen.Z));
+        return ViewportToWorldPoint(new Vector3(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z));
     }
 }

@@ -2,7 +2,10 @@ namespace Sketla.Engine;
 
 /// <summary>
 /// An off-screen picture the UI can be rendered into, then read back with Texture2D.ReadPixels. Its pixels are
-/// 8-bit RGBA, bottom row first, in target pixels with the origin at the bottom-left.
+/// 8-bit RGBA, bottom row first, in target pixels with the origin at the bottom-left. Code can also draw into it
+/// while it is the active target (Graphics.DrawTexture, done on these pixels at once); <see cref="Texture"/> shows
+/// the picture on materials. A camera's target is drawn by the window on the GPU every frame instead (its pixels
+/// here stay as code left them).
 /// </summary>
 public sealed class RenderTexture : EngineObject
 {
@@ -18,6 +21,30 @@ public sealed class RenderTexture : EngineObject
     }
 
     public override string Name { get; set; }
+
+    private Texture2D? _texture;
+
+    /// <summary>The picture as a texture for materials and images; code drawing into the target shows in it at once.</summary>
+    public Texture2D Texture => _texture ??= new Texture2D(this, GetPixelBuffer());
+
+    /// <summary>Set once a camera draws into it: the window backend renders it on the GPU.</summary>
+    public bool IsCameraTarget { get; internal set; }
+
+    /// <summary>The backend's own object for the target, owned by the backend.</summary>
+    public object? BackendHandle { get; set; }
+
+    /// <summary>Marks the pixels changed (the texture view uploads again).</summary>
+    public void MarkChanged() => _texture?.Apply();
+
+    /// <summary>Kept for callers that tell the engine not to save it; nothing here saves render textures.</summary>
+    public HideFlags HideFlags { get; set; }
+
+    /// <summary>Frees the pixels; the target can still be used (it is clear again).</summary>
+    public void Release()
+    {
+        if (_texture != null) return;   // a texture view shares the pixels: keep them while it may be shown
+        _pixels = null;
+    }
 
     public int Width { get; }
 
@@ -56,6 +83,7 @@ public sealed class RenderTexture : EngineObject
         {
             px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a;
         }
+        MarkChanged();
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

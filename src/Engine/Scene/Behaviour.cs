@@ -7,7 +7,7 @@ namespace Sketla.Engine;
 /// Awake runs inside AddComponent/Instantiate (or at the object's first activation); OnEnable after it;
 /// Start once, in the start pass of the next frame, before the first Update (never inside the creating call);
 /// a component created during frame N gets its first Update in frame N+1.
-/// Frame order (see Host): time, starts, fixed steps, input/UI, Update, routines, delayed calls, main-thread
+/// Frame order (see Host): time, starts, fixed steps (FixedUpdate, then physics), input/UI, Update, routines, delayed calls, main-thread
 /// queue, tweens, animators, LateUpdate, destroys (OnDisable, OnDestroy), layout and render, scene switch.
 /// An exception thrown by a hook is logged and ends only that hook.
 /// </summary>
@@ -52,6 +52,8 @@ public abstract class Behaviour : Component
     protected virtual void Start() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
+    /// <summary>Once per fixed step (0 or more times a frame), before the physics of that step.</summary>
+    protected virtual void FixedUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationFocus(bool hasFocus) { }
@@ -63,6 +65,7 @@ public abstract class Behaviour : Component
     internal void CallStart() => Start();
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
+    internal void CallFixedUpdate() => FixedUpdate();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallFocus(bool v) => OnApplicationFocus(v);

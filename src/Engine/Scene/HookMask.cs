@@ -13,6 +13,7 @@ internal enum HookMask
     Focus = 4,
     Pause = 8,
     Quit = 16,
+    FixedUpdate = 32,
 }
 
 internal static class HookMaskCache
@@ -29,6 +30,7 @@ internal static class HookMaskCache
         if (Overrides(t, "OnApplicationFocus", [typeof(bool)])) m |= HookMask.Focus;
         if (Overrides(t, "OnApplicationPause", [typeof(bool)])) m |= HookMask.Pause;
         if (Overrides(t, "OnApplicationQuit", Type.EmptyTypes)) m |= HookMask.Quit;
+        if (Overrides(t, "FixedUpdate", Type.EmptyTypes)) m |= HookMask.FixedUpdate;
         return m;
     }
 

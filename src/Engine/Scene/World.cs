@@ -7,6 +7,7 @@ internal sealed class World
     private readonly Dictionary<string, Action> _factories = new();
     private readonly List<Behaviour> _updaters = new();
     private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
     private List<Behaviour> _startQueue = new();
     private List<Behaviour> _startWork = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -16,7 +17,7 @@ internal sealed class World
     private Scene? _buildingScene;
     private int _suppressActivation;
     private readonly List<GameObject> _builtRoots = new();
-    private bool _updatersDirty, _lateUpdatersDirty;
+    private bool _updatersDirty, _lateUpdatersDirty, _fixedUpdatersDirty;
     private static readonly Predicate<Behaviour> s_isGone = b => b._destroyed;
 
     public World(Host host)
@@ -169,6 +170,7 @@ internal sealed class World
         b._createdFrame = Frame;
         if ((b._hooks & HookMask.Update) != 0) _updaters.Add(b);
         if ((b._hooks & HookMask.LateUpdate) != 0) _lateUpdaters.Add(b);
+        if ((b._hooks & HookMask.FixedUpdate) != 0) _fixedUpdaters.Add(b);
         if (_suppressActivation == 0 && b.GameObject._activeInHierarchy) Activate(b);
     }
 
@@ -283,6 +285,28 @@ internal sealed class World
     public void RunUpdate() => RunList(_updaters, false, ref _updatersDirty);
 
     public void RunLateUpdate() => RunList(_lateUpdaters, true, ref _lateUpdatersDirty);
+
+    /// <summary>FixedUpdate of started, enabled behaviours (also those made this frame: a fixed step has no frame of its own).</summary>
+    public void RunFixedUpdate()
+    {
+        var list = _fixedUpdaters;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b._destroyed) { _fixedUpdatersDirty = true; continue; }
+            if (!b._started || !b.Enabled) continue;
+            var go = b._gameObject!;
+            if (!go._activeInHierarchy || go._markedForDestroy || b._markedForDestroy) continue;
+            try { b.CallFixedUpdate(); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+        if (_fixedUpdatersDirty)
+        {
+            list.RemoveAll(s_isGone);
+            _fixedUpdatersDirty = false;
+        }
+    }
 
     private void RunList(List<Behaviour> list, bool late, ref bool dirty)
     {
@@ -436,6 +460,7 @@ internal sealed class World
         b._destroyed = true;
         _updatersDirty |= (b._hooks & HookMask.Update) != 0;
         _lateUpdatersDirty |= (b._hooks & HookMask.LateUpdate) != 0;
+        _fixedUpdatersDirty |= (b._hooks & HookMask.FixedUpdate) != 0;
     }
 
     private static void MarkDestroyed(GameObject g)
