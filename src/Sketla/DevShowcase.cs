@@ -7,12 +7,15 @@ namespace Sketla.App;
 /// <summary>
 /// Developers' --open NAME for the core's own screens: once the game scene has opened, a screen that the game itself never opens is shown
 /// for looking at it: "gdpr" or "gdpr:N" (the consent pages at page N; leaving them returns to the game),
-/// "gdpr-toast" (the opt-out toast), "debug" (the debug panel), "loading" (a scene change through the loading
-/// scene), "splash" (the static splash for 3 s) and "health" (the health notice in Chinese).
+/// "gdpr-toast" (the opt-out toast), "consent-form" (the mediation's consent flow, as the privacy buttons open it), "debug" (the debug panel), "loading" (a scene change through the loading
+/// scene), "splash" (the static splash from StreamingAssets/Splash for 3 s) and "health" (the health notice; it shows
+/// only with --lang zh).
 /// </summary>
 public static class DevShowcase
 {
-    public static readonly string[] Names = ["gdpr", "gdpr-toast", "debug", "loading", "splash", "health"];
+    public const string HealthNoticePath = "UI/Prefab/HealthNotice";
+
+    public static readonly string[] Names = ["gdpr", "gdpr-toast", "consent-form", "debug", "loading", "splash", "health"];
 
     /// <summary>Whether the text names something to show ("gdpr:1" to "gdpr:4" included).</summary>
     public static bool IsKnown(string what) =>
@@ -43,6 +46,22 @@ public static class DevShowcase
         {
             case "gdpr-toast":
                 TopGdprTips.Create(null);
+                break;
+            case "consent-form":
+                GDPRButton.ShowConsentFlow(null);
+                break;
+            case "debug":
+                TZUtils.InstantiatePrefab(GameMaster.PrefabPath);
+                break;
+            case "loading":
+                LoadingScene.GotoScene(GameScene.SceneName, LoadingScene.DefaultSceneName, 1f);
+                break;
+            case "splash":
+                KORVEL.StaticSplash.Show("Splash");
+                KORVEL.StaticSplash.Hide(3f);
+                break;
+            case "health":
+                TZUtils.InstantiatePrefab(HealthNoticePath, EffectWidget.FindRootCanvas());
                 break;
         }
     }

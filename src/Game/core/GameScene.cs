@@ -26,6 +26,7 @@ public class GameScene : PBase
 
     public override void SuperStart()
     {
+        GameMaster.Create();
         base.SuperStart();
         if (!GameArchives.Init())
         {
