@@ -119,6 +119,13 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     break;
                 }
                 case DrawCommandKind.Text:
+                    // Glyphs always blend: right after an opaque picture the blending is off.
+                    if (!_blending)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        Rlgl.EnableColorBlend();
+                        _blending = true;
+                    }
                     _fonts.DrawRun(c, glyphs.Slice(c.GlyphStart, c.GlyphCount), space);
                     break;
                 case DrawCommandKind.ClipPush:

@@ -184,4 +184,26 @@ public sealed class EndlessRunTests : IDisposable
         int score = way == Way.FirstLevel ? 0 : 3;
         Assert.Equal(score.ToString(), Text(EndlessScene.Live<GameResultE>()!.GameObject, "score"));
     }
+
+    [Theory]
+    // drawn length on the fixture square (L 400, G1 160) → stars shown, grade, remark
+    [InlineData(155, false, 0, "+0")]
+    [InlineData(160, true, 1, "+1")]     // exactly G1
+    [InlineData(400, true, 4, "+10")]
+    [InlineData(405, true, 0, "+0")]     // exactly L + 5: the stars show, the attempt fails
+    [InlineData(410, false, 0, "+0")]
+    public void The_stars_show_for_a_line_from_G1_up_to_L_plus_5(int length, bool stars, int grade, string remark)
+    {
+        EndlessScorePanel.StartEndlessGame(false);
+        var screen = MapEndless.Open(EndlessScene.Square())!;
+        mScene.Ready();
+        screen.Path.Speed = 320f;
+        Play.PlayHost.Draw(Host, length / 5, 1f / 64);
+        Assert.Equal(length, screen.Path.DarwLength, 3);
+        Assert.Equal(stars, screen.mStarControl!.GameObject.ActiveSelf);
+        Host.StepUntil(() => screen.mlb_remark!.Content.Length > 0, 600);
+        Assert.Equal(grade, screen.EndGarde);
+        Assert.Equal(remark, screen.mlb_remark!.Content);
+        Assert.Equal(grade == 0 ? "defeated" : grade == 4 ? "perfect" : "victory", screen.mAn_GameOveTween!.CurrentStateName);
+    }
 }
