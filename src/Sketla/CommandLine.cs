@@ -10,11 +10,12 @@ namespace Sketla.App;
 /// (with --dev: open a screen no player reaches: classify, rate, outline with --level N, endless (a run, as the
 /// endless result's replay starts one), fullmark (the full-mark offer about level N); the consent pages,
 /// toast, debug panel, loading scene, static splash and health notice of DevShowcase), --jigsaw N (with --dev: 0
-/// opens the jigsaw list, 1 to 100 a run of puzzle N). Each takes "--name value" or "--name=value".
+/// opens the jigsaw list, 1 to 100 a run of puzzle N, "over" the older end screen that no player reaches). Each
+/// takes "--name value" or "--name=value".
 /// </summary>
 public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? Error)
 {
-    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline|endless|fullmark|gdpr[:N]|gdpr-toast|consent-form|debug|loading|splash|health] [--dev --jigsaw N]";
+    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline|endless|fullmark|gdpr[:N]|gdpr-toast|consent-form|debug|loading|splash|health] [--dev --jigsaw N|over]";
 
     /// <summary>The screens --open can show.</summary>
     public static readonly string[] DevScreens = ["classify", "rate", "outline", "endless", "fullmark"];
@@ -41,7 +42,7 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
 
     /// <summary>A screen no player reaches, to open at start (developers; needs --dev), or none.</summary>
     public string? Open { get; init; }
-    /// <summary>With --dev: 0 the jigsaw list, 1 to 100 a run of that puzzle; none when not asked for.</summary>
+    /// <summary>With --dev: 0 the jigsaw list, 1 to 100 a run of that puzzle, -1 the older end screen; none when not asked for.</summary>
     public int? Jigsaw { get; init; }
 
     /// <summary>Frames to run before closing; 0 runs until the player quits.</summary>
@@ -115,8 +116,13 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
                     cl = cl with { Open = value };
                     break;
                 case "--jigsaw":
+                    if (value == "over")
+                    {
+                        cl = cl with { Jigsaw = -1 };
+                        break;
+                    }
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int puzzle) || puzzle > 100)
-                        return Fail($"--jigsaw takes 0 (the list) or a puzzle number from 1 to 100, not '{value}'");
+                        return Fail($"--jigsaw takes 0 (the list), a puzzle number from 1 to 100 or over, not '{value}'");
                     cl = cl with { Jigsaw = puzzle };
                     break;
                 case "--frames":

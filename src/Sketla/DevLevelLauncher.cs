@@ -19,9 +19,19 @@ public sealed class DevLevelLauncher : Behaviour
         if (record != null) MapBuilder.Open(record);
     });
 
-    /// <summary>0: the jigsaw list; 1 to 100: a run of that puzzle.</summary>
+    /// <summary>0: the jigsaw list; 1 to 100: a run of that puzzle; -1: the older end screen, two of puzzle 1's pieces won.</summary>
     public static void OpenJigsawWhenReady(int puzzle) => WhenReady(() =>
     {
+        if (puzzle < 0)
+        {
+            PanelManager.Create<JigsawOver>(JigsawOver.PanelName, EffectWidget.FindRootCanvas(), over =>
+            {
+                over.mAllGarde = 2;
+                over.mJigsawPlan = 3;
+                over.mJigaswTemplate = JigaswTemplate.Tem("101001");
+            }, PanelManager.CloseType.MoveIn, 0.3f, Ease.InOutSine);
+            return;
+        }
         if (puzzle == 0)
         {
             JigaswListPanel.Open(0);
