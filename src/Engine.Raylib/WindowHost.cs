@@ -19,6 +19,7 @@ public sealed class WindowHost
     private bool _open;
     private int _targetFps = -1;
     private bool _wasFocused = true, _wasMinimised;
+    private string? _screenshotNext;
 
     public WindowHost(WindowOptions window, HostOptions hostOptions)
     {
@@ -117,10 +118,15 @@ public sealed class WindowHost
         FramesRun++;
         bool last = _window.Frames > 0 && FramesRun >= _window.Frames;
         if (last && _window.ScreenshotPath != null) SaveScreenshot(_window.ScreenshotPath);
+        if (_screenshotNext != null) SaveScreenshot(_screenshotNext);
+        _screenshotNext = null;
         RL.EndDrawing();
         if (last) Host.QuitNow();
         return Host.IsRunning;
     }
+
+    /// <summary>Saves the next frame's picture as PNG (benchmarks look at what they measured).</summary>
+    internal void ScreenshotNextFrame(string path) => _screenshotNext = path;
 
     /// <summary>Ends the game if it still runs (quit hooks, preferences saved), then closes sound and window.</summary>
     public void Close()
