@@ -76,7 +76,10 @@ public static class LevelListWindowBenchmark
             for (int i = 0; i < 480; i++) window.RunFrame();
             double settled = Report(window, "top, 8 s later");
             Console.WriteLine($"peak resident {peakRss:0} MB, settled {settled:0} MB; allocated per scrolling frame: {allocated / (double)Math.Max(1, frames):0.#} bytes over {frames} frames");
-            Console.WriteLine($"screenshots in {outDir}");
+            // The pictures at the top were let go on the way down and uploaded again on the way up.
+            bool same = File.ReadAllBytes(Path.Combine(outDir, "top-first.png")).AsSpan()
+                .SequenceEqual(File.ReadAllBytes(Path.Combine(outDir, "top-again.png")));
+            Console.WriteLine($"the top of the list {(same ? "looks the same" : "DIFFERS")} before and after the scroll; screenshots in {outDir}");
             return 0;
         }
         finally
@@ -90,7 +93,8 @@ public static class LevelListWindowBenchmark
     {
         double rss = ResidentMegabytes();
         var t = window.Renderer.Textures;
-        Console.WriteLine($"{when,-28} resident {rss,6:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0,5:0} MB, window textures {t.Count,4} known");
+        Console.WriteLine($"{when,-28} resident {rss,6:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0,5:0} MB, " +
+            $"window textures {t.Count,4} known, {t.Budget.ResidentCount,4} on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go");
         return rss;
     }
 

@@ -12,4 +12,17 @@ internal sealed class GpuTexture
 
     /// <summary>Every pixel fully opaque, so drawing it at full alpha needs no blending.</summary>
     public bool Opaque;
+
+    /// <summary>The engine texture, held weakly so that unloading unused resources frees both.</summary>
+    public WeakReference<Engine.Texture2D>? Owner;
+
+    /// <summary>The GPU copy was let go for want of use; the next draw uploads it again.</summary>
+    public bool Evicted;
+
+    // Kept by TextureBudget: what the copy costs, when it was last drawn, and its place in draw order.
+    public long Bytes;
+    public int LastFrame;
+    public double LastDrawn;
+    public bool Tracked;
+    public GpuTexture? Newer, Older;
 }

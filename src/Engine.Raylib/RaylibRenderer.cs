@@ -33,7 +33,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         RL.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
         DrawContent(space, box.X, box.Y, box.Width, box.Height, UiSystem.Of(_window.Host).DrawList);
         RL.EndScissorMode();
-        _textures.Sweep();
+        _textures.EndFrame();
     }
 
     public void RenderUi(Engine.RenderTexture target)

@@ -7,27 +7,47 @@ namespace Sketla.Engine.Raylib;
 /// Uploads engine textures on first draw (a PNG through the window's decoder, pixels made in code row by row,
 /// turned top-down), uploads again when their pixels change, and frees the GPU copies of textures the game
 /// destroyed or no longer holds (uploaded textures are held weakly, so unloading unused resources frees them).
+/// Pictures loaded from PNG files that have gone undrawn for a while lose their GPU copy (and any pixels
+/// decoded from the file) once the total passes the budget, and are uploaded again from the file on their next
+/// draw; textures made or changed in code always keep theirs. The screens that share a picture never notice.
 /// </summary>
 internal sealed unsafe class RaylibTextures
 {
-    private readonly List<(WeakReference<Engine.Texture2D> Texture, GpuTexture Gpu)> _uploaded = new();
+    private readonly List<GpuTexture> _uploaded = new();
+    private readonly TextureBudget _budget;
     private byte[] _flip = [];
     private int _sweepCountdown;
 
+    public RaylibTextures(long budgetBytes = TextureBudget.DefaultBudgetBytes, double idleSeconds = TextureBudget.DefaultIdleSeconds)
+    {
+        _budget = new TextureBudget(budgetBytes, idleSeconds, TextureBudget.StopwatchSeconds, CanEvict);
+    }
+
     public int Count => _uploaded.Count;
 
-    /// <summary>The GPU texture for <paramref name="tex"/>, or none when it cannot be made.</summary>
+    /// <summary>What is on the GPU and what was let go.</summary>
+    public TextureBudget Budget => _budget;
+
+    /// <summary>The GPU texture for <paramref name="tex"/>, drawn this frame, or none when it cannot be made.</summary>
     public GpuTexture? Get(Engine.Texture2D tex)
     {
         if (tex.IsDestroyed) return null;
         if (tex.BackendHandle is GpuTexture g)
         {
-            if (g.Version != tex.Version && tex.Pixels != null) Reupload(tex, g);
-            return g.Valid ? g : null;
+            if (g.Evicted)
+            {
+                g.Evicted = false;
+                g.Version = tex.Version;
+                Upload(tex, g);
+            }
+            else if (g.Version != tex.Version && tex.PixelData != null) Reupload(tex, g);
+            if (!g.Valid) return null;
+            _budget.Drawn(g);
+            return g;
         }
-        g = new GpuTexture { Version = tex.Version };
+        g = new GpuTexture { Version = tex.Version, Owner = new WeakReference<Engine.Texture2D>(tex) };
         tex.BackendHandle = g;
-        _uploaded.Add((new WeakReference<Engine.Texture2D>(tex), g));
+        _uploaded.Add(g);
         Upload(tex, g);
         return g.Valid ? g : null;
     }
@@ -35,7 +55,7 @@ internal sealed unsafe class RaylibTextures
     private void Upload(Engine.Texture2D tex, GpuTexture g)
     {
         Raylib_cs.Image img;
-        if (tex.Pixels is { } px)
+        if (tex.PixelData is { } px)
         {
             var top = TopDown(px, tex.Width, tex.Height);
             g.Opaque = AllOpaque(top, tex.Width * tex.Height);
@@ -66,6 +86,9 @@ internal sealed unsafe class RaylibTextures
         {
             RL.SetTextureFilter(g.Texture, TextureFilter.Bilinear);
             RL.SetTextureWrap(g.Texture, TextureWrap.Clamp);
+            g.Repeat = false;
+            // Drivers keep 8-bit pictures as four bytes a pixel whatever the file held.
+            _budget.Track(g, (long)g.Texture.Width * g.Texture.Height * 4);
         }
     }
 
@@ -74,15 +97,19 @@ internal sealed unsafe class RaylibTextures
         g.Version = tex.Version;
         if (!g.Valid || g.Texture.Width != tex.Width || g.Texture.Height != tex.Height)
         {
-            if (g.Valid) RL.UnloadTexture(g.Texture);
-            g.Valid = false;
+            Free(g);
             Upload(tex, g);
             return;
         }
-        var top = TopDown(tex.Pixels!, tex.Width, tex.Height);
+        var top = TopDown(tex.PixelData!, tex.Width, tex.Height);
         g.Opaque = AllOpaque(top, tex.Width * tex.Height);
         fixed (byte* p = top) RL.UpdateTexture(g.Texture, p);
     }
+
+    // Only a picture that its PNG bytes make again, exactly as drawn: never one made or changed in code, and
+    // never one with a change still to upload. (Render targets are the renderer's own and never listed here.)
+    internal static bool CanEvict(GpuTexture g) =>
+        g.Owner != null && g.Owner.TryGetTarget(out var t) && !t.IsDestroyed && t.IsRebuildableFromFile && g.Version == t.Version;
 
     private static bool AllOpaque(ReadOnlySpan<byte> rgba, int pixels)
     {
@@ -101,18 +128,41 @@ internal sealed unsafe class RaylibTextures
         return _flip;
     }
 
-    /// <summary>Frees the GPU copies of destroyed textures; cheap enough to call every frame.</summary>
-    public void Sweep()
+    private void Free(GpuTexture g)
+    {
+        if (g.Valid) RL.UnloadTexture(g.Texture);
+        g.Valid = false;
+        _budget.Untrack(g);
+    }
+
+    /// <summary>
+    /// After the frame's drawing: lets go of the copies the budget gives up (with the pixels decoded from their
+    /// files), and every 30 frames frees the copies of destroyed textures. Allocates nothing.
+    /// </summary>
+    public void EndFrame()
+    {
+        while (_budget.TakeVictim() is { } victim)
+        {
+            if (victim.Valid) RL.UnloadTexture(victim.Texture);
+            victim.Valid = false;
+            victim.Evicted = true;
+            if (victim.Owner!.TryGetTarget(out var t)) t.ReleaseDecodedPixels();
+        }
+        _budget.EndFrame();
+        Sweep();
+    }
+
+    // Frees the GPU copies of destroyed textures.
+    private void Sweep()
     {
         if (--_sweepCountdown > 0) return;
         _sweepCountdown = 30;
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
-            var (weak, g) = _uploaded[i];
-            bool alive = weak.TryGetTarget(out var t);
+            var g = _uploaded[i];
+            bool alive = g.Owner!.TryGetTarget(out var t);
             if (alive && !t!.IsDestroyed) continue;
-            if (g.Valid) RL.UnloadTexture(g.Texture);
-            g.Valid = false;
+            Free(g);
             if (alive) t!.BackendHandle = null;
             _uploaded.RemoveAt(i);
         }
@@ -120,11 +170,10 @@ internal sealed unsafe class RaylibTextures
 
     public void Shutdown()
     {
-        foreach (var (weak, g) in _uploaded)
+        foreach (var g in _uploaded)
         {
-            if (g.Valid) RL.UnloadTexture(g.Texture);
-            g.Valid = false;
-            if (weak.TryGetTarget(out var t)) t.BackendHandle = null;   // a window opened later uploads it again
+            Free(g);
+            if (g.Owner!.TryGetTarget(out var t)) t.BackendHandle = null;   // a window opened later uploads it again
         }
         _uploaded.Clear();
     }

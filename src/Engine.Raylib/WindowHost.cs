@@ -61,6 +61,7 @@ public sealed class WindowHost
             Console.Error.WriteLine($"Sketla: the window cannot open: {problem}");
             return false;
         }
+        NativeHeap.KeepLargeBlocksMapped();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = _window.Uncapped ? 0 : ConfigFlags.VSyncHint;
         if (_window.Resizable) flags |= ConfigFlags.ResizableWindow;

@@ -22,6 +22,7 @@ public sealed partial class Texture2D
             var top = PngCodec.Decode(EncodedPng, out int w, out int h);
             if (w != Width || h != Height) throw new FormatException("size differs from the header");
             _pixels = FlipRows(top, w, h);
+            _pixelsAsFile = true;
         }
         catch (FormatException ex)
         {
@@ -53,6 +54,7 @@ public sealed partial class Texture2D
         var px = ReadablePixels();
         if (px == null) return;
         if (colors.Length != Width * Height) throw new ArgumentException($"{colors.Length} colours for a {Width}x{Height} texture", nameof(colors));
+        _pixelsAsFile = false;
         for (int i = 0; i < colors.Length; i++)
         {
             var c = colors[i];
@@ -98,6 +100,7 @@ public sealed partial class Texture2D
         if (rt == null || rt.IsDestroyed) { Log.Error("ReadPixels: no render target is active"); return; }
         var dst = ReadablePixels();
         if (dst == null) return;
+        _pixelsAsFile = false;
         int sx = (int)source.X, sy = (int)source.Y, w = (int)source.Width, h = (int)source.Height;
         var src = rt.GetPixelBuffer();
         for (int row = 0; row < h; row++)

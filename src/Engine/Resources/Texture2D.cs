@@ -7,6 +7,8 @@ namespace Sketla.Engine;
 public sealed partial class Texture2D : EngineObject
 {
     private byte[]? _pixels;
+    // The pixels were decoded from EncodedPng and nothing has written into them since.
+    private bool _pixelsAsFile;
 
     public Texture2D(int width, int height)
     {
@@ -34,7 +36,36 @@ public sealed partial class Texture2D : EngineObject
     public byte[]? EncodedPng { get; }
 
     /// <summary>RGBA bytes, rows from the bottom up, for textures made in code; none for loaded PNGs until read.</summary>
-    public byte[]? Pixels => _pixels;
+    public byte[]? Pixels
+    {
+        get
+        {
+            // Whoever holds the array may write into it: the copy no longer stands for the file.
+            _pixelsAsFile = false;
+            return _pixels;
+        }
+    }
+
+    /// <summary>The pixels as they stand, for the backend's upload (which only reads them).</summary>
+    internal byte[]? PixelData => _pixels;
+
+    /// <summary>
+    /// Whether the picture can be made again from its PNG bytes: a loaded PNG whose pixels were never decoded,
+    /// or were decoded and never written since. The backend may drop its GPU copy of such a texture.
+    /// </summary>
+    internal bool IsRebuildableFromFile => EncodedPng != null && (_pixels == null || _pixelsAsFile);
+
+    /// <summary>
+    /// Lets go of the pixels decoded from the PNG when nothing wrote into them; a later read decodes again.
+    /// False (nothing dropped) for textures made or changed in code.
+    /// </summary>
+    internal bool ReleaseDecodedPixels()
+    {
+        if (_pixels == null || !_pixelsAsFile || EncodedPng == null) return false;
+        _pixels = null;
+        _pixelsAsFile = false;
+        return true;
+    }
 
     /// <summary>Bumped on every pixel change, so the backend knows to upload again.</summary>
     public int Version { get; private set; }
@@ -54,6 +85,7 @@ public sealed partial class Texture2D : EngineObject
     {
         var px = ReadablePixels();
         if (px == null || x < 0 || y < 0 || x >= Width || y >= Height) return;
+        _pixelsAsFile = false;
         int i = ((y * Width) + x) * 4;
         px[i] = ToByte(c.R);
         px[i + 1] = ToByte(c.G);
