@@ -14,6 +14,20 @@ public static class TransformTweens
     public static Tween<float> TweenLocalPositionY(this Transform t, float end, float duration)
         => Tweens.To(() => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, end, duration).SetTarget(t);
 
+    /// <summary>
+    /// Moves the local position by an offset (relative): each step adds its share of the offset to wherever the
+    /// transform is, so other moves of the same transform add up with it.
+    /// </summary>
+    public static Tween<Vector3> TweenLocalMoveBy(this Transform t, Vector3 offset, float duration)
+    {
+        var applied = Vector3.Zero;
+        return Tweens.To(() => applied, v =>
+        {
+            t.LocalPosition += v - applied;
+            applied = v;
+        }, offset, duration).SetTarget(t);
+    }
+
     public static Tween<Vector3> TweenPosition(this Transform t, Vector3 end, float duration)
         => Tweens.To(() => t.Position, v => t.Position = v, end, duration).SetTarget(t);
 

@@ -41,6 +41,9 @@ public static class Tweens
     /// <summary>Turns the transform about its local z axis by <paramref name="degrees"/>, added to its rotation.</summary>
     public static RotateByTween RotateZBy(Transform transform, float degrees, float duration) => Add(new RotateByTween(transform, degrees, duration));
 
+    /// <summary>Turns the transform about its local z axis to <paramref name="degrees"/>, the shorter way round.</summary>
+    public static RotateToTween RotateZTo(Transform transform, float degrees, float duration) => Add(new RotateToTween(transform, degrees, duration));
+
     private static T Add<T>(T t) where T : Tween
     {
         Engine.Add(t);

@@ -118,7 +118,7 @@ public class Image : Graphic
         switch (_type)
         {
             case Type.Sliced when sprite != null && sprite.HasBorder:
-                EmitSliced(list, m, r, sprite, tex, color);
+                EmitSliced(this, list, m, r, sprite, tex, color, _pixelsPerUnitMultiplier, _fillCenter);
                 return;
             case Type.Filled when _fillMethod is FillMethod.Horizontal or FillMethod.Vertical:
                 EmitFilled(list, m, r, tex, u0, u1, vTop, vBottom, color);
@@ -214,10 +214,11 @@ public class Image : Graphic
             vBottom + (p.Y - r.YMin) / r.Height * (vTop - vBottom));
     }
 
-    private void EmitSliced(DrawList list, in Matrix4x4 m, Rect r, Sprite sprite, Texture2D? tex, Color color)
+    /// <summary>A 9-slice of the sprite over the rect (shared with the sprite toolkit's sprites).</summary>
+    internal static void EmitSliced(Graphic g, DrawList list, in Matrix4x4 m, Rect r, Sprite sprite, Texture2D? tex, Color color, float pixelsPerUnit, bool fillCenter)
     {
         // Border: left, bottom, right, top in sprite pixels; canvas units divide by the multiplier.
-        var b = sprite.Border / _pixelsPerUnitMultiplier;
+        var b = sprite.Border / pixelsPerUnit;
         float l = b.X, bo = b.Y, ri = b.Z, t = b.W;
         if (r.Width < l + ri && l + ri > 0) { float k = r.Width / (l + ri); l *= k; ri *= k; }
         if (r.Height < bo + t && bo + t > 0) { float k = r.Height / (bo + t); bo *= k; t *= k; }
@@ -232,8 +233,8 @@ public class Image : Graphic
         for (int yi = 0; yi < 3; yi++)
             for (int xi = 0; xi < 3; xi++)
             {
-                if (xi == 1 && yi == 1 && !_fillCenter) continue;
-                EmitRect(list, m, tex, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], us[xi], vs[yi], us[xi + 1], vs[yi + 1], color);
+                if (xi == 1 && yi == 1 && !fillCenter) continue;
+                g.EmitRect(list, m, tex, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], us[xi], vs[yi], us[xi + 1], vs[yi + 1], color);
             }
     }
 }

@@ -29,13 +29,15 @@ public class RawImage : Graphic
         rt.SizeDelta = new System.Numerics.Vector2(_texture.Width * _uvRect.Width, _texture.Height * _uvRect.Height);
     }
 
-    internal override void Emit(DrawList list, float alpha)
+    internal override void Emit(DrawList list, float alpha) => EmitTexture(this, list, _texture, _uvRect, FinalColor(alpha));
+
+    /// <summary>The texture's uv part over the graphic's rect (shared with the sprite toolkit's texture widget).</summary>
+    internal static void EmitTexture(Graphic g, DrawList list, Texture2D? texture, Rect uv, Color color)
     {
-        var rt = (RectTransform)Transform;
+        var rt = (RectTransform)g.Transform;
         var r = rt.Rect;
-        var uv = _uvRect;
         bool repeat = uv.X < 0 || uv.Y < 0 || uv.XMax > 1 || uv.YMax > 1;
         // Draw-list coordinates count v from the top.
-        EmitRect(list, rt.LocalToWorldMatrix, _texture, r.XMin, r.YMin, r.XMax, r.YMax, uv.X, 1f - uv.Y, uv.XMax, 1f - uv.YMax, FinalColor(alpha), repeat);
+        g.EmitRect(list, rt.LocalToWorldMatrix, texture, r.XMin, r.YMin, r.XMax, r.YMax, uv.X, 1f - uv.Y, uv.XMax, 1f - uv.YMax, color, repeat);
     }
 }

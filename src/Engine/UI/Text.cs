@@ -240,9 +240,7 @@ public class Text : Graphic
         Rect = ((RectTransform)Transform).Rect,
     };
 
-    private static bool Same(in TextLayout.Settings a, in TextLayout.Settings b) =>
-        string.Equals(a.Text, b.Text, StringComparison.Ordinal) && ReferenceEquals(a.Font, b.Font) && a.Size == b.Size && a.LineSpacing == b.LineSpacing &&
-        a.RichText == b.RichText && a.Alignment == b.Alignment && a.Wrap == b.Wrap && a.Truncate == b.Truncate && a.Rect == b.Rect;
+    private static bool Same(in TextLayout.Settings a, in TextLayout.Settings b) => TextLayout.Same(a, b);
 
     internal override void Emit(DrawList list, float alpha)
     {
@@ -253,35 +251,41 @@ public class Text : Graphic
         if (_fontSize <= 0) return;
         var layout = meshed ? _meshLayout : Layout(ui);
         if (layout == null) return;
+        EmitGlyphs(list, layout, Transform.LocalToWorldMatrix, _fontSize, FinalColor(alpha), alpha * RendererAlpha * _tint.A * Color.A, meshed ? _mesh : null);
+    }
+
+    /// <summary>
+    /// Adds the laid-out glyphs as text runs (shared with the sprite toolkit's label). <paramref name="tagAlpha"/>
+    /// multiplies the alpha of colour-tagged glyphs; with a mesh each glyph follows its quad (see the class notes).
+    /// </summary>
+    internal static void EmitGlyphs(DrawList list, TextLayout layout, in Matrix4x4 m, int fontSize, Color baseColor, float tagAlpha, VertexHelper? mesh)
+    {
         var glyphs = layout.Glyphs;
         if (glyphs.Count == 0) return;
-        var m = Transform.LocalToWorldMatrix;
         // The run's scale and rotation come from how the local axes map to the screen.
         var yAxis = Vector2.TransformNormal(Vector2.UnitY, m);
         var xAxis = Vector2.TransformNormal(Vector2.UnitX, m);
         float scale = yAxis.Length();
         if (scale <= 1e-6f) return;
         float angle = MathF.Atan2(xAxis.Y, xAxis.X) * Mathx.Rad2Deg;
-        float pixelSize = _fontSize * scale;
-        var baseColor = FinalColor(alpha);
-        float groupAlpha = alpha * RendererAlpha * _tint.A;
+        float pixelSize = fontSize * scale;
         int runStart = list.GlyphCount;
         Font? runFont = null;
         Color runColor = default;
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            var color = g.HasColor ? g.Color with { A = g.Color.A * groupAlpha * Color.A } : baseColor;
+            var color = g.HasColor ? g.Color with { A = g.Color.A * tagAlpha } : baseColor;
             var pen = g.Pen;
-            if (meshed)
+            if (mesh != null)
             {
                 // The glyph follows its quad's bottom-left vertex; a collapsed or missing quad draws nothing.
                 int v = 4 * g.Source;
-                if (v + 3 >= _mesh!.CurrentVertCount) continue;
-                var tl = _mesh[v].Position;
-                var tr = _mesh[v + 1].Position;
-                var br = _mesh[v + 2].Position;
-                var bl = _mesh[v + 3].Position;
+                if (v + 3 >= mesh.CurrentVertCount) continue;
+                var tl = mesh[v].Position;
+                var tr = mesh[v + 1].Position;
+                var br = mesh[v + 2].Position;
+                var bl = mesh[v + 3].Position;
                 if (QuadArea(tl, tr, br, bl) == 0f) continue;
                 var box = layout.Boxes[g.Source];
                 pen += new Vector2(bl.X - box.X0, bl.Y - box.Bottom);

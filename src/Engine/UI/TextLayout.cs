@@ -77,6 +77,11 @@ internal sealed class TextLayout
         public bool Boxes;
     }
 
+    /// <summary>Whether two settings give the same layout (the same text, font, size, flags and rect).</summary>
+    public static bool Same(in Settings a, in Settings b) =>
+        string.Equals(a.Text, b.Text, StringComparison.Ordinal) && ReferenceEquals(a.Font, b.Font) && a.Size == b.Size && a.LineSpacing == b.LineSpacing &&
+        a.RichText == b.RichText && a.Alignment == b.Alignment && a.Wrap == b.Wrap && a.Truncate == b.Truncate && a.Rect == b.Rect;
+
     public void Run(in Settings s, UiSystem ui)
     {
         Glyphs.Clear();

@@ -36,6 +36,16 @@ internal static class UiModule
         ComponentRegistry.Register<ParticleSystem>();
         ComponentRegistry.Register<UIRoot>();
         ComponentRegistry.Register<UIWidget>();
+        ComponentRegistry.Register<UISprite>();
+        ComponentRegistry.Register<UILabel>();
+        ComponentRegistry.Register<UITexture>();
+        ComponentRegistry.Register<UIPanel>();
+        ComponentRegistry.Register<UIAnchor>();
+        ComponentRegistry.Register<UIButton>();
+        ComponentRegistry.Register<UITouchCollider>();
+        ComponentRegistry.Register<UIScrollView>();
+        ComponentRegistry.Register<UIDragScrollView>();
+        ComponentRegistry.Register<SpringPanel>();
         ResourceLoaders.Register<AnimatorController>([".controller.json"], AnimatorControllerReader.Read);
         ResourceLoaders.Register<Font>([".ttf", ".otf"], (file, bytes) => new Font(Path.GetFileNameWithoutExtension(file), bytes));
     }

@@ -23,6 +23,7 @@ public sealed class UiSystem : HostSystem
     private Vector2[] _projected = new Vector2[16];
     private bool[] _clipped = new bool[16];
     private readonly List<IUiAnimated> _animatedWork = new();
+    private readonly PanelRenderer _panels = new();
     private int _serial;
     private IFontMetrics _metrics = HeadlessFontMetrics.Instance;
     private Font? _defaultFont, _boldFont;
@@ -298,7 +299,8 @@ public sealed class UiSystem : HostSystem
         {
             var c = sorted[i];
             Inherited(c.Transform._parent, out float alpha, out _);
-            DrawNode(list, c.Transform, alpha, false, default, true);
+            if (c is UIPanel panel) _panels.Draw(list, panel, alpha);
+            else DrawNode(list, c.Transform, alpha, false, default, true);
         }
         return list;
     }
@@ -449,18 +451,19 @@ public sealed class UiSystem : HostSystem
             if (raycaster != null && !raycaster.Enabled) continue;
             Inherited(c.Transform._parent, out _, out bool blocks);
             if (!blocks) continue;
-            var hit = RaycastNode(c.Transform, screenPoint, true);
+            var hit = c is UIPanel panel ? _panels.Raycast(panel, screenPoint) : RaycastNode(c.Transform, screenPoint, true);
             if (hit != null)
-                return new RaycastResult { GameObject = hit.GameObject, Graphic = hit, Canvas = c, ScreenPosition = screenPoint };
+                return new RaycastResult { GameObject = hit.GameObject, Graphic = hit as Graphic, Canvas = c, ScreenPosition = screenPoint };
         }
         return new RaycastResult { ScreenPosition = screenPoint };
     }
 
-    private static Graphic? RaycastNode(Transform t, Vector2 p, bool slotRoot)
+    private static Component? RaycastNode(Transform t, Vector2 p, bool slotRoot)
     {
         var go = t.GameObject;
         if (!go._activeInHierarchy || go._markedForDestroy) return null;
         Graphic? graphic = null;
+        IUiHitArea? area = null;
         bool mask = false;
         var comps = go._components;
         // Index 0 is always the object's transform.
@@ -478,6 +481,9 @@ public sealed class UiSystem : HostSystem
                 case RectMask2D m when m.Enabled:
                     mask = true;
                     break;
+                case IUiHitArea h when area == null:
+                    area = h;
+                    break;
             }
         }
         var rt = t as RectTransform;
@@ -491,6 +497,7 @@ public sealed class UiSystem : HostSystem
         }
         if (graphic != null && graphic.RaycastTarget && rt != null && Contains(rt, p) && graphic.IsRaycastLocationValid(p, null))
             return graphic;
+        if (area != null && area.HitTest(p)) return (Component)area;
         return null;
     }
 

@@ -101,8 +101,8 @@ public sealed class RelayTests
             relay.OnSingleClick += _ => journal.Add("click");
             relay.OnDoubleTouch += _ => journal.Add("double");
 
-            var touch = new SpriteKitTouch { Pos = down, Pressed = relay.GameObject, CurrentObject = relay.GameObject };
-            SpriteKitTouch.Current = touch;
+            var touch = new UITouch { Pos = down, Pressed = relay.GameObject, CurrentObject = relay.GameObject };
+            UICamera.CurrentTouch = touch;
             relay.OnPress(true);
             foreach (var (at, delta) in drags)
             {
@@ -122,7 +122,7 @@ public sealed class RelayTests
 
             relay.RemoveEventFocus();
             Assert.Equal((false, null, null, null), (touch.DragStarted, touch.Pressed, touch.Dragged, touch.CurrentObject));
-            SpriteKitTouch.Current = null;
+            UICamera.CurrentTouch = null;
             relay.OnPress(false);                                // nothing to report without a touch
             Assert.Equal(expected.Length, journal.Count);
         }

@@ -1,15 +1,119 @@
 namespace Sketla.Engine;
 
 /// <summary>
-/// The sprite toolkit's text label. Our toolkit widgets draw and take touches through the canvas renderer, so a
-/// label is a canvas text with the toolkit's names.
+/// The sprite toolkit's text label: a text drawn in the widget's rect, times its colour, with the canvas
+/// text's layout (fonts with their CJK fallback, "\n", colour tags, alignment, wrapping at the rect's width).
 /// </summary>
-public class UILabel : Text
+public class UILabel : UIWidget
 {
-    /// <summary>The label's text.</summary>
+    [SerializeField] private string _text = "";
+    [SerializeField] private Font? _font;
+    [SerializeField] private int _fontSize = 40;
+    [SerializeField] private FontStyle _fontStyle;
+    [SerializeField] private float _lineSpacing = 1f;
+    [SerializeField] private bool _supportRichText = true;
+    [SerializeField] private TextAnchor _alignment = TextAnchor.MiddleCenter;
+    [SerializeField] private bool _wrap = true;
+
+    private TextLayout? _layout;
+    private TextLayout.Settings _laidOut;
+    private int _laidOutVersion = -1;
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The toolkit's own name for <see cref="Text"/>.</summary>
     public string text
     {
-        get => Content;
-        set => Content = value;
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The font; none uses the UI's default font (its bold face for bold labels).</summary>
+    public Font? Font
+    {
+        get => _font;
+        set => _font = value;
+    }
+
+    public int FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = Math.Max(0, value);
+    }
+
+    public FontStyle FontStyle
+    {
+        get => _fontStyle;
+        set => _fontStyle = value;
+    }
+
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set => _alignment = value;
+    }
+
+    /// <summary>Breaks lines at the widget's width.</summary>
+    public bool Wrap
+    {
+        get => _wrap;
+        set => _wrap = value;
+    }
+
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => _lineSpacing = value;
+    }
+
+    public bool SupportRichText
+    {
+        get => _supportRichText;
+        set => _supportRichText = value;
+    }
+
+    /// <summary>Width and height the text takes when laid out in the widget (unwrapped width when not wrapping).</summary>
+    public System.Numerics.Vector2 PrintedSize
+    {
+        get
+        {
+            var l = Layout(Ui);
+            return new System.Numerics.Vector2(l.Width, l.Height);
+        }
+    }
+
+    private TextLayout Layout(UiSystem ui)
+    {
+        var s = new TextLayout.Settings
+        {
+            Text = _text,
+            Font = ui.ResolveFont(_font, _fontStyle),
+            Size = _fontSize,
+            LineSpacing = _lineSpacing,
+            RichText = _supportRichText,
+            Alignment = _alignment,
+            Wrap = _wrap,
+            Truncate = false,
+            Rect = ((RectTransform)Transform).Rect,
+        };
+        _layout ??= new TextLayout();
+        if (_laidOutVersion != ui.FontVersion || !TextLayout.Same(s, _laidOut))
+        {
+            _layout.Run(s, ui);
+            _laidOut = s;
+            _laidOutVersion = ui.FontVersion;
+        }
+        return _layout;
+    }
+
+    internal override void Emit(DrawList list, float alpha)
+    {
+        if (_text.Length == 0 || _fontSize <= 0) return;
+        var layout = Layout(list.Ui!);
+        global::Sketla.Engine.Text.EmitGlyphs(list, layout, Transform.LocalToWorldMatrix, _fontSize, FinalColor(alpha), alpha * RendererAlpha * _tint.A, null);
     }
 }

@@ -5,6 +5,9 @@ namespace Sketla.Engine;
 /// says how many toolkit units one screen pixel is (<see cref="PixelSizeAdjustment"/>). Constrained (the
 /// default): the manual size fits the screen by height, by width, or by whichever fits (Fit) or fills.
 /// Flexible: pixels are units, clamped to the minimum and maximum heights.
+/// The root is the toolkit's screen: its object is a root canvas (a <see cref="UIPanel"/> unless it already
+/// has a canvas) scaled so that one toolkit unit is 1 / PixelSizeAdjustment pixels, with the origin at the
+/// screen's centre.
 /// </summary>
 public class UIRoot : Behaviour
 {
@@ -52,4 +55,27 @@ public class UIRoot : Behaviour
 
     /// <summary>Toolkit units per screen pixel.</summary>
     public float PixelSizeAdjustment => ActiveHeight / (float)Math.Max(1, Screen.Height);
+
+    private CanvasScaler? _scaler;
+
+    protected override void Awake()
+    {
+        if (GameObject.IsAsset) return;
+        if (GetComponent<Canvas>() == null) GameObject.AddComponent<UIPanel>();
+        _scaler = GetComponent<CanvasScaler>() ?? GameObject.AddComponent<CanvasScaler>();
+        _scaler.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+        Scale();
+    }
+
+    protected override void OnEnable() => Scale();
+
+    protected override void Update() => Scale();
+
+    /// <summary>Scales the root canvas to the screen now (it follows every frame on its own).</summary>
+    public void Scale()
+    {
+        if (_scaler == null) return;
+        float factor = 1f / PixelSizeAdjustment;
+        if (factor > 0 && float.IsFinite(factor) && _scaler.ScaleFactor != factor) _scaler.ScaleFactor = factor;
+    }
 }

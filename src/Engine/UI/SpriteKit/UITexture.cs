@@ -1,33 +1,43 @@
 namespace Sketla.Engine;
 
 /// <summary>
-/// The sprite toolkit's texture widget: a picture over the widget's rectangle. Our toolkit widgets draw and
-/// take touches through the canvas renderer, so a texture widget is a raw image with the toolkit's names.
+/// The sprite toolkit's texture widget: a whole texture (or the part of it the uv rect names, (0, 0) at its
+/// bottom-left; values outside 0..1 repeat it) over the widget's rect, times its colour. No texture: nothing.
 /// </summary>
-public class UITexture : RawImage
+public class UITexture : UIWidget
 {
+    [SerializeField] private Texture2D? _texture;
+    [SerializeField] private Rect _uvRect = new(0, 0, 1, 1);
+
     /// <summary>The texture shown; none shows nothing.</summary>
     public Texture2D? mainTexture
     {
-        get => Texture;
-        set => Texture = value;
+        get => _texture;
+        set => _texture = value;
     }
 
-    public int width
+    public Texture2D? Texture
     {
-        get => (int)MathF.Round(RectTransform.Rect.Width);
-        set => RectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, value);
+        get => _texture;
+        set => _texture = value;
     }
 
-    public int height
+    public Rect UvRect
     {
-        get => (int)MathF.Round(RectTransform.Rect.Height);
-        set => RectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, value);
+        get => _uvRect;
+        set => _uvRect = value;
+    }
+
+    /// <summary>Sizes the widget to the texture's pixels (of the uv rect's part).</summary>
+    public override void MakePixelPerfect()
+    {
+        if (_texture == null) return;
+        Width = (int)MathF.Round(_texture.Width * _uvRect.Width);
+        Height = (int)MathF.Round(_texture.Height * _uvRect.Height);
     }
 
     internal override void Emit(DrawList list, float alpha)
     {
-        if (Texture == null) return;
-        base.Emit(list, alpha);
+        if (_texture) RawImage.EmitTexture(this, list, _texture, _uvRect, FinalColor(alpha));
     }
 }

@@ -3,16 +3,38 @@ using System.Numerics;
 namespace Sketla.Engine;
 
 /// <summary>
-/// The sprite toolkit's touch collider on an object: touches on any widget of the object's subtree reach the
-/// object as the toolkit's messages OnPress(bool), OnDrag(Vector2), OnClick() and OnDoubleClick(), sent by name
-/// to its components. A click is a release over the pressed object; a second click within
-/// <see cref="DoubleClickSeconds"/> (unscaled) also sends OnDoubleClick.
+/// The sprite toolkit's collider: touches on it reach its object as the toolkit's messages, sent by name to its
+/// components with the touch's record as <see cref="UICamera.CurrentTouch"/>:
+///  - OnPress(true) at the press, OnPress(false) at the release (wherever the finger is then);
+///  - OnDragStart() once the finger moved past the drag threshold, OnDrag(Vector2 delta in pixels) for each
+///    move after that, OnDragEnd() after the release;
+///  - OnClick() at a release over this object that did not drag, and OnDoubleClick() as well when the previous
+///    click on it was at most <see cref="DoubleClickSeconds"/> earlier (unscaled).
+/// Its area is the box of <see cref="Size"/> about <see cref="Center"/> in the object's space (z ignored), or,
+/// with no size, the widgets below it that take touches (<see cref="AddWidgetCollider"/>). Messages stop for
+/// the rest of a gesture whose focus was removed (<see cref="UICamera.RemoveEventFocus"/>).
 /// </summary>
-public class UITouchCollider : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IDragHandler
+public class UITouchCollider : Behaviour, IUiHitArea, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public const float DoubleClickSeconds = 0.25f;
 
+    [SerializeField] private Vector3 _center;
+    [SerializeField] private Vector3 _size;
     private double _lastClick = double.NegativeInfinity;
+
+    /// <summary>Centre of the box in the object's space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set => _center = value;
+    }
+
+    /// <summary>Size of the box in the object's space; zero: the area is the touchable widgets below.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set => _size = value;
+    }
 
     /// <summary>
     /// Gives the object a collider sized to its widgets: every widget (graphic) under it takes touches, and the
@@ -25,21 +47,90 @@ public class UITouchCollider : Behaviour, IPointerDownHandler, IPointerUpHandler
         return go.GetComponent<UITouchCollider>() ?? go.AddComponent<UITouchCollider>();
     }
 
-    public void OnPointerDown(PointerEventData eventData) => GameObject.SendMessage("OnPress", true);
+    /// <summary>Gives the object a box collider of the size (an existing collider takes the size).</summary>
+    public static UITouchCollider AddBox(GameObject go, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var c = go.GetComponent<UITouchCollider>() ?? go.AddComponent<UITouchCollider>();
+        c.Size = size;
+        return c;
+    }
 
-    public void OnPointerUp(PointerEventData eventData) => GameObject.SendMessage("OnPress", false);
+    bool IUiHitArea.HitTest(Vector2 screenPoint)
+    {
+        if (!IsActiveAndEnabled || _size.X <= 0 || _size.Y <= 0) return false;
+        var local = Transform.InverseTransformPoint(new Vector3(screenPoint, Transform.Position.Z));
+        return MathF.Abs(local.X - _center.X) <= _size.X / 2 && MathF.Abs(local.Y - _center.Y) <= _size.Y / 2;
+    }
 
-    public void OnDrag(PointerEventData eventData) => GameObject.SendMessage("OnDrag", (Vector2)eventData.Delta);
+    private static UITouch Record(PointerEventData e) => UICamera.GetTouch(e.PointerId);
+
+    private bool Owns(UITouch t) => t.Pressed == GameObject;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        var t = Record(eventData);
+        t.Pos = eventData.Position;
+        t.Delta = Vector2.Zero;
+        t.TotalDelta = Vector2.Zero;
+        t.DragStarted = false;
+        t.Pressed = GameObject;
+        t.CurrentObject = GameObject;
+        t.Dragged = null;
+        UICamera.Notify(GameObject, "OnPress", true, t);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        var t = Record(eventData);
+        if (!Owns(t)) return;
+        Track(t, eventData);
+        UICamera.Notify(GameObject, "OnPress", false, t);
+    }
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        GameObject.SendMessage("OnClick");
+        var t = Record(eventData);
+        if (!Owns(t) || t.DragStarted) return;
+        UICamera.Notify(GameObject, "OnClick", null, t);
         double now = Time.UnscaledTime;
         if (now - _lastClick <= DoubleClickSeconds)
         {
             _lastClick = double.NegativeInfinity;
-            GameObject.SendMessage("OnDoubleClick");
+            UICamera.Notify(GameObject, "OnDoubleClick", null, t);
         }
         else _lastClick = now;
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        var t = Record(eventData);
+        if (!Owns(t)) return;
+        t.DragStarted = true;
+        t.Dragged = GameObject;
+        UICamera.Notify(GameObject, "OnDragStart", null, t);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        var t = Record(eventData);
+        if (t.Dragged != GameObject) return;
+        Track(t, eventData);
+        UICamera.Notify(GameObject, "OnDrag", eventData.Delta, t);
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        var t = Record(eventData);
+        if (t.Dragged != GameObject) return;
+        UICamera.Notify(GameObject, "OnDragEnd", null, t);
+        t.Dragged = null;
+    }
+
+    private static void Track(UITouch t, PointerEventData e)
+    {
+        t.Delta = e.Position - t.Pos;
+        t.Pos = e.Position;
+        t.TotalDelta = e.Position - e.PressPosition;
     }
 }

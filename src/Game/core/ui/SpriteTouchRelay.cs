@@ -40,7 +40,7 @@ public class SpriteTouchRelay : Behaviour
     /// <summary>The toolkit's press report: down (true) or up (false).</summary>
     public void OnPress(bool isPressed)
     {
-        SpriteKitTouch? touch = SpriteKitTouch.Current;
+        UITouch? touch = UICamera.CurrentTouch;
         if (touch == null) return;
         if (isPressed)
         {
@@ -55,7 +55,7 @@ public class SpriteTouchRelay : Behaviour
     /// <summary>The toolkit's drag report; the touch record's own delta is used, not the argument.</summary>
     public void OnDrag(Vector2 delta)
     {
-        SpriteKitTouch? touch = SpriteKitTouch.Current;
+        UITouch? touch = UICamera.CurrentTouch;
         if (touch == null) return;
         TakeMovement(touch);
         OnMoving?.Invoke(this);
@@ -66,9 +66,9 @@ public class SpriteTouchRelay : Behaviour
     public void OnDoubleClick() => OnDoubleTouch?.Invoke(this);
 
     /// <summary>Makes the toolkit forget the current touch, so no object receives the rest of that gesture.</summary>
-    public void RemoveEventFocus() => SpriteKitTouch.Current?.ClearFocus();
+    public void RemoveEventFocus() => UICamera.RemoveEventFocus();
 
-    private void TakeMovement(SpriteKitTouch touch)
+    private void TakeMovement(UITouch touch)
     {
         PixelOffsetPos = touch.Delta;
         PixelLastTouchPos = touch.Pos;

@@ -1,0 +1,19 @@
+namespace Sketla.Engine;
+
+/// <summary>The sprite toolkit's state of one host: the touch records and the button whose click is dispatched.</summary>
+internal sealed class SpriteKitState : HostSystem
+{
+    public UITouch? Current;
+    public readonly Dictionary<int, UITouch> Touches = new();
+    public UIButton? CurrentButton;
+
+    public static SpriteKitState Of(Host host)
+    {
+        var systems = host.Systems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is SpriteKitState s) return s;
+        var created = new SpriteKitState();
+        host.AddSystem(created);
+        return created;
+    }
+}
