@@ -8,8 +8,10 @@ namespace Sketla.Engine;
 /// on it; "OnDragStart" once the finger has moved <see cref="DragThreshold"/> pixels, then "OnDrag"(delta) every
 /// frame it moves; at the end "OnDragEnd" (after a drag), "OnPress"(false), and "OnClick" when it was no drag and
 /// the finger left over the same object (a second click within 0.25 s adds "OnDoubleClick"). A finger that goes
-/// down on the canvas UI belongs to the canvas and is left alone. While it reports, <see cref="CurrentTouch"/> is
-/// the finger's record. With several event cameras, the one with the highest depth is asked first.
+/// down on the canvas UI belongs to the canvas and is left alone: the toolkit's widgets live there, and their
+/// colliders (<see cref="UITouchCollider"/>) send the same messages from the canvas's own press, drag and click,
+/// keeping the finger's record here. While either reports, <see cref="CurrentTouch"/> is the finger's record.
+/// With several event cameras, the one with the highest depth is asked first.
 /// </summary>
 public class UICamera : Behaviour
 {
@@ -25,8 +27,19 @@ public class UICamera : Behaviour
 
     protected override void OnDisable() => UICameraSystem.Of(Host.Current).Remove(this);
 
-    /// <summary>The finger being reported, or none between reports.</summary>
-    public static UITouch? CurrentTouch => UICameraSystem.Of(Host.Current).Current;
+    /// <summary>The finger being reported, or none between reports (tests may set it).</summary>
+    public static UITouch? CurrentTouch
+    {
+        get => UICameraSystem.Of(Host.Current).Current;
+        set => UICameraSystem.Of(Host.Current).Current = value;
+    }
+
+    /// <summary>Takes the current gesture away from its objects: nobody gets the rest of its reports.</summary>
+    public static void RemoveEventFocus() => CurrentTouch?.ClearFocus();
+
+    /// <summary>Sends a toolkit message by name with <paramref name="touch"/> as the current touch meanwhile.</summary>
+    public static void Notify(GameObject? target, string message, object? argument, UITouch touch) =>
+        UICameraSystem.Of(Host.Current).Notify(touch, target, message, argument);
 
     /// <summary>The id of the finger being reported, or <see cref="UITouch.NoTouch"/>.</summary>
     public static int CurrentTouchID => CurrentTouch?.TouchId ?? UITouch.NoTouch;

@@ -11,7 +11,7 @@ internal sealed class UICameraSystem : HostSystem
     private GameObject? _lastClicked;
     private double _lastClickTime;
 
-    public UITouch? Current { get; private set; }
+    public UITouch? Current { get; internal set; }
 
     public static UICameraSystem Of(Host host)
     {
@@ -90,9 +90,33 @@ internal sealed class UICameraSystem : HostSystem
         }
     }
 
+    /// <summary>
+    /// The record of a finger a toolkit collider on the canvas took at its press (the canvas reports before the
+    /// event cameras): made fresh for the gesture, and left to that collider until the finger is gone.
+    /// </summary>
+    internal UITouch Claim(int id, Vector2 position)
+    {
+        var rec = Find(id);
+        if (rec == null)
+        {
+            rec = _free.Count > 0 ? _free.Pop() : new UITouch();
+            _touches.Add(rec);
+        }
+        rec.TouchId = id;
+        rec.Pos = position;
+        rec.Delta = Vector2.Zero;
+        rec.TotalDelta = Vector2.Zero;
+        rec.ClearFocus();
+        rec.OverUI = true;
+        rec.Claimed = true;
+        rec.ClaimedFrame = Host.FrameCount;
+        return rec;
+    }
+
     private void Process(Touch touch)
     {
         var rec = Find(touch.FingerId);
+        if (rec is { Claimed: true } && (touch.Phase != TouchPhase.Began || rec.ClaimedFrame == Host.FrameCount)) return;
         if (touch.Phase == TouchPhase.Began || rec == null)
         {
             if (rec == null)
@@ -101,6 +125,7 @@ internal sealed class UICameraSystem : HostSystem
                 _touches.Add(rec);
             }
             rec.TouchId = touch.FingerId;
+            rec.Claimed = false;
             rec.Pos = touch.Position;
             rec.Delta = Vector2.Zero;
             rec.TotalDelta = Vector2.Zero;
@@ -157,11 +182,12 @@ internal sealed class UICameraSystem : HostSystem
         var t = _touches[index];
         _touches.RemoveAt(index);
         t.ClearFocus();
+        t.Claimed = false;
         t.TouchId = UITouch.NoTouch;
         _free.Push(t);
     }
 
-    private void Notify(UITouch rec, GameObject? target, string message, object? arg)
+    internal void Notify(UITouch rec, GameObject? target, string message, object? arg)
     {
         if (target == null || target.IsDestroying) return;
         var outer = Current;

@@ -12,16 +12,16 @@ public sealed class UITouch
     /// <summary>The id that means "no touch".</summary>
     public const int NoTouch = int.MinValue;
 
-    public int TouchId { get; internal set; } = NoTouch;
+    public int TouchId { get; set; } = NoTouch;
 
     /// <summary>Screen pixels, origin bottom-left.</summary>
-    public Vector2 Pos { get; internal set; }
+    public Vector2 Pos { get; set; }
 
-    /// <summary>Movement since the previous frame, in pixels.</summary>
-    public Vector2 Delta { get; internal set; }
+    /// <summary>Movement since the previous report, in pixels.</summary>
+    public Vector2 Delta { get; set; }
 
     /// <summary>Movement since the finger went down, in pixels.</summary>
-    public Vector2 TotalDelta { get; internal set; }
+    public Vector2 TotalDelta { get; set; }
 
     public bool DragStarted { get; set; }
 
@@ -34,6 +34,12 @@ public sealed class UITouch
 
     /// <summary>The finger went down on the canvas UI, which owns it; the toolkit leaves it alone.</summary>
     public bool OverUI { get; internal set; }
+
+    /// <summary>A toolkit collider on the canvas took the finger at its press and keeps this record itself.</summary>
+    internal bool Claimed { get; set; }
+
+    /// <summary>The frame of that press.</summary>
+    internal int ClaimedFrame { get; set; } = -1;
 
     public void ClearFocus()
     {

@@ -119,11 +119,12 @@ public class SpriteKitTests
         k.Host.Step(30);
         rec.Then = what => { if (what == "press") UICamera.RemoveEventFocus(); };
         k.Host.Press(centre);
+        var touch = UICamera.GetTouch(0)!;                            // the finger's record while it is down
+        Assert.Equal((false, null, null, null), (touch.DragStarted, touch.Pressed, touch.Dragged, touch.Current));
         k.Host.MoveTo(centre + new Vector2(40, 0));
         k.Host.Release();
         Assert.Equal(["press"], rec.Log);
-        var touch = UICamera.GetTouch(0);
-        Assert.Equal((false, null, null, null), (touch.DragStarted, touch.Pressed, touch.Dragged, touch.CurrentObject));
+        Assert.Null(UICamera.GetTouch(0));                            // gone with the finger
 
         // ... and in the middle of a drag.
         rec.Log.Clear();

@@ -101,7 +101,7 @@ public sealed class RelayTests
             relay.OnSingleClick += _ => journal.Add("click");
             relay.OnDoubleTouch += _ => journal.Add("double");
 
-            var touch = new UITouch { Pos = down, Pressed = relay.GameObject, CurrentObject = relay.GameObject };
+            var touch = new UITouch { Pos = down, Pressed = relay.GameObject, Current = relay.GameObject };
             UICamera.CurrentTouch = touch;
             relay.OnPress(true);
             foreach (var (at, delta) in drags)
@@ -121,7 +121,7 @@ public sealed class RelayTests
             Assert.Equal(expected, journal);
 
             relay.RemoveEventFocus();
-            Assert.Equal((false, null, null, null), (touch.DragStarted, touch.Pressed, touch.Dragged, touch.CurrentObject));
+            Assert.Equal((false, null, null, null), (touch.DragStarted, touch.Pressed, touch.Dragged, touch.Current));
             UICamera.CurrentTouch = null;
             relay.OnPress(false);                                // nothing to report without a touch
             Assert.Equal(expected.Length, journal.Count);

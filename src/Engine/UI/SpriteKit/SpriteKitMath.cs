@@ -20,9 +20,7 @@ public static class SpriteKitMath
         Span<Vector3> corners = stackalloc Vector3[4];
         Walk(content, toLocal, ref any, ref min, ref max, corners);
         if (!any) return new Bounds(Vector3.Zero, Vector3.Zero);
-        var b = new Bounds();
-        b.SetMinMax(min, max);
-        return b;
+        return new Bounds((min + max) / 2f, max - min);
     }
 
     /// <summary>The widgets' box of a tree in its own root's space.</summary>

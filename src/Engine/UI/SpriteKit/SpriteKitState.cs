@@ -1,10 +1,8 @@
 namespace Sketla.Engine;
 
-/// <summary>The sprite toolkit's state of one host: the touch records and the button whose click is dispatched.</summary>
+/// <summary>The sprite toolkit's state of one host: the button whose click list is running.</summary>
 internal sealed class SpriteKitState : HostSystem
 {
-    public UITouch? Current;
-    public readonly Dictionary<int, UITouch> Touches = new();
     public UIButton? CurrentButton;
 
     public static SpriteKitState Of(Host host)

@@ -63,20 +63,19 @@ public class UITouchCollider : Behaviour, IUiHitArea, IPointerDownHandler, IPoin
         return MathF.Abs(local.X - _center.X) <= _size.X / 2 && MathF.Abs(local.Y - _center.Y) <= _size.Y / 2;
     }
 
-    private static UITouch Record(PointerEventData e) => UICamera.GetTouch(e.PointerId);
+    private static UITouch? Record(PointerEventData e)
+    {
+        var t = UICamera.GetTouch(e.PointerId);
+        return t is { Claimed: true } ? t : null;
+    }
 
-    private bool Owns(UITouch t) => t.Pressed == GameObject;
+    private bool Owns([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] UITouch? t) => t != null && t.Pressed == GameObject;
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        var t = Record(eventData);
-        t.Pos = eventData.Position;
-        t.Delta = Vector2.Zero;
-        t.TotalDelta = Vector2.Zero;
-        t.DragStarted = false;
+        var t = UICameraSystem.Of(Host.Current).Claim(eventData.PointerId, eventData.Position);
         t.Pressed = GameObject;
-        t.CurrentObject = GameObject;
-        t.Dragged = null;
+        t.Current = GameObject;
         UICamera.Notify(GameObject, "OnPress", true, t);
     }
 
@@ -114,7 +113,7 @@ public class UITouchCollider : Behaviour, IUiHitArea, IPointerDownHandler, IPoin
     public void OnDrag(PointerEventData eventData)
     {
         var t = Record(eventData);
-        if (t.Dragged != GameObject) return;
+        if (t == null || t.Dragged != GameObject) return;
         Track(t, eventData);
         UICamera.Notify(GameObject, "OnDrag", eventData.Delta, t);
     }
@@ -122,7 +121,7 @@ public class UITouchCollider : Behaviour, IUiHitArea, IPointerDownHandler, IPoin
     public void OnEndDrag(PointerEventData eventData)
     {
         var t = Record(eventData);
-        if (t.Dragged != GameObject) return;
+        if (t == null || t.Dragged != GameObject) return;
         UICamera.Notify(GameObject, "OnDragEnd", null, t);
         t.Dragged = null;
     }
