@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Sketla.Engine;
 
 /// <summary>
@@ -12,6 +14,7 @@ public sealed class Material : EngineObject
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, System.Numerics.Vector2> _offsets = new(StringComparer.Ordinal);
 
     public Material(Shader shader)
@@ -42,6 +45,23 @@ public sealed class Material : EngineObject
     public void SetColor(string name, Color value) => _colors[name] = value;
 
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
+
+    public bool HasFloat(string name) => _floats.ContainsKey(name);
+
+    public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
+
+    public void SetVector(string name, Vector4 value) => _vectors[name] = value;
+
+    /// <summary>Passes of the shader (one each here).</summary>
+    public int PassCount => Shader.PassCount;
+
+    /// <summary>Makes a pass current for the GL calls that follow; true when the pass exists.</summary>
+    public bool SetPass(int pass)
+    {
+        if ((uint)pass >= (uint)PassCount) return false;
+        GL.CurrentMaterial = this;
+        return true;
+    }
 
     public void SetFloat(string name, float value) => _floats[name] = value;
 

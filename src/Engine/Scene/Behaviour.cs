@@ -54,6 +54,10 @@ public abstract class Behaviour : Component
     protected virtual void LateUpdate() { }
     /// <summary>Once per fixed step (0 or more times a frame), before the physics of that step.</summary>
     protected virtual void FixedUpdate() { }
+    /// <summary>In the render phase, each time a camera is about to draw this object's mesh renderer.</summary>
+    protected virtual void OnWillRenderObject() { }
+    /// <summary>In the render phase, on the camera's object, after the camera drew its meshes: GL calls draw over its picture.</summary>
+    protected virtual void OnPostRender() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationFocus(bool hasFocus) { }
@@ -66,6 +70,8 @@ public abstract class Behaviour : Component
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
     internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallWillRender() => OnWillRenderObject();
+    internal void CallPostRender() => OnPostRender();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallFocus(bool v) => OnApplicationFocus(v);

@@ -14,6 +14,8 @@ internal enum HookMask
     Pause = 8,
     Quit = 16,
     FixedUpdate = 32,
+    WillRender = 64,
+    PostRender = 128,
 }
 
 internal static class HookMaskCache
@@ -31,6 +33,8 @@ internal static class HookMaskCache
         if (Overrides(t, "OnApplicationPause", [typeof(bool)])) m |= HookMask.Pause;
         if (Overrides(t, "OnApplicationQuit", Type.EmptyTypes)) m |= HookMask.Quit;
         if (Overrides(t, "FixedUpdate", Type.EmptyTypes)) m |= HookMask.FixedUpdate;
+        if (Overrides(t, "OnWillRenderObject", Type.EmptyTypes)) m |= HookMask.WillRender;
+        if (Overrides(t, "OnPostRender", Type.EmptyTypes)) m |= HookMask.PostRender;
         return m;
     }
 

@@ -7,4 +7,6 @@ public enum DrawCommandKind
     Text = 1,
     ClipPush = 2,
     ClipPop = 3,
+    /// <summary>Draw the screen pass of the scene list whose index is in GlyphStart (3D meshes and GL triangles).</summary>
+    Scene = 4,
 }

@@ -51,6 +51,9 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => new(_commands, 0, _count);
 
+    /// <summary>The frame's 3D part: camera passes with meshes and GL triangles (see <see cref="SceneList"/>).</summary>
+    public SceneList Scene { get; } = new();
+
     public ReadOnlySpan<DrawGlyph> Glyphs => new(_glyphs, 0, _glyphCount);
 
     /// <summary>The size of the screen the list was built for, in pixels.</summary>
@@ -64,6 +67,7 @@ public sealed class DrawList
         // Drop references so textures and fonts of destroyed objects are not kept alive by the arrays.
         Array.Clear(_commands, 0, _count);
         _count = 0;
+        Scene.Clear();
         _glyphCount = 0;
     }
 
@@ -108,6 +112,12 @@ public sealed class DrawList
         c.Color = color;
         c.GlyphStart = glyphStart;
         c.GlyphCount = _glyphCount - glyphStart;
+    }
+
+    internal void AddScenePass(int pass)
+    {
+        ref var c = ref Add(DrawCommandKind.Scene);
+        c.GlyphStart = pass;
     }
 
     internal void AddClip(DrawCommandKind kind, bool hasClip, Rect clip)

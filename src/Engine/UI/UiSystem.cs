@@ -313,20 +313,86 @@ public sealed class UiSystem : HostSystem
         _sortedCameras.Clear();
         foreach (var c in _cameras)
         {
-            if (!c.IsActiveAndEnabled || c.IsDestroying) continue;
+            if (c.IsDestroying || (!c.IsActiveAndEnabled && !(c._renderRequested && c.GameObject.ActiveInHierarchy))) continue;
             int at = _sortedCameras.Count;
             while (at > 0 && (c.Depth < _sortedCameras[at - 1].Depth || (c.Depth == _sortedCameras[at - 1].Depth && c._serial < _sortedCameras[at - 1]._serial))) at--;
             _sortedCameras.Insert(at, c);
         }
         var screen = list.ScreenSize;
+        // Cameras with a target texture draw first (their pictures are read by the screen's cameras).
         foreach (var camera in _sortedCameras)
         {
+            if (camera.TargetTexture is { } target) RecordPass(list.Scene, camera, target);
+            camera._renderRequested = false;
+        }
+        foreach (var camera in _sortedCameras)
+        {
+            if (camera.TargetTexture != null || !camera.IsActiveAndEnabled) continue;
             if (camera.ClearFlags == CameraClearFlags.SolidColor)
                 list.AddQuad(null, Vector2.Zero, new Vector2(0, screen.Y), screen, new Vector2(screen.X, 0),
                     new Vector2(0, 1), Vector2.Zero, new Vector2(1, 0), Vector2.One, camera.BackgroundColor);
+            int pass = RecordPass(list.Scene, camera, null);
+            if (pass >= 0) list.AddScenePass(pass);
             DrawMeshes(list, camera, screen);
         }
         _sortedCameras.Clear();
+    }
+
+    private readonly List<Component> _hookWork = new();
+
+    /// <summary>The camera's meshes with scene programs and its post-render GL triangles; -1 when it has none.</summary>
+    private int RecordPass(SceneList scene, Camera camera, RenderTexture? target)
+    {
+        int index = scene.BeginPass(new ScenePass
+        {
+            Camera = camera,
+            Target = target,
+            View = camera.WorldToCameraMatrix,
+            Projection = camera.ProjectionMatrix,
+            CameraPosition = camera.Transform.Position,
+            ClearFlags = camera.ClearFlags,
+            Background = camera.BackgroundColor,
+        });
+        for (int i = 0; i < _meshRenderers.Count; i++)
+        {
+            var r = _meshRenderers[i];
+            var go = r.GameObject;
+            if (!r.IsActiveAndEnabled || r.IsDestroying || (camera.CullingMask & (1 << (go.Layer & 31))) == 0) continue;
+            if (r.Material is not { } m0 || m0.Shader is not { IsSceneProgram: true }) continue;
+            CallHooks(go, HookMask.WillRender);
+            var mesh = go.GetComponent<MeshFilter>()?.Mesh;
+            var material = r.Material;
+            if (mesh == null || mesh.IsDestroyed || material == null || material.IsDestroyed || material.Shader is not { IsSceneProgram: true }) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            scene.AddItem(new SceneItem { Mesh = mesh, Model = model, Material = material, Distance = camera.WorldToCameraPoint(r.Transform.Position).Z });
+        }
+        ref var p = ref scene.Pass(index);
+        int count = scene.Items.Length - p.FirstItem;
+        if (count > 1) scene.SortItems(p.FirstItem, count);
+        GL.Recording = scene;
+        try { CallHooks(camera.GameObject, HookMask.PostRender); }
+        finally { GL.Recording = null; }
+        scene.EndPass(index);
+        return scene.DropIfEmpty(index) ? -1 : index;
+    }
+
+    private void CallHooks(GameObject go, HookMask hook)
+    {
+        _hookWork.Clear();
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b._hooks & hook) != 0 && b.IsActiveAndEnabled) _hookWork.Add(b);
+        for (int i = 0; i < _hookWork.Count; i++)
+        {
+            var b = (Behaviour)_hookWork[i];
+            try
+            {
+                if (hook == HookMask.WillRender) b.CallWillRender();
+                else b.CallPostRender();
+            }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+        _hookWork.Clear();
     }
 
     private void DrawMeshes(DrawList list, Camera camera, Vector2 screen)
@@ -344,7 +410,7 @@ public sealed class UiSystem : HostSystem
         {
             var mesh = r.GameObject.GetComponent<MeshFilter>()?.Mesh;
             var material = r.Material;
-            if (mesh == null || !material || material!.Shader == null) continue;
+            if (mesh == null || !material || material!.Shader?.Draw == null) continue;
             var vertices = mesh.Vertices;
             if (_projected.Length < vertices.Length)
             {
@@ -366,7 +432,7 @@ public sealed class UiSystem : HostSystem
                 int a = tris[t], b = tris[t + 1], c = tris[t + 2];
                 if ((uint)a >= vertices.Length || (uint)b >= vertices.Length || (uint)c >= vertices.Length) continue;
                 if (_clipped[a] || _clipped[b] || _clipped[c]) continue;
-                try { material.Shader.Draw(list, material, _projected[a], _projected[b], _projected[c], Uv(uv, a), Uv(uv, b), Uv(uv, c)); }
+                try { material.Shader.Draw!(list, material, _projected[a], _projected[b], _projected[c], Uv(uv, a), Uv(uv, b), Uv(uv, c)); }
                 catch (Exception ex) { Log.Exception(ex); return; }
             }
         }
