@@ -22,7 +22,6 @@ namespace Sketla.Engine;
 /// </summary>
 public class Animator : Behaviour, IUiAnimated
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
     private const int MaxSwitchesPerFrame = 16;
 
     [SerializeField] private AnimatorController? _controller;
@@ -37,17 +36,12 @@ public class Animator : Behaviour, IUiAnimated
     private bool _resetOnEnable;
     private bool _playedWhileInactive;
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private Binding[] _bindings = [];
+    private readonly TrackPlayer _tracks = new();
+    // A transition with a duration: the state it left, still reported as current until the time is up.
+    private AnimatorState? _from;
+    private float _fromTime;
+    private float _transitionLeft;
     private readonly List<Behaviour> _receivers = new();
-
-    private struct Binding
-    {
-        public GameObject? Target;
-        public CanvasGroup? Group;
-        public Graphic? Graphic;
-        public Image? Image;
-        public Sprite?[]? Sprites;
-    }
 
     /// <summary>The controller; setting another one starts its default state.</summary>
     public AnimatorController? Controller
@@ -86,11 +80,56 @@ public class Animator : Behaviour, IUiAnimated
         return _controller?.GetState(stateName) != null;
     }
 
+    /// <summary>Controllers here have one layer, the base layer.</summary>
+    public int LayerCount => 1;
+
+    /// <summary>
+    /// The layer's current state: during a transition with a duration, the state being left (the state playing is
+    /// then the next one).
+    /// </summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer = 0)
     {
         EnsureController();
-        if (_state == null) return default;
-        return new AnimatorStateInfo(_state.Name, _state.Length, _state.Loop, _state.Length > 0 ? _time / _state.Length : 1f);
+        if (_from != null) return Info(_from, _fromTime);
+        return _state == null ? default : Info(_state, _time);
+    }
+
+    /// <summary>During a transition, the state it goes to; otherwise empty.</summary>
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer = 0)
+    {
+        EnsureController();
+        return _from != null && _state != null ? Info(_state, _time) : default;
+    }
+
+    /// <summary>Whether a transition with a duration is under way: from its start until the duration has passed.</summary>
+    public bool IsInTransition(int layer = 0) => _from != null;
+
+    private static AnimatorStateInfo Info(AnimatorState s, float time) =>
+        new(s.Name, s.Length, s.Loop, s.Length > 0 ? time / s.Length : 1f) { FullPathHash = s.FullPathHash, ShortNameHash = s.ShortNameHash };
+
+    /// <summary>A stable 32-bit hash of a name (states hash "Base Layer." and their name as their full path).</summary>
+    public static int StringToHash(string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name ?? "")
+        {
+            h ^= c;
+            h *= 16777619;
+        }
+        return unchecked((int)h);
+    }
+
+    /// <summary>Starts the named state at once, reporting a transition from the current one for the duration.</summary>
+    public void CrossFade(string stateName, float duration)
+    {
+        EnsureController();
+        var target = _controller?.GetState(stateName);
+        if (target == null)
+        {
+            Log.Warning($"Animator on '{Name}': no state '{stateName}'");
+            return;
+        }
+        EnterBy(target, duration);
     }
 
     /// <summary>Restarts the named state at time 0. An unknown name logs a warning and changes nothing.</summary>
@@ -104,6 +143,7 @@ public class Animator : Behaviour, IUiAnimated
             return;
         }
         if (_gameObject != null && !GameObject.ActiveInHierarchy) _playedWhileInactive = true;
+        _from = null;
         Enter(target);
     }
 
@@ -156,48 +196,25 @@ public class Animator : Behaviour, IUiAnimated
         if (_controller != null) Enter(_controller.GetState(_controller.DefaultState)!);
     }
 
+    private void EnterBy(AnimatorState state, float duration)
+    {
+        if (duration > 0f && _state != null)
+        {
+            _from = _state;
+            _fromTime = _time;
+            _transitionLeft = duration;
+        }
+        else _from = null;
+        Enter(state);
+    }
+
     private void Enter(AnimatorState state)
     {
         _state = state;
         _time = 0f;
         _entered = true;
         _generation++;
-        Bind(state);
-    }
-
-    private void Bind(AnimatorState state)
-    {
-        var tracks = state.Tracks;
-        if (_bindings.Length < tracks.Count) _bindings = new Binding[tracks.Count];
-        for (int i = 0; i < tracks.Count; i++)
-        {
-            var t = tracks[i];
-            var tr = t.Path.Length == 0 ? Transform : Transform.Find(t.Path);
-            var b = new Binding { Target = tr?.GameObject };
-            if (tr != null)
-            {
-                b.Group = tr.GameObject.GetComponent<CanvasGroup>();
-                b.Graphic = tr.GameObject.GetComponent<Graphic>();
-                b.Image = tr.GameObject.GetComponent<Image>();
-                if (t.Property == AnimatedProperty.Sprite) b.Sprites = LoadSprites(t);
-            }
-            _bindings[i] = b;
-        }
-    }
-
-    private static Sprite?[] LoadSprites(AnimationTrack t)
-    {
-        var result = new Sprite?[t.Sprites.Length];
-        for (int i = 0; i < result.Length; i++)
-        {
-            var path = t.Sprites[i];
-            if (path == null) continue;
-            int colon = path.LastIndexOf(':');
-            result[i] = colon > 0
-                ? Resources.Load<SpriteAtlas>(path[..colon])?.GetSprite(path[(colon + 1)..])
-                : Resources.Load<Sprite>(path);
-        }
-        return result;
+        _tracks.Bind(Transform, state);
     }
 
     // ---- the frame ----
@@ -208,6 +225,7 @@ public class Animator : Behaviour, IUiAnimated
         EnsureController();
         if (_state == null) return;
         float dt = (_updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDeltaTime : deltaTime) * _speed;
+        if (_from != null && (_transitionLeft -= dt) <= 1e-5f) _from = null;
         float step = dt * _state.Speed;
         for (int guard = 0; guard < MaxSwitchesPerFrame; guard++)
         {
@@ -216,43 +234,43 @@ public class Animator : Behaviour, IUiAnimated
             bool fromStart = _entered;
             _entered = false;
 
-            var now = ConditionTransition(state);
+            var (now, nowDuration) = ConditionTransition(state);
             if (now != null)
             {
-                Enter(now);
+                EnterBy(now, nowDuration);
                 continue;
             }
 
             float t0 = _time, t1 = t0 + Math.Max(0f, step);
-            var (exitTo, exitAt) = ExitTransition(state, t0, t1, fromStart);
+            var (exitTo, exitAt, exitDuration) = ExitTransition(state, t0, t1, fromStart);
             float end = exitTo != null ? exitAt : t1;
             RaiseEvents(state, t0, end, fromStart, generation);
             if (_generation != generation || !IsActiveAndEnabled) break; // an event played a state or switched this off
             _time = end;
             if (exitTo == null) break;
             step = t1 - end;
-            Enter(exitTo);
+            EnterBy(exitTo, exitDuration);
         }
-        if (_state != null && IsActiveAndEnabled) Apply(_state, _time);
+        if (_state != null && IsActiveAndEnabled) _tracks.Apply(_state, _time);
     }
 
-    private AnimatorState? ConditionTransition(AnimatorState state)
+    private (AnimatorState?, float) ConditionTransition(AnimatorState state)
     {
         var controller = _controller!;
         var any = controller.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
-            if (any[i].To != state.Name && Holds(any[i])) return controller.GetState(any[i].To);
+            if (any[i].To != state.Name && Holds(any[i])) return (controller.GetState(any[i].To), any[i].Duration);
         var own = state.Transitions;
         for (int i = 0; i < own.Count; i++)
-            if (!own[i].HasExitTime && Holds(own[i])) return controller.GetState(own[i].To);
-        return null;
+            if (!own[i].HasExitTime && Holds(own[i])) return (controller.GetState(own[i].To), own[i].Duration);
+        return (null, 0f);
     }
 
     /// <summary>The first exit-time transition whose time falls in the window and whose conditions hold then.</summary>
-    private (AnimatorState?, float) ExitTransition(AnimatorState state, float t0, float t1, bool fromStart)
+    private (AnimatorState?, float, float) ExitTransition(AnimatorState state, float t0, float t1, bool fromStart)
     {
         AnimatorState? best = null;
-        float bestAt = float.PositiveInfinity;
+        float bestAt = float.PositiveInfinity, bestDuration = 0f;
         var transitions = state.Transitions;
         for (int i = 0; i < transitions.Count; i++)
         {
@@ -272,10 +290,11 @@ public class Animator : Behaviour, IUiAnimated
             if (inWindow && at < bestAt)
             {
                 bestAt = at;
+                bestDuration = t.Duration;
                 best = _controller!.GetState(t.To);
             }
         }
-        return (best, bestAt);
+        return (best, bestAt, bestDuration);
     }
 
     private bool Holds(AnimatorTransition t)
@@ -298,7 +317,7 @@ public class Animator : Behaviour, IUiAnimated
                 float e = events[i].Time;
                 if ((fromStart ? e >= t0 : e > t0) && e <= t1)
                 {
-                    Send(events[i]);
+                    AnimationEvents.Send(this, events[i], _receivers);
                     if (_generation != generation || !IsActiveAndEnabled) return;
                 }
             }
@@ -314,103 +333,9 @@ public class Animator : Behaviour, IUiAnimated
                 float e = baseTime + events[i].Time;
                 if ((fromStart ? e >= t0 : e > t0) && e <= t1)
                 {
-                    Send(events[i]);
+                    AnimationEvents.Send(this, events[i], _receivers);
                     if (_generation != generation || !IsActiveAndEnabled) return;
                 }
-            }
-        }
-    }
-
-    private void Send(AnimationEvent e)
-    {
-        _receivers.Clear();
-        foreach (var c in GameObject._components)
-            if (c is Behaviour b && !b.IsDestroying && b is not Animator) _receivers.Add(b);
-        bool received = false;
-        foreach (var b in _receivers)
-        {
-            var method = s_methods.GetOrAdd((b.GetType(), e.FunctionName), static key => FindMethod(key.Item1, key.Item2));
-            if (method == null) continue;
-            received = true;
-            try
-            {
-                method.Invoke(b, method.GetParameters().Length == 1 ? [e.StringParameter ?? ""] : null);
-            }
-            catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex); }
-            catch (Exception ex) { Log.Exception(ex); }
-        }
-        _receivers.Clear();
-        if (!received) Log.Warning($"Animation event '{e.FunctionName}' on '{Name}' has no receiver");
-    }
-
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string))) return m;
-            }
-        }
-        return null;
-    }
-
-    // ---- values ----
-
-    private void Apply(AnimatorState state, float time)
-    {
-        float t = state.Loops ? time - MathF.Floor(time / state.Length) * state.Length : MathF.Min(time, state.Length);
-        var tracks = state.Tracks;
-        for (int i = 0; i < tracks.Count; i++)
-        {
-            ref var b = ref _bindings[i];
-            var target = b.Target;
-            if (target is null || target.IsDestroying) continue;
-            var track = tracks[i];
-            switch (track.Property)
-            {
-                case AnimatedProperty.Active:
-                    target.SetActive(track.Sample(t).X > 0.5f);
-                    break;
-                case AnimatedProperty.Sprite:
-                    if (b.Image != null && b.Sprites != null && track.Times.Length > 0)
-                    {
-                        var s = b.Sprites[track.KeyAt(t)];
-                        if (!ReferenceEquals(b.Image.Sprite, s)) b.Image.Sprite = s;
-                    }
-                    break;
-                case AnimatedProperty.Alpha:
-                    float a = track.Sample(t).X;
-                    if (b.Group != null) { if (b.Group.Alpha != a) b.Group.Alpha = a; }
-                    else if (b.Graphic != null && b.Graphic.Color.A != a) b.Graphic.Color = b.Graphic.Color with { A = a };
-                    break;
-                case AnimatedProperty.Position:
-                    var p = track.Sample(t);
-                    var tr = target.Transform;
-                    if (tr is RectTransform rt)
-                    {
-                        var ap = new Vector3(p.X, p.Y, track.Components > 2 ? p.Z : rt.LocalPosition.Z);
-                        if (rt.AnchoredPosition3D != ap) rt.AnchoredPosition3D = ap;
-                    }
-                    else
-                    {
-                        var lp = new Vector3(p.X, p.Y, track.Components > 2 ? p.Z : tr.LocalPosition.Z);
-                        if (tr.LocalPosition != lp) tr.LocalPosition = lp;
-                    }
-                    break;
-                case AnimatedProperty.Scale:
-                    var sc = track.Sample(t);
-                    var scale = new Vector3(sc.X, sc.Y, sc.Z);
-                    if (target.Transform.LocalScale != scale) target.Transform.LocalScale = scale;
-                    break;
-                case AnimatedProperty.Rotation:
-                    var r = track.Sample(t);
-                    var q = Rotations.FromEuler(r.X, r.Y, r.Z);
-                    if (target.Transform.LocalRotation != q) target.Transform.LocalRotation = q;
-                    break;
             }
         }
     }

@@ -10,7 +10,7 @@ internal static class AnimatorControllerReader
     private static readonly HashSet<string> s_stateKeys = ["name", "length", "loop", "speed", "tracks", "events", "transitions"];
     private static readonly HashSet<string> s_trackKeys = ["path", "property", "ease", "keys"];
     private static readonly HashSet<string> s_eventKeys = ["time", "function", "string"];
-    private static readonly HashSet<string> s_transitionKeys = ["to", "exitTime", "when"];
+    private static readonly HashSet<string> s_transitionKeys = ["to", "exitTime", "when", "duration"];
 
     public static AnimatorController Read(string file, byte[] bytes)
     {
@@ -175,7 +175,7 @@ internal static class AnimatorControllerReader
             foreach (var t in Items(node, fromState ? "transitions" : "anyState"))
             {
                 if (t.Kind != JsonValueKind.Object) throw Error(t, "a transition is an object");
-                Keys(t, s_transitionKeys, "to, exitTime, when");
+                Keys(t, s_transitionKeys, "to, exitTime, when, duration");
                 var toNode = t.Get("to") ?? throw Error(t, "a transition names the state it goes \"to\"");
                 var to = Str(toNode);
                 transitionNodes.Add((toNode, to));
@@ -196,7 +196,9 @@ internal static class AnimatorControllerReader
                 var exit = t.Get("exitTime");
                 if (!fromState && exit != null) throw Error(exit, "any-state transitions have no exit time");
                 if (exit == null && conditions.Count == 0) throw Error(t, "a transition needs an \"exitTime\" or conditions (\"when\")");
-                list.Add(new AnimatorTransition { To = to, HasExitTime = exit != null, ExitTime = exit != null ? Float(exit) : 1f, Conditions = conditions });
+                float duration = t.Get("duration") is { } d ? Float(d) : 0f;
+                if (duration < 0) throw Error(t.Get("duration")!, "duration is not negative");
+                list.Add(new AnimatorTransition { To = to, HasExitTime = exit != null, ExitTime = exit != null ? Float(exit) : 1f, Conditions = conditions, Duration = duration });
             }
             return list;
         }

@@ -19,6 +19,13 @@ public sealed class AnimatorState
 
     public List<AnimatorTransition> Transitions { get; init; } = new();
 
+    private int? _fullPathHash, _shortNameHash;
+
+    /// <summary>The hash of "Base Layer." and the name.</summary>
+    public int FullPathHash => _fullPathHash ??= Animator.StringToHash("Base Layer." + Name);
+
+    public int ShortNameHash => _shortNameHash ??= Animator.StringToHash(Name);
+
     /// <summary>Loops only with a length to loop over.</summary>
     internal bool Loops => Loop && Length > 0;
 }

@@ -14,4 +14,10 @@ public sealed class AnimatorTransition
     public float ExitTime { get; init; } = 1f;
 
     public List<AnimatorCondition> Conditions { get; init; } = new();
+
+    /// <summary>
+    /// Seconds the transition is reported as under way (IsInTransition); the next state plays at once, and the
+    /// state left stays the reported current state until the time is up.
+    /// </summary>
+    public float Duration { get; init; }
 }

@@ -33,6 +33,7 @@ internal static class UiModule
         ComponentRegistry.Register<MeshFilter>();
         ComponentRegistry.Register<MeshRenderer>();
         ComponentRegistry.Register<Animator>();
+        ComponentRegistry.Register<Animation>();
         ComponentRegistry.Register<ParticleSystem>();
         ComponentRegistry.Register<UIRoot>();
         ComponentRegistry.Register<UIWidget>();
@@ -47,6 +48,7 @@ internal static class UiModule
         ComponentRegistry.Register<UIDragScrollView>();
         ComponentRegistry.Register<SpringPanel>();
         ResourceLoaders.Register<AnimatorController>([".controller.json"], AnimatorControllerReader.Read);
+        ResourceLoaders.Register<AnimationClip>([".anim.json"], AnimationClip.Read);
         ResourceLoaders.Register<Font>([".ttf", ".otf"], (file, bytes) => new Font(Path.GetFileNameWithoutExtension(file), bytes));
     }
 }
