@@ -134,3 +134,53 @@ public sealed class SceneHelperTests : IDisposable
         Assert.InRange(euler.Z is > 180 ? euler.Z - 360 : euler.Z, -30.01f, 30.01f);
     }
 }
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class EntityTests : IDisposable
+{
+    private readonly GameTestHost mHost = new(GameTestHost.Memory());
+
+    public void Dispose() => mHost.Dispose();
+
+    [Fact]
+    public void ALoopCompletesAtNinetyPercentOfEachCycleAndAOnceClipOncePerStart()
+    {
+        var host = mHost.Host;
+        var go = new GameObject("Hero");
+        var anim = go.AddComponent<Animation>();
+        anim.AddClip(new AnimationClip("walk", 2f), "walk");
+        anim.AddClip(new AnimationClip("jump", 0.5f), "jump");
+        var hero = go.AddComponent<Entity>();
+        var log = new List<string>();
+        hero.OnAnimationCompletedWithName += (name, _, loops) => log.Add($"{name} {loops} at {host.Clock.Time:0.00}");
+        host.Step();
+        hero.PlayAnimation("walk", WrapMode.Loop, 0f, 0.9f);
+        float start = (float)host.Clock.Time;
+        host.StepSeconds(6.1f);
+        Assert.Equal(3, log.Count);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.StartsWith($"walk {i + 1} at ", log[i]);
+            float at = float.Parse(log[i].Split(" at ")[1], System.Globalization.CultureInfo.InvariantCulture) - start;
+            // Each cycle restarts at 0 when the time has passed the length, a frame or two late.
+            Assert.InRange(at, 1.8f + 2 * i, 1.8f + 2 * i + 0.06f * (i + 1));
+        }
+
+        log.Clear();
+        hero.PlayAnimation("jump", 0f, 0.9f);
+        host.StepSeconds(2);
+        Assert.Single(log);
+        Assert.StartsWith("jump 1", log[0]);
+        Assert.False(hero.IsPlaying("jump"));
+        Assert.Equal(1f, hero.AnimationSchedule);
+
+        // Without the animation component: nothing plays and nothing completes.
+        var plain = new GameObject("Plain").AddComponent<Entity>();
+        bool any = false;
+        plain.OnAnimationCompleted += () => any = true;
+        plain.PlayAnimation("walk", 0.1f, 0.9f);
+        host.StepSeconds(1);
+        Assert.False(any);
+        Assert.False(plain.IsPlaying());
+    }
+}
