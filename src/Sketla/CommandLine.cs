@@ -9,13 +9,13 @@ namespace Sketla.App;
 /// instead of the game), --level N (with --dev: open level N, 1 to 640, straight after start-up), --open SCREEN
 /// (with --dev: open a screen no player reaches: classify, rate, outline with --level N, endless (a run, as the
 /// endless result's replay starts one), fullmark (the full-mark offer about level N); the consent pages,
-/// toast, debug panel, loading scene, static splash and health notice of DevShowcase), --jigsaw N (with --dev: 0
+/// toast, debug panel, loading scene, static splash, health notice and privacy-policy notice of DevShowcase), --jigsaw N (with --dev: 0
 /// opens the jigsaw list, 1 to 100 a run of puzzle N, "over" the older end screen that no player reaches). Each
 /// takes "--name value" or "--name=value".
 /// </summary>
 public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? Error)
 {
-    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline|endless|fullmark|gdpr[:N]|gdpr-toast|consent-form|debug|loading|splash|health] [--dev --jigsaw N|over]";
+    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline|endless|fullmark|gdpr[:N]|gdpr-toast|consent-form|debug|loading|splash|health|privacy-notice] [--dev --jigsaw N|over]";
 
     /// <summary>The screens --open can show.</summary>
     public static readonly string[] DevScreens = ["classify", "rate", "outline", "endless", "fullmark"];

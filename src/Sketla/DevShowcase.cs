@@ -8,14 +8,14 @@ namespace Sketla.App;
 /// Developers' --open NAME for the core's own screens: once the game scene has opened, a screen that the game itself never opens is shown
 /// for looking at it: "gdpr" or "gdpr:N" (the consent pages at page N; leaving them returns to the game),
 /// "gdpr-toast" (the opt-out toast), "consent-form" (the mediation's consent flow, as the privacy buttons open it), "debug" (the debug panel), "loading" (a scene change through the loading
-/// scene), "splash" (the static splash from StreamingAssets/Splash for 3 s) and "health" (the health notice; it shows
-/// only with --lang zh).
+/// scene), "splash" (the static splash from StreamingAssets/Splash for 3 s), "health" (the health notice; it shows
+/// only with --lang zh) and "privacy-notice" (the publisher's privacy-policy notice with its built-in texts).
 /// </summary>
 public static class DevShowcase
 {
     public const string HealthNoticePath = "UI/Prefab/HealthNotice";
 
-    public static readonly string[] Names = ["gdpr", "gdpr-toast", "consent-form", "debug", "loading", "splash", "health"];
+    public static readonly string[] Names = ["gdpr", "gdpr-toast", "consent-form", "debug", "loading", "splash", "health", "privacy-notice"];
 
     /// <summary>Whether the text names something to show ("gdpr:1" to "gdpr:4" included).</summary>
     public static bool IsKnown(string what) =>
@@ -62,6 +62,9 @@ public static class DevShowcase
                 break;
             case "health":
                 TZUtils.InstantiatePrefab(HealthNoticePath, EffectWidget.FindRootCanvas());
+                break;
+            case "privacy-notice":
+                OspreyStudios.PrivacyPolicyUpdateManager.ShowNotice();
                 break;
         }
     }

@@ -14,6 +14,8 @@ public static class Startup
         if (options.Demo) DemoScene.Open(host);
         else
         {
+            // The publisher core initialises its modules (app events, the privacy-policy notice) at application start.
+            OspreyStudios.OspreyCore.Start();
             if (options.Open != null && DevShowcase.IsKnown(options.Open)) DevShowcase.ShowWhenReady(options.Open);
             else if (options.Open != null) DevScreenLauncher.OpenWhenReady(options.Open, options.Level);
             else if (options.Level > 0) DevLevelLauncher.OpenWhenReady(options.Level);

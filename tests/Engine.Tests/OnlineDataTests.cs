@@ -26,6 +26,11 @@ public class OnlineDataTests
         public float ratio = 0.5f;
     }
 
+    public sealed class Texts
+    {
+        public Dictionary<string, string>? Header;
+    }
+
     [Fact]
     public void RecordsWriteCompactInFieldOrderAndReadByNameKeepingDefaults()
     {
@@ -42,6 +47,17 @@ public class OnlineDataTests
 
         foreach (var bad in new[] { "unknown", "", "[1,2]", "{\"act\":\"x\"}", "{\"items\":5}" })
             Assert.Throws<FormatException>(() => JsonRecord.FromJson<Record>(bad));
+    }
+
+    [Fact]
+    public void TextMapsAreObjectsOfMembersInTheirOrder()
+    {
+        var texts = JsonRecord.FromJson<Texts>("{\"Header\":{\"FR\":\"Mise à jour\",\"EN\":\"Update\",\"DE\":null}}");
+        Assert.Equal(["FR", "EN", "DE"], texts.Header!.Keys);
+        Assert.Null(texts.Header["DE"]);
+        Assert.Equal("{\"Header\":{\"FR\":\"Mise à jour\",\"EN\":\"Update\",\"DE\":null}}", JsonRecord.ToJson(texts));
+        foreach (var bad in new[] { "{\"Header\":[\"EN\"]}", "{\"Header\":{\"EN\":3}}", "{\"Header\":\"Update\"}" })
+            Assert.Throws<FormatException>(() => JsonRecord.FromJson<Texts>(bad));
     }
 
     [Fact]

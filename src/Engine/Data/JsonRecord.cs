@@ -11,7 +11,8 @@ namespace Sketla.Engine;
 /// Plain records (public instance fields) to and from JSON. Writing is compact, every public field in
 /// declaration order, base-class fields first, non-ASCII letters kept as they are. Reading fills fields by exact
 /// name; members the text lacks keep the record's defaults, members the record lacks are ignored. A field of type
-/// <see cref="JsonNode"/> takes any value as a document node. Text that is not JSON, or a value of the wrong
+/// <see cref="JsonNode"/> takes any value as a document node; a <c>Dictionary&lt;string, T&gt;</c> is a JSON object
+/// of members in their order. Text that is not JSON, or a value of the wrong
 /// kind, raises a <see cref="FormatException"/>.
 /// </summary>
 public static class JsonRecord
@@ -62,6 +63,15 @@ public static class JsonRecord
             case double d: w.WriteNumberValue(d); return;
             case JsonNode n: n.WriteTo(w); return;
             case Enum e: w.WriteNumberValue(Convert.ToInt64(e, CultureInfo.InvariantCulture)); return;
+            case IDictionary map:
+                w.WriteStartObject();
+                foreach (DictionaryEntry entry in map)
+                {
+                    w.WritePropertyName(Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "");
+                    WriteValue(w, entry.Value, depth + 1);
+                }
+                w.WriteEndObject();
+                return;
             case IEnumerable list:
                 w.WriteStartArray();
                 foreach (var item in list) WriteValue(w, item, depth + 1);
@@ -125,6 +135,14 @@ public static class JsonRecord
             var list = (IList)Activator.CreateInstance(type)!;
             foreach (var item in a) list.Add(ReadValue(item, et, name));
             return list;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
+        {
+            if (n is not JsonObject members) throw Wrong();
+            var vt = type.GetGenericArguments()[1];
+            var map = (IDictionary)Activator.CreateInstance(type)!;
+            foreach (var (key, value) in members) map[key] = ReadValue(value, vt, name);
+            return map;
         }
         if (n is JsonObject o && type.IsClass) return ReadRecord(o, type);
         throw Wrong();

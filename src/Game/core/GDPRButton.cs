@@ -10,8 +10,8 @@ namespace Sketla.Game;
 /// </summary>
 public class GDPRButton : Behaviour
 {
-    /// <summary>The publisher's privacy-policy page (a setting of the deployment).</summary>
-    public static string PrivacyPolicyUrl = "https://sketla.example/privacy";
+    /// <summary>The publisher's privacy-policy page (the online settings' address).</summary>
+    public static string PrivacyPolicyUrl => OnlineSettings.Current.PrivacyPolicyUrl;
 
     private Image? img;
     private Button? button;

@@ -6,7 +6,7 @@ namespace OspreyStudios;
 /// The publisher core's start-up module for the app-events SDK: it initialises the SDK when that is not
 /// initialised yet, and reports app activation once it is.
 /// </summary>
-public sealed class FacebookInitialization
+public sealed class FacebookInitialization : IOspreyModule
 {
     public void Initialize()
     {

@@ -33,7 +33,10 @@ public sealed class OnlineSettings : DataAsset
     /// <summary>The publisher's remote configuration, a JSON object of settings fetched once per run.</summary>
     public string RemoteConfigUrl = "";
 
-    /// <summary>The publisher's privacy page, opened by the privacy notice unless its remote record names another.</summary>
+    /// <summary>
+    /// The publisher's privacy page: the page the privacy buttons open when the consent flow fails, the partners'
+    /// link of the consent pages, and the privacy notice's page unless its remote record names another.
+    /// </summary>
     public string PrivacyPolicyUrl = "https://sketla.example/privacy";
 
     /// <summary>Base address of the request-package framework; the loopback address by default.</summary>
@@ -48,6 +51,8 @@ public sealed class OnlineSettings : DataAsset
         get
         {
             if (sCurrent != null) return sCurrent;
+            // Without a host (tables filled outside a game) there are no resources to read: the defaults, not kept.
+            if (Host.CurrentOrNull == null) return new OnlineSettings();
             sCurrent = Resources.Exists<OnlineSettings>("OnlineSettings") ? Resources.Load<OnlineSettings>("OnlineSettings") : null;
             return sCurrent ??= new OnlineSettings();
         }

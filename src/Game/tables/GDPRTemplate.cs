@@ -10,8 +10,8 @@ public sealed class GDPRTemplate : KeyedTable<GDPRTemplate>, IKeyedTableFiller<G
     public static string AnalyticsPartners { get; set; } = "Sketla (game events stay on this device)";
     /// <summary>Names of the advertising partners ("@1015").</summary>
     public static string AdvertisingPartners { get; set; } = "Sketla (in-game offers, no ad network)";
-    /// <summary>Address of the partners' privacy policy ("@1024").</summary>
-    public static string PartnersPrivacyPolicyUrl { get; set; } = "https://sketla.example/privacy";
+    /// <summary>Address of the partners' privacy policy ("@1024"): the publisher's privacy page of the online settings.</summary>
+    public static string PartnersPrivacyPolicyUrl => OnlineSettings.Current.PrivacyPolicyUrl;
 
     // The product name in the game's two brand colours.
     private const string ProductName = "<color=#ff5590>Sket</color><color=#01cedb>la</color>";

@@ -155,6 +155,9 @@ public class DesktopStandInTests : IDisposable
     {
         var data = Application.PersistentDataPath;
         DesktopStandIns.Install(DesktopAdsMode.None, data);
+        Assert.False(AppEventsSdk.IsInitialized);                  // the publisher core's start-up module starts it
+        OspreyCore.Start([new FacebookInitialization()]);
+        _t.Host.Step();
         Assert.True(AppEventsSdk.IsInitialized);
         FacebookEventHelper.TrackLevelAchievedEvent(10);
         FacebookEventHelper.TrackTutorialCompleteEvent("001", "Tutorial");

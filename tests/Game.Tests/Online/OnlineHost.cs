@@ -50,13 +50,16 @@ internal sealed class OnlineHost : IDisposable
     public string CachePath(string name) => Path.Combine(DataPath, "more_game", name);
 
     /// <summary>Steps frames (sleeping a little, so loopback exchanges can finish) until the condition holds.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 3000)
+    public void StepUntil(Func<bool> condition, int maxFrames = 3000) => StepUntil(Host, condition, maxFrames);
+
+    /// <summary>The same for any host: at most <paramref name="maxFrames"/> frames and 15 s of real time.</summary>
+    public static void StepUntil(HeadlessHost host, Func<bool> condition, int maxFrames)
     {
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < maxFrames && clock.Elapsed < TimeSpan.FromSeconds(15); i++)
         {
             if (condition()) return;
-            Host.Step();
+            host.Step();
             if (i % 8 == 0) Thread.Sleep(1);
         }
         Assert.True(condition(), "condition not met in time");

@@ -103,15 +103,18 @@ public sealed class HomeScreenTests : IDisposable
 
         var cmp = new ScriptedCmp();
         OspreyStudios.CmpService.Current = cmp;
+        var opened = new List<string>();
+        Host.App.UrlOpener = url => { opened.Add(url); return true; };
         _m.Tap(home, "gdpr");                                 // the consent flow completes: nothing more
         cmp.Complete();
         _m.Test.Host.Step();
         Assert.Equal(1, cmp.Shown);
-        Assert.Empty(Sent(1));
-        GameHome.ShowConsentFlow = done => done(new GameHome.ConsentError("offline", "NetworkError"));
-        _m.Tap(home, "gdpr");
-        Assert.Contains("[Privacy] CMP failed: offline / NetworkError", _m.Test.Logs.LinesAt(LogLevel.Warning));
-        Assert.Equal([GameHome.PrivacyPolicyUrl], Sent(1));
+        Assert.Empty(opened);
+        _m.Tap(home, "gdpr");                                 // it fails: the privacy page opens in the browser
+        cmp.Complete(new OspreyStudios.CmpError(OspreyStudios.CmpErrorCode.FormUnavailable, "offline"));
+        _m.Test.Host.Step();
+        Assert.Contains("[Privacy] CMP failed: offline / FormUnavailable", _m.Test.Logs.LinesAt(LogLevel.Warning));
+        Assert.Equal([OnlineSettings.Current.PrivacyPolicyUrl], opened);
 
         Assert.True(Shown(home, "Contact") && Shown(home, "OppoMoreGame"));
         _m.Tap(home, "Contact");

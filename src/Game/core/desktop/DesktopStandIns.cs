@@ -5,7 +5,8 @@ namespace Sketla.Game;
 
 /// <summary>
 /// Start-up's choice of the platform stand-ins for a desktop run: the native side (quit question, message boxes,
-/// links), the ad network and its consent form, signed-out game services, the app-events file and the share folder. Without this call
+/// links), the ad network and its consent form, signed-out game services, the app-events file and the share folder (the
+/// publisher core, started after this, initialises the app-events SDK). Without this call
 /// every facade keeps its "nothing there" form (the Part's fallbacks), which is what tests start from.
 /// </summary>
 public static class DesktopStandIns
@@ -21,8 +22,6 @@ public static class DesktopStandIns
         PlatformGameServices.Client = SignedOutGameServices.Instance;
         AndroidShare.Sheet = new FolderShareSheet(dataFolder);
         AppEventsSdk.Current = new JsonLinesAppEvents(Path.Combine(dataFolder, JsonLinesAppEvents.FileName), Host.Current.TimeProvider);
-        // The publisher core's start-up module for the app-events SDK.
-        new FacebookInitialization().Initialize();
         Log.Info("[Boot] Desktop stand-ins: ads " + ads.ToString().ToLowerInvariant() + ", data in " + dataFolder);
     }
 

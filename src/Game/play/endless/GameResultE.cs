@@ -243,7 +243,7 @@ public class GameResultE : EffectWidget
     public void OnClickAppraise() => TZUtils.OpenURL(Common.RATE_URL, false);
 
     /// <summary>The ad mediation's consent flow for an existing user; when it fails, the privacy page opens instead.</summary>
-    public void OnClickGDPR() => GameHome.OpenConsentFlow();
+    public void OnClickGDPR() => GDPRButton.ShowConsentFlow(null);
 
     private void ShowSwitches()
     {

@@ -31,9 +31,6 @@ public class GameHome : EffectWidget
     /// <summary>The developer's feedback address (a setting).</summary>
     public static string FeedbackAddress = "feedback@sketla.example";
 
-    /// <summary>The publisher's privacy-policy page (a setting), opened when the consent flow fails.</summary>
-    public static string PrivacyPolicyUrl = "https://sketla.example/privacy";
-
     /// <summary>The developer's Chinese privacy-policy page (a setting), for domestic builds.</summary>
     public static string PrivacyPolicyUrlCN = "https://sketla.example/privacy-cn";
 
@@ -43,21 +40,9 @@ public class GameHome : EffectWidget
     /// <summary>The channel store's more-games page.</summary>
     public const int ActionOppoMoreGame = 7000;
 
-    /// <summary>How a consent flow ended badly: the mediation's message and the name of its error code.</summary>
-    public readonly record struct ConsentError(string Message, string Code);
-
-    /// <summary>
-    /// The ad mediation's consent flow for an existing user; it calls back once, with none when it completed.
-    /// On the desktop it is the consent platform's in-game form (OspreyStudios.CmpService).
-    /// </summary>
-    public static Action<Action<ConsentError?>> ShowConsentFlow = DefaultConsentFlow;
-
     static GameHome() => GameStatics.Register(ResetForTests);
 
     public GameHome() => RegisterInvokeTarget(nameof(LogCounter), LogCounter);
-
-    private static void DefaultConsentFlow(Action<ConsentError?> done) =>
-        OspreyStudios.CmpService.ShowCmpForExistingUser(error => done(error == null ? null : new ConsentError(error.Message, error.Code.ToString())));
 
     public bool IsSettingOpened => mIsSettingOpened;
 
@@ -247,22 +232,11 @@ public class GameHome : EffectWidget
     }
 
     /// <summary>
-    /// The consent management of the ad mediation for an existing user. When it fails, the publisher's privacy
-    /// page opens instead, so the player can still read what is collected.
+    /// The consent management of the ad mediation for an existing user (on the desktop the consent platform's
+    /// in-game form). When it fails, the publisher's privacy page opens instead, so the player can still read
+    /// what is collected.
     /// </summary>
-    public void OnClickGDPR() => OpenConsentFlow();
-
-    /// <summary>The consent flow with the privacy page as its fallback (also the older jigsaw end screen's).</summary>
-    public static void OpenConsentFlow()
-    {
-        TopGdprTips.isshow = false;
-        ShowConsentFlow(error =>
-        {
-            if (error == null) return;
-            Log.Warning("[Privacy] CMP failed: " + error.Value.Message + " / " + error.Value.Code);
-            TZUtils.OpenURL(PrivacyPolicyUrl, false);
-        });
-    }
+    public void OnClickGDPR() => GDPRButton.ShowConsentFlow(null);
 
     public void OnClickAppraise() => TZUtils.OpenURL(Common.RATE_URL, false);
 
@@ -294,6 +268,5 @@ public class GameHome : EffectWidget
     internal static void ResetForTests()
     {
         Inst = null;
-        ShowConsentFlow = DefaultConsentFlow;
     }
 }

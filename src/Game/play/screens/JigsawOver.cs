@@ -140,5 +140,5 @@ public class JigsawOver : EffectWidget
         }
     }
 
-    public void OnClickGDPR() => GameHome.OpenConsentFlow();
+    public void OnClickGDPR() => GDPRButton.ShowConsentFlow(null);
 }
