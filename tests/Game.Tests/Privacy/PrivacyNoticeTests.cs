@@ -236,11 +236,18 @@ public sealed class PrivacyNoticeTests : IDisposable
     }
 
     [Fact]
-    public void A_default_page_that_is_not_a_web_address_opens_nothing()
+    public void A_notice_shown_as_the_scene_changes_stays_and_a_default_page_that_is_not_a_web_address_opens_nothing()
     {
         OnlineSettings.Current = new OnlineSettings { PrivacyPolicyUrl = "mailto:dpo@policy.example" };
-        PrivacyPolicyUpdateManager.ShowNotice();
-        _h.Host.Step();
+        SceneManager.Register("Next", () => new GameObject("next"));
+        MainThread.Post(() =>                                                  // in the same frame, after the start hooks ran
+        {
+            PrivacyPolicyUpdateManager.ShowNotice();
+            SceneManager.LoadScene("Next");
+        });
+        _h.Host.Step(2);
+        Assert.Equal("Next", SceneManager.ActiveSceneName);
+        Assert.Equal(PrivacyPolicyUpdateUI.DEFAULT_HEADER, Panel!.Header);
         _h.Tap(NoticeHost.Child(Panel!, "btn_view_policy"));
         Assert.Empty(_h.Opened);
         Assert.Contains("[PrivacyPolicy] The policy address is not an http or https address; nothing opens.", _h.Lines(LogLevel.Warning));

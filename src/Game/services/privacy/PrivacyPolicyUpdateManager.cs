@@ -200,6 +200,8 @@ public sealed class PrivacyPolicyUpdateManager : IOspreyModule
             if (go != null) EngineObject.Destroy(go);
             return;
         }
+        // At once as well as at its start: a scene change requested in this frame must not take it along.
+        EngineObject.DontDestroyOnLoad(ui.GameObject);
         _PrivacyPolicyUpdateUI = ui;
         ui.Initialize(_Config, code);
         ui.OnOkayButtonPressed += HandlePolicyUpdateViewed;
