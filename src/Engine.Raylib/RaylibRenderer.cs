@@ -13,11 +13,17 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     private readonly WindowHost _window;
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts = new();
+    private readonly RaylibScene _scene;
+    private bool _drawScene;
     private RenderTexture2D _offscreen;
     private bool _hasOffscreen;
     private bool _blending;
 
-    internal RaylibRenderer(WindowHost window) => _window = window;
+    internal RaylibRenderer(WindowHost window)
+    {
+        _window = window;
+        _scene = new RaylibScene(_textures);
+    }
 
     internal RaylibTextures Textures => _textures;
 
@@ -30,10 +36,17 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         var box = _window.Box;
         var space = new RenderSpace(box.X, box.Y, 1f, box.Height, box.WindowWidth, box.WindowHeight);
         _fonts.BeginFrame();
+        var list = UiSystem.Of(_window.Host).DrawList;
+        float time = (float)_window.Host.Clock.Time;
+        // Cameras that draw into textures go first: the screen's meshes may show their pictures.
+        if (list.Scene.Passes.Length > 0) _scene.DrawTargets(list.Scene, time);
         RL.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
-        DrawContent(space, box.X, box.Y, box.Width, box.Height, UiSystem.Of(_window.Host).DrawList);
+        _drawScene = true;
+        try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list); }
+        finally { _drawScene = false; }
         RL.EndScissorMode();
         _textures.EndFrame();
+        _scene.Sweep();
     }
 
     public void RenderUi(Engine.RenderTexture target)
@@ -128,6 +141,14 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     }
                     _fonts.DrawRun(c, glyphs.Slice(c.GlyphStart, c.GlyphCount), space);
                     break;
+                case DrawCommandKind.Scene:
+                    // Snapshots show the UI only; the window draws the 3D passes where they stand in the list.
+                    if (!_drawScene) break;
+                    _scene.DrawScreenPass(list.Scene, c.GlyphStart, space, areaX, areaY, areaW, areaH, RL.GetRenderHeight(), (float)_window.Host.Clock.Time);
+                    Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                    RL.BeginBlendMode(BlendMode.CustomSeparate);
+                    if (!_blending) { Rlgl.EnableColorBlend(); _blending = true; }
+                    break;
                 case DrawCommandKind.ClipPush:
                 case DrawCommandKind.ClipPop:
                     if (c.HasClip)
@@ -148,6 +169,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
 
     internal void Release()
     {
+        _scene.Shutdown();
         _textures.Shutdown();
         _fonts.Shutdown();
         if (_hasOffscreen) RL.UnloadRenderTexture(_offscreen);

@@ -56,7 +56,11 @@ public class Camera : Behaviour
     internal bool _renderRequested;
 
     /// <summary>Draws the camera once more this frame even if it is disabled (its target gets this frame's picture).</summary>
-    public void Render() => _renderRequested = true;
+    public void Render()
+    {
+        _renderRequested = true;
+        UiSystem.Of(Host.Current).AddCamera(this);
+    }
 
     /// <summary>Pixels of what the camera draws into: its target texture, or the screen.</summary>
     public int PixelWidth => TargetTexture?.Width ?? Math.Max(1, Host.Current.ScreenWidth);
@@ -102,8 +106,8 @@ public class Camera : Behaviour
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
 
-    /// <summary>The first active camera, or none.</summary>
-    public static Camera? Main => FindObjectOfType<Camera>();
+    /// <summary>The first active camera that draws to the screen (in the order cameras came to life), or none.</summary>
+    public static Camera? Main => UiSystem.Of(Host.Current).MainCamera ?? FindObjectOfType<Camera>();
 
     protected override void OnEnable() => UiSystem.Of(Host.Current).AddCamera(this);
 

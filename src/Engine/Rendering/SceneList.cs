@@ -63,7 +63,9 @@ public sealed class SceneList
     }
 
     internal void SortItems(int first, int count) =>
-        new Span<SceneItem>(_items, first, count).Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        new Span<SceneItem>(_items, first, count).Sort(static (a, b) =>
+            a.Transparent != b.Transparent ? a.Transparent.CompareTo(b.Transparent)
+            : a.Transparent ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance));
 
     internal void BeginBatch(Material? material, bool lines, System.Numerics.Matrix4x4 projection)
     {

@@ -33,8 +33,10 @@ public sealed class Shader : EngineObject
         Register("KRShader/Color", (list, m, p0, p1, p2, uv0, uv1, uv2) => list.AddTriangle(m.MainTexture, p0, p1, p2, uv0, uv1, uv2, m.Color));
         RegisterPixel("KRShader/CoverDest", static (_, _, m) => m.Color, coversWithoutTexture: true);
         RegisterPixel("KRShader/Draw Texture", static (s, d, _) => Over(s, d));
-        foreach (var name in new[] { "KRShader/Unlit", "KRShader/Diffuse", "KRShader/Scratch", "KRShader/Fluid Wave", "KORVEL/Water" })
+        foreach (var name in new[] { "KRShader/Unlit", "KRShader/Diffuse", "KORVEL/Water" })
             RegisterSceneProgram(name);
+        RegisterSceneProgram("KRShader/Scratch", transparent: true);
+        RegisterSceneProgram("KRShader/Fluid Wave", transparent: true);
     }
 
     private Shader(string name)
@@ -62,8 +64,11 @@ public sealed class Shader : EngineObject
     /// <summary>Adds (or replaces) the shader of a name with a 2D routine.</summary>
     public static Shader Register(string name, DrawTriangle draw) => Add(new Shader(name) { Draw = draw });
 
-    /// <summary>Adds (or replaces) a shader the window draws on the GPU under its name.</summary>
-    public static Shader RegisterSceneProgram(string name) => Add(new Shader(name) { IsSceneProgram = true });
+    /// <summary>Adds (or replaces) a shader the window draws on the GPU under its name (see-through ones after the solid).</summary>
+    public static Shader RegisterSceneProgram(string name, bool transparent = false) => Add(new Shader(name) { IsSceneProgram = true, IsTransparent = transparent });
+
+    /// <summary>A scene program that blends with what lies behind whatever the material's alpha.</summary>
+    public bool IsTransparent { get; private set; }
 
     /// <summary>Adds (or replaces) a shader for quads drawn into render textures.</summary>
     public static Shader RegisterPixel(string name, PixelBlend blend, bool coversWithoutTexture = false) =>

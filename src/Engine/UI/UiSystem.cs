@@ -172,6 +172,20 @@ public sealed class UiSystem : HostSystem
 
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
+    /// <summary>The first enabled camera without a target texture (none: the caller searches the scene).</summary>
+    internal Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (c.IsActiveAndEnabled && !c.IsDestroying && c.TargetTexture == null) return c;
+            }
+            return null;
+        }
+    }
+
     internal void AddMeshRenderer(MeshRenderer r)
     {
         if (!_meshRenderers.Contains(r)) _meshRenderers.Add(r);
@@ -364,7 +378,14 @@ public sealed class UiSystem : HostSystem
             var material = r.Material;
             if (mesh == null || mesh.IsDestroyed || material == null || material.IsDestroyed || material.Shader is not { IsSceneProgram: true }) continue;
             var model = r.Transform.LocalToWorldMatrix;
-            scene.AddItem(new SceneItem { Mesh = mesh, Model = model, Material = material, Distance = camera.WorldToCameraPoint(r.Transform.Position).Z });
+            scene.AddItem(new SceneItem
+            {
+                Mesh = mesh,
+                Model = model,
+                Material = material,
+                Distance = camera.WorldToCameraPoint(r.Transform.Position).Z,
+                Transparent = material.Shader.IsTransparent || material.Color.A < 1f,
+            });
         }
         ref var p = ref scene.Pass(index);
         int count = scene.Items.Length - p.FirstItem;

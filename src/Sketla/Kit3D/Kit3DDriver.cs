@@ -1,0 +1,97 @@
+using System.Numerics;
+using KRIK;
+using Sketla.Engine;
+using Sketla.Game;
+
+namespace Sketla.App;
+
+/// <summary>
+/// Keeps the 3D kit showcase alive without a finger: a pen paints the board (cleared once it is well covered),
+/// ripples start in the tub now and then, a blade trail sweeps the sky, streaks cross it, and the arm reaches for
+/// its bobbing target.
+/// </summary>
+public sealed class Kit3DDriver : Behaviour
+{
+    public KRDrawingboard? Board;
+    public KRFluidWave? Fluid;
+    public KRScratch? Scratch;
+    public IKAnim? Arm;
+
+    private float mTime;
+    private float mNextRipple = 0.4f;
+    private float mNextStreak = 0.8f;
+    private float mClearAt = -1;
+    private Vector3 mLastPen;
+    private bool mHasPen;
+    private KRScratchRender? mBlade;
+    private Vector3 mArmBase;
+
+    protected override void Start()
+    {
+        Arm?.Play(0.4f, 0.2f);
+        if (Arm != null) mArmBase = Arm.Transform.Position;
+        if (Scratch != null)
+        {
+            mBlade = Scratch.GetFreeRender();
+            mBlade.IsUsed = true;
+            mBlade.Tag = -77;
+        }
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        mTime += dt;
+        Paint();
+        if (Fluid != null && mTime >= mNextRipple)
+        {
+            mNextRipple = mTime + 1.1f;
+            float a = mTime * 2.3f, r = 1.1f * MathF.Abs(MathF.Sin(mTime * 0.7f));
+            Fluid.AddWaveInLocalPosition(new Vector2(r * MathF.Cos(a), r * MathF.Sin(a)));
+        }
+        if (mBlade != null)
+        {
+            float t = mTime * 1.7f;
+            mBlade.AddNewPoint(new Vector2(0.5f + 0.36f * MathF.Sin(t), 0.8f + 0.06f * MathF.Sin(2.3f * t + 0.6f)));
+        }
+        if (Scratch != null && mTime >= mNextStreak)
+        {
+            mNextStreak = mTime + 1.7f;
+            float y = 0.7f + 0.05f * MathF.Sin(mTime);
+            Scratch.AddScratch(new Vector2(0.08f, y - 0.04f), new Vector2(0.4f, y + 0.03f));
+        }
+        if (Arm?.IKTailTarget is { } target)
+            target.Position = mArmBase + new Vector3(1.7f * MathF.Cos(mTime * 0.8f), 3.2f + 0.9f * MathF.Sin(mTime * 1.3f), 1.3f * MathF.Sin(mTime * 0.8f));
+    }
+
+    private void Paint()
+    {
+        if (Board == null || Camera.Main is not { } cam) return;
+        if (mClearAt >= 0)
+        {
+            if (mTime < mClearAt) return;
+            Board.Clear();
+            mClearAt = -1;
+            mHasPen = false;
+        }
+        float t = mTime * 0.9f;
+        float u = 0.5f + 0.4f * MathF.Sin(t * 1.3f) * MathF.Cos(t * 0.31f);
+        float v = 0.5f + 0.38f * MathF.Sin(t * 2.1f + 0.5f);
+        var world = Board.Transform.TransformPoint(new Vector3(u - 0.5f, v - 0.5f, 0));
+        var pen = cam.WorldToScreenPoint(world);
+        var hue = HueColor(mTime * 0.08f);
+        if (mHasPen) Board.DrawLine(mLastPen, pen, hue, new Vector2(0.9f, 0.9f));
+        mLastPen = pen;
+        mHasPen = true;
+        if (Board.IsFinishDraw(0.62f)) mClearAt = mTime + 2.5f;
+    }
+
+    internal static Color HueColor(float h)
+    {
+        h = (h % 1 + 1) % 1 * 6;
+        float x = 1 - MathF.Abs(h % 2 - 1);
+        var (r, g, b) = (int)h switch { 0 => (1f, x, 0f), 1 => (x, 1f, 0f), 2 => (0f, 1f, x), 3 => (0f, x, 1f), 4 => (x, 0f, 1f), _ => (1f, 0f, x) };
+        // Softened towards a paint-box palette.
+        return new Color(0.15f + 0.8f * r, 0.15f + 0.8f * g, 0.15f + 0.8f * b, 1);
+    }
+}

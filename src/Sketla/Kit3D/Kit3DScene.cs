@@ -1,0 +1,265 @@
+using System.Numerics;
+using KORVEL;
+using KRIK;
+using Sketla.Engine;
+using Sketla.Game;
+
+namespace Sketla.App;
+
+/// <summary>
+/// Developers' --kit3d: a small 3D yard to look at the widget kit's 3D parts. A pan-and-zoom rig on the camera
+/// (drag the ground), crates and a ball to drag, a tub of liquid that ripples (tap it), a pool of water over
+/// stones, a paint board that paints itself and takes a finger, a reaching arm, a billboard and swipe trails.
+/// </summary>
+public static class Kit3DScene
+{
+    public const string SceneName = "Kit3D";
+    public const int PropsLayer = 8;
+
+    public static void Open(Host host)
+    {
+        SceneManager.Register(SceneName, Build);
+        host.LoadFirstScene(SceneName);
+    }
+
+    private static Material Mat(string shader, Color color, Texture2D? texture = null) =>
+        new(Shader.Find(shader)!) { Color = color, MainTexture = texture };
+
+    private static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, int layer = 0, Transform? parent = null)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        if (parent != null) go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshRenderer>().Material = material;
+        return go;
+    }
+
+    private static void Build()
+    {
+        LayerMask.SetLayerName(PropsLayer, "Props");
+        var cube = KitMeshes.Cube();
+        var ball = KitMeshes.Ball();
+        var quad = KitMeshes.Quad();
+
+        // Camera: sky, touches for 3D objects, the rig, the swipe trails.
+        var camGo = new GameObject("Main Camera");
+        camGo.Transform.Position = new Vector3(0, 17, -20);
+        camGo.Transform.LookAt(new Vector3(0, 0, 1.5f));
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 52;
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = new Color(0.62f, 0.8f, 0.95f);
+        cam.FarClipPlane = 300;
+        // The ground takes no toolkit touches: a drag over it reaches the swipe trails' plane behind.
+        camGo.AddComponent<UICamera>().EventReceiverMask = ~Physics.IgnoreRaycastLayer;
+        var rig = camGo.AddComponent<KRCameraMoveZoom>();
+        rig.MinCameraDis = 12;
+        rig.MaxCameraDis = 45;
+        rig.MoveSmoothness = 8;
+        rig.ObstacleLayer = 1 << PropsLayer;
+        rig.GroundRegionPolys = [new(-7, -9), new(-7, 13), new(7, 13), new(7, -9)];
+        var scratch = camGo.AddComponent<KRScratch>();
+        scratch.TopColor = new Color(0.2f, 0.55f, 1f, 0.8f);
+        scratch.BottomColor = new Color(0.55f, 0.2f, 1f, 0.8f);
+        scratch.ScratchWith = 0.03f;
+        scratch.DieoutTime = 0.035f;
+
+        // Ground, a path and a low hedge around the yard.
+        var ground = Solid("Ground", cube, Mat("KRShader/Diffuse", new Color(0.5f, 0.72f, 0.4f)), new Vector3(0, -0.5f, 2), new Vector3(60, 1, 80));
+        ground.AddComponent<BoxCollider>();
+        ground.Layer = 2;
+        Solid("Path", cube, Mat("KRShader/Diffuse", new Color(0.9f, 0.82f, 0.62f)), new Vector3(0, -0.49f, -7), new Vector3(2.2f, 1, 12));
+        foreach (var x in new[] { -7.5f, 7.5f })
+            Solid("Hedge", cube, Mat("KRShader/Diffuse", new Color(0.3f, 0.55f, 0.3f)), new Vector3(x, 0.4f, 2), new Vector3(1, 0.8f, 26)).AddComponent<BoxCollider>();
+
+        // Crates and a ball to drag.
+        var crateColors = new[] { new Color(0.95f, 0.55f, 0.25f), new Color(0.3f, 0.6f, 0.95f), new Color(0.95f, 0.45f, 0.6f) };
+        for (int i = 0; i < 3; i++)
+        {
+            var crate = Solid("Crate" + i, cube, Mat("KRShader/Diffuse", crateColors[i]), new Vector3(2.0f + i * 1.7f, 0.61f, -7.8f + (i % 2) * 1.6f), new Vector3(1.2f), PropsLayer);
+            crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f * i - 0.2f);
+            crate.AddComponent<BoxCollider>();
+            crate.AddComponent<Rigidbody>().Mass = 2;
+            crate.AddComponent<KRDragRigidBody>().MoveScale = new Vector3(1, 0, 1);
+        }
+        var beach = Solid("Ball", ball, Mat("KRShader/Diffuse", new Color(1f, 0.85f, 0.25f)), new Vector3(4.6f, 0.6f, -4.5f), new Vector3(1.2f), PropsLayer);
+        beach.AddComponent<SphereCollider>();
+        beach.AddComponent<Rigidbody>();
+        beach.AddComponent<KRDragRigidBody>().MoveScale = new Vector3(1, 0, 1);
+
+        // A tub of liquid: a tube with collider walls the surface's rim fits to.
+        var tubAt = new Vector3(-3.2f, 0, -6.8f);
+        Solid("Tub", KitMeshes.Tube(), Mat("KRShader/Diffuse", new Color(0.85f, 0.88f, 0.92f)), tubAt, new Vector3(4.4f, 1.5f, 4.4f));
+        for (int i = 0; i < 20; i++)
+        {
+            float a = i * MathF.PI * 2 / 20;
+            var wall = new GameObject("TubWall" + i) { Layer = PropsLayer };
+            wall.Transform.Position = tubAt + new Vector3(2.2f * MathF.Cos(a), 0.65f, 2.2f * MathF.Sin(a));
+            wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
+            // A little below the ground too: the bottom rim is cast at height 0.
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.12f, 1.7f, 0.75f);
+        }
+        var fluidGo = new GameObject("Liquid") { Layer = PropsLayer };
+        fluidGo.Transform.Position = tubAt;
+        fluidGo.SetActive(false);
+        var fluid = fluidGo.AddComponent<KRFluidWave>();
+        fluid.MaxRadius = 3;
+        fluid.EdgeLayerMask = 1 << PropsLayer;
+        fluid.MaxRange = 0.22f;
+        fluid.Damping = 0.05f;
+        fluid.MoveSpeed = 2.5f;
+        fluid.Frequency = 7;
+        fluid.DestoryDelay = 2;
+        fluid.PrecisionCircle = 12;
+        fluid.Precision = 36;
+        fluid.Color = new Color(0.2f, 0.62f, 0.95f, 0.85f);
+        fluid.BaseHeight = 1.1f;
+        fluidGo.SetActive(true);
+
+        // The pool: a sandy bottom with stones under a water surface that shows them, bent.
+        var poolAt = new Vector3(0, 0, 2.5f);
+        Solid("PoolBottom", cube, Mat("KRShader/Diffuse", new Color(0.86f, 0.78f, 0.55f)), poolAt + new Vector3(0, -0.9f, 0), new Vector3(9, 0.2f, 6));
+        var stone = Mat("KRShader/Diffuse", new Color(0.6f, 0.6f, 0.65f));
+        Solid("Stone", ball, stone, poolAt + new Vector3(-2.2f, -0.7f, 0.8f), new Vector3(1.2f, 0.6f, 1));
+        Solid("Stone", ball, stone, poolAt + new Vector3(1.8f, -0.7f, -1.2f), new Vector3(0.9f, 0.5f, 0.8f));
+        Solid("Stone", ball, Mat("KRShader/Diffuse", new Color(0.95f, 0.5f, 0.4f)), poolAt + new Vector3(0.6f, -0.75f, 1.4f), new Vector3(0.6f, 0.4f, 0.6f));
+        var rim = Mat("KRShader/Diffuse", new Color(0.93f, 0.93f, 0.9f));
+        // Rims down to the bottom, so the hole's sides are walls.
+        Solid("Rim", cube, rim, poolAt + new Vector3(0, -0.35f, 3.2f), new Vector3(9.8f, 1.3f, 0.4f));
+        Solid("Rim", cube, rim, poolAt + new Vector3(0, -0.35f, -3.2f), new Vector3(9.8f, 1.3f, 0.4f));
+        Solid("Rim", cube, rim, poolAt + new Vector3(4.7f, -0.35f, 0), new Vector3(0.4f, 1.3f, 6));
+        Solid("Rim", cube, rim, poolAt + new Vector3(-4.7f, -0.35f, 0), new Vector3(0.4f, 1.3f, 6));
+        // The pool's hole in the grass: the ground is drawn around it by four strips.
+        ground.GetComponent<MeshRenderer>()!.Enabled = false;
+        var grass = Mat("KRShader/Diffuse", new Color(0.5f, 0.72f, 0.4f));
+        Solid("Grass", cube, grass, new Vector3(0, -0.5f, -20.5f), new Vector3(60, 1, 40));
+        Solid("Grass", cube, grass, new Vector3(0, -0.5f, 26), new Vector3(60, 1, 41));
+        Solid("Grass", cube, grass, new Vector3(-17.25f, -0.5f, 2.5f), new Vector3(25.5f, 1, 7));
+        Solid("Grass", cube, grass, new Vector3(17.25f, -0.5f, 2.5f), new Vector3(25.5f, 1, 7));
+        var waterGo = new GameObject("Pool");
+        waterGo.Transform.Position = poolAt + new Vector3(0, -0.15f, 0);
+        waterGo.SetActive(false);
+        waterGo.AddComponent<MeshRenderer>().Material = Mat("KORVEL/Water", new Color(0.25f, 0.65f, 0.8f));
+        var water = waterGo.AddComponent<Water>();
+        water.TileWidth = 36;
+        water.TileHeight = 24;
+        water.TileScale = 0.25f;
+        water.WaveAmplitude = 0.06f;
+        water.WaveFrequency = 18;
+        water.WaveSteepness = 6;
+        water.WaveSpeed = 2.2f;
+        water.WaveDirection = 35;
+        water.RenderTexturePrecision = 0.5f;
+        waterGo.SetActive(true);
+
+        // The paint board on its easel, tilted back towards the camera.
+        var easel = new GameObject("Easel");
+        easel.Transform.Position = new Vector3(0.2f, 0, 11);
+        easel.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f);
+        var wood = Mat("KRShader/Diffuse", new Color(0.55f, 0.36f, 0.22f));
+        Solid("Frame", cube, wood, new Vector3(0, 3.6f, 0.12f), new Vector3(8.6f, 5.6f, 0.2f), 0, easel.Transform);
+        Solid("Paper", quad, Mat("KRShader/Unlit", new Color(0.98f, 0.97f, 0.93f)), new Vector3(0, 3.6f, -0.01f), new Vector3(8, 5, 1), 0, easel.Transform);
+        foreach (var x in new[] { -3.2f, 3.2f })
+            Solid("Leg", cube, wood, new Vector3(x, 1.2f, 0.3f), new Vector3(0.3f, 2.6f, 0.3f), 0, easel.Transform);
+        var boardGo = Solid("Board", quad, Mat("KRShader/Unlit", Color.White), new Vector3(0, 3.6f, -0.03f), new Vector3(8, 5, 1), PropsLayer, easel.Transform);
+        boardGo.SetActive(false);
+        boardGo.AddComponent<MeshCollider>().SharedMesh = quad;
+        var board = boardGo.AddComponent<KRDrawingboard>();
+        board.PaintBrush = KitMeshes.SoftBrush();
+        board.TextureWith = 320;
+        board.TextureHeigth = 200;
+        board.Linegap = 6;
+        boardGo.AddComponent<Kit3DBoardTouch>();
+        boardGo.SetActive(true);
+
+        // A reaching arm on a plinth: three segments solved towards a bobbing target.
+        var arm = BuildArm(cube, ball, new Vector3(-4.6f, 0, -1.5f));
+
+        // A billboard sign over the tub.
+        var sign = Solid("Sign", quad, Mat("KRShader/Unlit", Color.White, SignTexture()), tubAt + new Vector3(0, 3.3f, 0), new Vector3(2.6f, 1.1f, 1));
+        sign.AddComponent<BillBoard>();
+
+        var driver = new GameObject("Kit3D Driver").AddComponent<Kit3DDriver>();
+        driver.Board = board;
+        driver.Fluid = fluid;
+        driver.Scratch = scratch;
+        driver.Arm = arm;
+
+        BuildOverlay();
+    }
+
+    private static IKAnim BuildArm(Mesh cube, Mesh ball, Vector3 at)
+    {
+        var plinth = Solid("Plinth", cube, Mat("KRShader/Diffuse", new Color(0.85f, 0.85f, 0.88f)), at + new Vector3(0, 0.3f, 0), new Vector3(1.4f, 0.6f, 1.4f));
+        plinth.AddComponent<BoxCollider>();
+        var steel = Mat("KRShader/Diffuse", new Color(0.95f, 0.75f, 0.3f));
+        var joint = Mat("KRShader/Diffuse", new Color(0.3f, 0.32f, 0.4f));
+        Transform? parent = null;
+        var bones = new List<Bone>();
+        for (int i = 0; i < 4; i++)
+        {
+            var b = new GameObject("Bone" + i);
+            if (parent != null) b.Transform.SetParent(parent, false);
+            b.Transform.LocalPosition = parent == null ? at + new Vector3(0, 0.6f, 0) : new Vector3(0, 1.4f, 0);
+            Solid("Joint", ball, joint, Vector3.Zero, new Vector3(0.45f), 0, b.Transform);
+            if (i < 3) Solid("Segment", cube, steel, new Vector3(0, 0.7f, 0), new Vector3(0.28f, 1.4f, 0.28f), 0, b.Transform);
+            bones.Add(new Bone { Trans = b.Transform });
+            parent = b.Transform;
+        }
+        var target = Solid("ArmTarget", ball, Mat("KRShader/Diffuse", new Color(0.9f, 0.25f, 0.3f)), at + new Vector3(1.5f, 2.5f, 0), new Vector3(0.5f));
+        var ik = bones[0].Trans!.GameObject.AddComponent<IKAnim>();
+        ik.Bones = [.. bones];
+        ik.IKTailTarget = target.Transform;
+        ik.Weight = 6;
+        ik.IterationNum = 2;
+        return ik;
+    }
+
+    private static Texture2D SignTexture()
+    {
+        // A rounded label: white with a blue border.
+        int w = 208, h = 88;
+        var tex = new Texture2D(w, h) { Name = "Sign" };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = MathF.Max(0, MathF.Abs(x - w / 2f + 0.5f) - (w / 2f - 24)), dy = MathF.Max(0, MathF.Abs(y - h / 2f + 0.5f) - (h / 2f - 24));
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                var c = d > 24 ? Color.Clear : d > 17 ? new Color(0.2f, 0.45f, 0.85f) : new Color(1, 1, 1);
+                // Three wavy stripes for the liquid.
+                float wave = h / 2f + MathF.Sin(x * 0.09f) * 6;
+                if (d <= 17 && MathF.Abs(y - wave) < 5 && x > 30 && x < w - 30) c = new Color(0.2f, 0.62f, 0.95f);
+                if (d <= 17 && MathF.Abs(y - wave - 16) < 3 && x > 40 && x < w - 40) c = new Color(0.55f, 0.8f, 1f);
+                tex.SetPixel(x, y, c);
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    private static void BuildOverlay()
+    {
+        var canvasGo = new GameObject("Canvas");
+        canvasGo.AddComponent<RectTransform>();
+        canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<CanvasScaler>();
+        Label(canvasGo, "Title", "3D widget kit", new Vector2(0, 860), 64, new Color(0.12f, 0.2f, 0.35f));
+        Label(canvasGo, "Hint", "Drag the ground to pan \u00b7 drag a crate or the ball\ntap the tub \u00b7 paint on the board", new Vector2(0, -860), 38, new Color(0.12f, 0.2f, 0.35f, 0.85f));
+    }
+
+    private static void Label(GameObject canvas, string name, string text, Vector2 at, int size, Color color)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(canvas.Transform, false);
+        rt.AnchoredPosition = at;
+        rt.SizeDelta = new Vector2(1000, 160);
+        var t = go.AddComponent<Text>();
+        t.Content = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.RaycastTarget = false;
+    }
+}
