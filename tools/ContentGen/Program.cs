@@ -1,7 +1,7 @@
 namespace Sketla.ContentGen;
 
 // Regenerates every generated resource under resources/. Deterministic: same code, same bytes.
-// usage: dotnet run --project tools/ContentGen -c Release -- [--out resources] [levels|jigsaw|ui|audio|sheets|library ...]
+// usage: dotnet run --project tools/ContentGen -c Release -- [--out resources] [levels|jigsaw|ui|audio|kit|sheets|library ...]
 // "sheets" and "library" write contact sheets under artifacts/content/ for looking the pictures over.
 public static class Program
 {
@@ -25,7 +25,7 @@ public static class Program
             }
             else parts.Add(args[i]);
         }
-        if (parts.Count == 0) parts.AddRange(["levels", "jigsaw", "ui", "audio"]);
+        if (parts.Count == 0) parts.AddRange(["levels", "jigsaw", "ui", "audio", "kit"]);
         outDir = Path.GetFullPath(outDir);
         foreach (var part in parts)
         {
@@ -36,6 +36,7 @@ public static class Program
                 case "jigsaw": JigsawContent.Generate(outDir); break;
                 case "ui": UiContent.Generate(outDir); break;
                 case "audio": AudioContent.Generate(outDir); break;
+                case "kit": KitContent.Generate(outDir); break;
                 case "sheets": Sheets.Generate(outDir); break;
                 case "library": Sheets.LibrarySheet(outDir); break;
                 default: Console.Error.WriteLine($"unknown part '{part}'"); return 2;

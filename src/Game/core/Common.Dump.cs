@@ -37,29 +37,44 @@ public static partial class Common
     public static void SetString(GameObject gameobject, string labelName, string key, params object?[] args) =>
         SetLabel(gameobject, labelName, GetString(key, args));
 
-    // A name without a row keeps the template's own text (reported once).
+    // A name without a row keeps the template's own text (reported once). Canvas texts and toolkit labels alike.
     private static void FillKeyedTexts(GameObject go)
     {
         SettingReader.ConnectTables();
         s_textBuffer.Clear();
         go.GetComponentsInChildren(s_textBuffer, includeInactive: true);
         foreach (Text text in s_textBuffer)
-        {
-            string name = text.GameObject.Name;
-            if (!name.StartsWith('@'))
-                continue;
-            StringsTemplate? row = StringsTemplate.Tem(name);
-            if (row is not null)
-                text.Content = row.text;
-            else if (s_missingKeys.Add(name))
-                Log.Error("Common.InstantiateDump: no text for key " + name + " in " + go.Name);
-        }
+            FillKeyed(go, text.GameObject.Name, t => text.Content = t);
         s_textBuffer.Clear();
+        s_labelBuffer.Clear();
+        go.GetComponentsInChildren(s_labelBuffer, includeInactive: true);
+        foreach (UILabel label in s_labelBuffer)
+            FillKeyed(go, label.GameObject.Name, t => label.Text = t);
+        s_labelBuffer.Clear();
+    }
+
+    private static readonly List<UILabel> s_labelBuffer = [];
+
+    private static void FillKeyed(GameObject go, string name, Action<string> set)
+    {
+        if (!name.StartsWith('@'))
+            return;
+        StringsTemplate? row = StringsTemplate.Tem(name);
+        if (row is not null)
+            set(row.text);
+        else if (s_missingKeys.Add(name))
+            Log.Error("Common.InstantiateDump: no text for key " + name + " in " + go.Name);
     }
 
     private static void SetLabel(GameObject gameobject, string labelName, string content)
     {
-        Text? label = TZUtils.FindComponent<Text>(gameobject, labelName);
+        var target = TZUtils.FindObjectByNameInAllChildren(gameobject, labelName);
+        if (target?.GetComponent<UILabel>() is { } kitLabel)
+        {
+            kitLabel.Text = content;
+            return;
+        }
+        Text? label = target?.GetComponent<Text>();
         if (label is null)
         {
             Log.Warning("Common.SetString: no text named " + labelName + " under " + gameobject.Name);

@@ -26,7 +26,7 @@ public static partial class Common
             cw = Screen.Width;
             ch = Screen.Height;
         }
-        Texture2D picture = Snapshot.CaptureCentre(cw, ch, w, h);
+        Texture2D picture = Sketla.Engine.Snapshot.CaptureCentre(cw, ch, w, h);
         if (targetW > 0 && targetH > 0)
         {
             picture = ScaleTexture(picture, targetW, targetH);
@@ -36,7 +36,7 @@ public static partial class Common
     }
 
     /// <summary>The whole picture of a <paramref name="w"/> × <paramref name="h"/> render; our canvases draw without a camera, so any camera gives the UI.</summary>
-    public static Texture2D Snapshoot(Camera? camera, int w, int h) => Snapshot.CaptureWhole(w, h);
+    public static Texture2D Snapshoot(Camera? camera, int w, int h) => Sketla.Engine.Snapshot.CaptureWhole(w, h);
 
     /// <summary>
     /// A new texture of the target size in the source's format: pixel (x, y) is the source's bilinear sample at

@@ -146,6 +146,8 @@ public class SpriteKitTests
         private void Hidden() => Calls.Add("hidden");
 
         public void WithArgument(int x) => Calls.Add("arg " + x);
+
+        protected override void OnDisable() => Calls.Add("disabled");
     }
 
     [Fact]
@@ -158,7 +160,7 @@ public class SpriteKitTests
         var button = go.AddComponent<UIButton>();
         button.TweenTarget = face.GameObject;
         var handler = new GameObject("handler").AddComponent<Handler>();
-        foreach (var m in new[] { "OnTap", "Hidden", "WithArgument", "StopAllCoroutines", "CancelInvoke", "get_Enabled", "Destroy", "" })
+        foreach (var m in new[] { "OnTap", "Hidden", "WithArgument", "StopAllCoroutines", "CancelInvoke", "get_Enabled", "Destroy", "OnDisable", "" })
             button.onClick.Add(new EventDelegate(handler, m));
         EventDelegate.Add(button.onClick, handler, "OnTap");          // already there: not added twice
 
@@ -169,12 +171,12 @@ public class SpriteKitTests
         Assert.Equal(Color.White, face._tint);
         Assert.Equal(["tap btn_ok", "hidden"], handler.Calls);
         Assert.Null(UIButton.Current);
-        // Parameters, the engine's base methods, accessors and statics are out of reach.
-        Assert.Equal(5, k.Host.Logs.Entries.Count(e => e.Message.StartsWith("Click list: Handler has no method", StringComparison.Ordinal)));
+        // Parameters, the engine's base methods and the hooks a class overrides, accessors and statics are out of reach.
+        Assert.Equal(6, k.Host.Logs.Entries.Count(e => e.Message.StartsWith("Click list: Handler has no method", StringComparison.Ordinal)));
 
         k.Host.Step(30);
         k.Host.Tap(centre);                                           // each bad name is logged once
-        Assert.Equal(5, k.Host.Logs.Entries.Count(e => e.Message.StartsWith("Click list:", StringComparison.Ordinal)));
+        Assert.Equal(6, k.Host.Logs.Entries.Count(e => e.Message.StartsWith("Click list:", StringComparison.Ordinal)));
 
         button.IsEnabled = false;
         handler.Calls.Clear();

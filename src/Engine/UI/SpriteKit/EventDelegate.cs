@@ -5,9 +5,9 @@ namespace Sketla.Engine;
 
 /// <summary>
 /// One entry of a toolkit click list: a method of a target component, by name. The name picks only among the
-/// target's own methods (declared by its class and its bases down to, not including, the engine's behaviour
-/// base) that take no argument; nothing else can be reached through it, whatever a template names. A name that
-/// picks nothing is logged once and skipped.
+/// target's own methods that take no argument (declared by its class and its bases below the engine's behaviour
+/// base, and overriding none of its hooks); nothing else can be reached through it, whatever a template names.
+/// A name that picks nothing is logged once and skipped.
 /// </summary>
 [Serializable]
 public sealed class EventDelegate
@@ -65,11 +65,5 @@ public sealed class EventDelegate
     }
 
     private static MethodInfo? Resolve(Type type, string name) => s_methods.GetOrAdd((type, name), static key =>
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var t = key.Item1; t != null && t != typeof(Behaviour); t = t.BaseType)
-            foreach (var m in t.GetMethods(flags))
-                if (m.Name == key.Item2 && !m.IsSpecialName && !m.IsGenericMethodDefinition && m.GetParameters().Length == 0) return m;
-        return null;
-    });
+        Array.Find(Messages.OwnMethodsOf(key.Item1, key.Item2), m => m.GetParameters().Length == 0));
 }
