@@ -15,6 +15,15 @@ public sealed class PhysicsWorld : HostSystem
     private int _hitCount;
     private static readonly Comparison<RaycastHit> s_byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly Vector3[] _corners = new Vector3[8];
+    private Contact[] _contacts = new Contact[16];
+    private int _contactCount;
+
+    private struct Contact
+    {
+        public Collider Own, Other;
+        public Vector3 Point, Normal;
+        public float Depth;
+    }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -113,6 +122,13 @@ public sealed class PhysicsWorld : HostSystem
         {
             var b = _bodies[i];
             if (!b.IsActiveAndEnabled || b.IsDestroying || b.IsKinematic) continue;
+            // A body resting on something comes to rest instead of creeping on the solver's leftovers.
+            if (b._touching && b.Velocity.LengthSquared() < 0.0025f && b.AngularVelocity.LengthSquared() < 0.0025f)
+            {
+                b.Velocity *= 0.5f;
+                b.AngularVelocity *= 0.5f;
+            }
+            b._touching = false;
             Integrate(b, dt);
         }
     }
@@ -137,6 +153,7 @@ public sealed class PhysicsWorld : HostSystem
     /// <summary>Contacts of the body's own shapes, predicted one step ahead, answered with impulses and a small push out.</summary>
     private void Collide(Rigidbody b, float dt)
     {
+        _contactCount = 0;
         var comps = b.GameObject._components;
         for (int k = 0; k < comps.Count; k++)
         {
@@ -159,6 +176,8 @@ public sealed class PhysicsWorld : HostSystem
                     break;
             }
         }
+        if (_contactCount > 0) Solve(b, dt);
+        Array.Clear(_contacts, 0, _contactCount);
     }
 
     private void PointContacts(Rigidbody b, Collider own, Vector3 point, float radius, float dt)
@@ -170,7 +189,7 @@ public sealed class PhysicsWorld : HostSystem
             var other = _colliders[i];
             if (other.IsTrigger || !Usable(other) || other is MeshCollider || ReferenceEquals(other.AttachedRigidbody, b)) continue;
             if (!other.Penetration(ahead, out var normal, out float depth)) continue;
-            Respond(b, own, other, point, normal, depth, dt);
+            AddContact(own, other, point, normal, depth);
         }
     }
 
@@ -206,7 +225,41 @@ public sealed class PhysicsWorld : HostSystem
                     normal = d / len;
                 }
             }
-            Respond(b, sphere, other, c - normal * r, normal, depth, dt);
+            AddContact(sphere, other, c - normal * r, normal, depth);
+        }
+    }
+
+    private void AddContact(Collider own, Collider other, Vector3 point, Vector3 normal, float depth)
+    {
+        if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contactCount * 2);
+        _contacts[_contactCount++] = new Contact { Own = own, Other = other, Point = point, Normal = normal, Depth = depth };
+    }
+
+    /// <summary>
+    /// The body's contacts of this pass together: one push and one impulse at their centre along their mean normal
+    /// (so a box resting on four corners gets no turn from the order they were found in), then what is still
+    /// closing at single points (a box on one corner tips over).
+    /// </summary>
+    private void Solve(Rigidbody b, float dt)
+    {
+        var centre = Vector3.Zero;
+        var normal = Vector3.Zero;
+        float depth = 0;
+        for (int i = 0; i < _contactCount; i++)
+        {
+            centre += _contacts[i].Point;
+            normal += _contacts[i].Normal;
+            depth = MathF.Max(depth, _contacts[i].Depth);
+        }
+        centre /= _contactCount;
+        float len = normal.Length();
+        normal = len > 1e-6f ? normal / len : _contacts[0].Normal;
+        ref var first = ref _contacts[0];
+        Respond(b, first.Own, first.Other, centre, normal, depth, dt);
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref var c = ref _contacts[i];
+            if (Vector3.Dot(PointVelocity(b, c.Point), c.Normal) < -0.01f) Respond(b, c.Own, c.Other, c.Point, c.Normal, 0, dt);
         }
     }
 
@@ -214,12 +267,13 @@ public sealed class PhysicsWorld : HostSystem
 
     private void Respond(Rigidbody b, Collider own, Collider other, Vector3 point, Vector3 normal, float depth, float dt)
     {
+        b._touching = true;
+        // The overlap goes by moving the body out (not by speed it would keep), a little each pass.
+        float overlap = depth - 0.002f;
+        if (overlap > 0) b.Transform.Position += normal * (overlap * 0.5f / SolverIterations);
         var vp = PointVelocity(b, point);
         float vn = Vector3.Dot(vp, normal);
-        // Closing speed plus a gentle push that removes most of the overlap within a few steps.
-        float push = MathF.Max(0, depth - 0.002f) * 0.2f / dt;
-        float target = -vn + push;
-        if (target <= 0) return;
+        if (vn >= 0) return;
         var r = point - b.WorldCenterOfMass;
         var rn = Vector3.Cross(r, normal);
         float k = 1f / b.Mass + Vector3.Dot(Vector3.Cross(b.ApplyInverseInertia(rn), r), normal);
@@ -228,7 +282,7 @@ public sealed class PhysicsWorld : HostSystem
         float bounce = PhysicMaterial.Combine(mA?.BounceCombine ?? 0, mB?.BounceCombine ?? 0, mA?.Bounciness ?? 0, mB?.Bounciness ?? 0);
         float friction = PhysicMaterial.Combine(mA?.FrictionCombine ?? 0, mB?.FrictionCombine ?? 0, mA?.DynamicFriction ?? 0.6f, mB?.DynamicFriction ?? 0.6f);
         float bounceSpeed = vn < -1f ? -vn * bounce : 0f;
-        float j = (target + bounceSpeed) / k;
+        float j = (-vn + bounceSpeed) / k;
         ApplyImpulse(b, normal * j, r);
         // Friction against the sliding along the surface, at most the normal impulse times the friction.
         vp = PointVelocity(b, point);

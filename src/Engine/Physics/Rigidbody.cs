@@ -10,6 +10,7 @@ namespace Sketla.Engine;
 public class Rigidbody : Behaviour
 {
     private float _mass = 1f;
+    internal bool _touching;
     private Vector3? _centerOfMass;
 
     public float Mass

@@ -67,6 +67,7 @@ public class PhysicsTests
         ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
         var crate = new GameObject("crate");
         crate.Transform.Position = new Vector3(0, 3, 0);
+        crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
         crate.AddComponent<BoxCollider>();
         var body = crate.AddComponent<Rigidbody>();
         body.Mass = 2;
@@ -74,6 +75,12 @@ public class PhysicsTests
         host.StepSeconds(3);
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.56f);   // a unit box resting on y = 0
         Assert.InRange(body.Velocity.Length(), 0f, 0.2f);
+        // At rest it stays: no creeping or turning on the solver's leftovers.
+        var rest = crate.Transform.Position;
+        var turn = crate.Transform.Rotation;
+        host.StepSeconds(3);
+        Assert.True(Vector3.Distance(rest, crate.Transform.Position) < 0.005f, crate.Transform.Position.ToString());
+        Assert.True(Quaternion.Dot(turn, crate.Transform.Rotation) > 0.99999f);
 
         body.UseGravity = false;
         body.Drag = 0;
