@@ -103,7 +103,7 @@ public class AutoFollowingCamera : Behaviour
 
     public float CalcDistanceTargetToBoundary(float cameraAngle)
     {
-        var dir = Unit(OrbitOffset(cameraAngle));
+        var dir = KitMath.Unit(OrbitOffset(cameraAngle));
         int n = Physics.RaycastNonAlloc(new Ray(TargetPoint, dir), mHits, float.PositiveInfinity, BoundaryLayer);
         float best = n > 0 ? mHits[0].Distance : float.MaxValue;
         Array.Clear(mHits, 0, n);
@@ -197,8 +197,8 @@ public class AutoFollowingCamera : Behaviour
             var t0 = Input.GetTouch(0);
             var t1 = Input.GetTouch(1);
             if (t0.IsFinished || t1.IsFinished) mLastScreenPos = t0.IsFinished ? t1.Position : t0.Position;
-            else if (t0.Phase == TouchPhase.Began || t1.Phase == TouchPhase.Began) OnDoubleTouchBegin((t0.Position + t1.Position) * 0.5f, FingerDistance(t0.Position, t1.Position));
-            else if (t0.Phase == TouchPhase.Moved || t1.Phase == TouchPhase.Moved) OnDoubleMoving(FingerDistance(t0.Position, t1.Position));
+            else if (t0.Phase == TouchPhase.Began || t1.Phase == TouchPhase.Began) OnDoubleTouchBegin((t0.Position + t1.Position) * 0.5f, KitMath.FingerDistance(t0.Position, t1.Position));
+            else if (t0.Phase == TouchPhase.Moved || t1.Phase == TouchPhase.Moved) OnDoubleMoving(KitMath.FingerDistance(t0.Position, t1.Position));
         }
         else if (count == 1)
         {
@@ -243,12 +243,7 @@ public class AutoFollowingCamera : Behaviour
     private bool Blocked(float angle, out RaycastHit hit, out Vector3 dir)
     {
         var tp = TargetPoint;
-        dir = Unit(OrbitPosition(angle) - tp);
+        dir = KitMath.Unit(OrbitPosition(angle) - tp);
         return Physics.Raycast(new Ray(tp, dir), out hit, Distance, BoundaryLayer);
     }
-
-    private static Vector3 Unit(Vector3 v) => v.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(v);
-
-    private static float FingerDistance(Vector2 a, Vector2 b) =>
-        new Vector2((a.X - b.X) / Math.Max(1, Screen.Width), (a.Y - b.Y) / Math.Max(1, Screen.Height)).Length();
 }

@@ -107,7 +107,7 @@ public class KRCameraMoveZoom : Behaviour
         if (cam == null) return;
         var back = PlaceAtDest();
         var c = Transform.Position;
-        var dir = Unit(target - c);
+        var dir = KitMath.Unit(target - c);
         float t = AlongLine(c, dir);
         var q = c + dir * t;
         var v = cam.WorldToViewportPoint(q);
@@ -123,13 +123,13 @@ public class KRCameraMoveZoom : Behaviour
     {
         if (position.Y > GroundHeight)
         {
-            var u = Unit(lookDirection);
+            var u = KitMath.Unit(lookDirection);
             float t = AlongLine(position, u);
             if (t > maxDis) return position + u * (t - maxDis);
             if (t < minDis) return position + u * (t - minDis);
             return position;
         }
-        var back = -Unit(lookDirection);
+        var back = -KitMath.Unit(lookDirection);
         float tb = AlongLine(position, back);
         return position + back * (tb + minDis);
     }
@@ -151,7 +151,7 @@ public class KRCameraMoveZoom : Behaviour
     /// <summary>The distance along the camera's forward from the position to the ground; 0 when parallel or the ground is behind.</summary>
     public float CalcDistanceOfPointToGround(Vector3 position)
     {
-        var f = Unit(Transform.Forward);
+        var f = KitMath.Unit(Transform.Forward);
         return mGroundPlane.Raycast(new Ray(position, f), out float t) ? t : 0f;
     }
 
@@ -244,11 +244,11 @@ public class KRCameraMoveZoom : Behaviour
             }
             else if (t0.Phase == TouchPhase.Began || t1.Phase == TouchPhase.Began)
             {
-                OnDoubleTouchBegin((t0.Position + t1.Position) * 0.5f, FingerDistance(t0.Position, t1.Position));
+                OnDoubleTouchBegin((t0.Position + t1.Position) * 0.5f, KitMath.FingerDistance(t0.Position, t1.Position));
             }
             else if (t0.Phase == TouchPhase.Moved || t1.Phase == TouchPhase.Moved)
             {
-                OnDoubleMoving(FingerDistance(t0.Position, t1.Position));
+                OnDoubleMoving(KitMath.FingerDistance(t0.Position, t1.Position));
             }
         }
         else if (count == 1)
@@ -309,9 +309,4 @@ public class KRCameraMoveZoom : Behaviour
         mGroundPlane.Raycast(new Ray(from, unit), out float t);
         return t;
     }
-
-    private static Vector3 Unit(Vector3 v) => v.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(v);
-
-    private static float FingerDistance(Vector2 a, Vector2 b) =>
-        new Vector2((a.X - b.X) / Math.Max(1, Screen.Width), (a.Y - b.Y) / Math.Max(1, Screen.Height)).Length();
 }

@@ -108,12 +108,12 @@ public class KRDragRigidBody : Behaviour
             mTargetPointWorld = g;
             var c = cam.Transform.Position;
             var ray = cam.ScreenPointToRay(mCurScreenPos);
-            var u = Unit(c - g);
+            var u = KitMath.Unit(c - g);
             var a = g + u * ApproachDistance;
             float originDistance = Vector3.Distance(c, ray.Origin);
             mNearPlaneRatio = originDistance > 0 ? Vector3.Distance(c, a) / originDistance : 1f;
             mForceAnchorLocal = Transform.InverseTransformPoint(g);
-            mTouchPointWorld = c + Unit(ray.Direction) * (originDistance * mNearPlaneRatio);
+            mTouchPointWorld = c + KitMath.Unit(ray.Direction) * (originDistance * mNearPlaneRatio);
             mHasGrab = true;
         }
         OnTouchBegin?.Invoke(this);
@@ -138,7 +138,7 @@ public class KRDragRigidBody : Behaviour
         {
             var ray = cam.ScreenPointToRay(mCurScreenPos);
             var c = cam.Transform.Position;
-            var p = c + Unit(ray.Direction) * (Vector3.Distance(ray.Origin, c) * mNearPlaneRatio);
+            var p = c + KitMath.Unit(ray.Direction) * (Vector3.Distance(ray.Origin, c) * mNearPlaneRatio);
             mTargetPointWorld = mTouchPointWorld + (p - mTouchPointWorld) * MoveScale;
             var anchor = Transform.TransformPoint(mForceAnchorLocal);
             var delta = mTargetPointWorld - anchor;
@@ -195,6 +195,4 @@ public class KRDragRigidBody : Behaviour
         mIsDragging = false;
         mCurrentTouchID = UITouch.NoTouch;
     }
-
-    private static Vector3 Unit(Vector3 v) => v.Length() > 0.00001f ? Vector3.Normalize(v) : Vector3.Zero;
 }
