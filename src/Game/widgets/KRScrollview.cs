@@ -81,9 +81,9 @@ public class KRScrollview : Behaviour
         var max = new Vector2(-float.MaxValue);
         bool any = false;
         if (mSubGrid != null)
-            foreach (var item in mSubGrid.GetComponentsInChildren<KRScrollviewDragItem>())
+            foreach (var item in mSubGrid.GetComponentsInChildren<KRScrollviewDragItem>(includeInactive: true))
             {
-                if (!item.IsActiveAndEnabled) continue;
+                if (!item.Enabled || !ActiveUpTo(item.Transform, mSubGrid.Transform)) continue;
                 var p = item.Transform.LocalPosition;
                 min = Vector2.Min(min, new Vector2(p.X, p.Y));
                 max = Vector2.Max(max, new Vector2(p.X, p.Y));
@@ -93,6 +93,17 @@ public class KRScrollview : Behaviour
         mSubGridSize = any ? max - min : Vector2.Zero;
         mSubGridOffset = any ? (min + max) / 2f : Vector2.Zero;
         mPullPoint = mSubGridOffset;
+    }
+
+    // Active as far as the grid: at creation the subtree may not have been switched on yet.
+    private static bool ActiveUpTo(Transform t, Transform grid)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            if (!p.GameObject.ActiveSelf) return false;
+            if (p == grid) return true;
+        }
+        return true;
     }
 
     /// <summary>A finger went down on an item (true) or came up (false).</summary>
