@@ -15,7 +15,7 @@ namespace Sketla.App;
 /// </summary>
 public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? Error)
 {
-    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline|endless|fullmark|gdpr[:N]|gdpr-toast|consent-form|debug|loading|splash|health|privacy-notice] [--dev --jigsaw N|over] [--dev --kit3d]";
+    public const string Usage = "usage: Sketla [--data-dir PATH] [--dev] [--lang en|zh] [--size WxH] [--screenshot FILE] [--frames N] [--ads none|simulated] [--demo] [--dev --level N] [--dev --open classify|rate|outline|endless|fullmark|gdpr[:N]|gdpr-toast|consent-form|debug|loading|splash|health|privacy-notice] [--dev --jigsaw N|over] [--dev --kit3d] [--dev --kit]";
 
     /// <summary>The screens --open can show.</summary>
     public static readonly string[] DevScreens = ["classify", "rate", "outline", "endless", "fullmark"];
@@ -39,6 +39,9 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
 
     /// <summary>Open the 3D widget-kit showcase instead of the game (developers; needs --dev).</summary>
     public bool Kit3D { get; init; }
+
+    /// <summary>Open the sprite-toolkit widget showcase instead of the game (developers; needs --dev).</summary>
+    public bool Kit { get; init; }
 
     /// <summary>A level number to open at start (developers; needs --dev), or 0.</summary>
     public int Level { get; init; }
@@ -71,6 +74,7 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
                 case "--dev": cl = cl with { Dev = true }; continue;
                 case "--demo": cl = cl with { Demo = true }; continue;
                 case "--kit3d": cl = cl with { Kit3D = true }; continue;
+                case "--kit": cl = cl with { Kit = true }; continue;
                 case "--help" or "-h": cl = cl with { Help = true }; continue;
                 case "--data-dir" or "--lang" or "--size" or "--screenshot" or "--frames" or "--ads" or "--level" or "--open" or "--jigsaw":
                     if (!inline)
@@ -139,6 +143,7 @@ public sealed record CommandLine(string? DataDir, bool Dev, bool Help, string? E
         if (cl.Level > 0 && !cl.Dev) return Fail("--level is a developer option; add --dev");
         if (cl.Open != null && !cl.Dev) return Fail("--open is a developer option; add --dev");
         if (cl.Kit3D && !cl.Dev) return Fail("--kit3d is a developer option; add --dev");
+        if (cl.Kit && !cl.Dev) return Fail("--kit is a developer option; add --dev");
         if (cl.Jigsaw != null && !cl.Dev) return Fail("--jigsaw is a developer option; add --dev");
         if (cl.ScreenshotPath != null && cl.Frames == 0) cl = cl with { Frames = DefaultScreenshotFrames };
         return cl;

@@ -13,6 +13,7 @@ public static class Startup
         Sketla.Game.DesktopStandIns.Install(options.Ads, host.App.PersistentDataPath);
         if (options.Demo) DemoScene.Open(host);
         else if (options.Kit3D) Kit3DScene.Open(host);
+        else if (options.Kit) KitScene.Open(host);
         else
         {
             // The publisher core initialises its modules (app events, the privacy-policy notice) at application start.

@@ -1,0 +1,61 @@
+using Sketla.Engine;
+using Sketla.Game;
+
+namespace Sketla.App;
+
+/// <summary>The showcase's buttons: a message box, the snapshot preview, the side widgets and the notice at the bottom.</summary>
+public sealed class KitShowcaseDriver : Behaviour
+{
+    public ScrollViewSwapper? Grid;
+    public KRSnapshot? Snapshot;
+    public KeepSideWidget? Tools;
+    public KeepSideWidget? Notice;
+    public UILabel? NoticeLabel;
+    private bool mToolsShown;
+
+    protected override void Awake() => RegisterInvokeTarget(nameof(HideNotice), HideNotice);
+
+    public void OnMessage() =>
+        MessageBox.Popup("Keep the drawing you made today?", (int)(MessageBox.Result.Yes | MessageBox.Result.No),
+            r => Toast(r == MessageBox.Result.Yes ? "Kept it!" : "Let it go."), "UI/Kit/MessageBox");
+
+    /// <summary>A picture of the screen as it is now, in the preview.</summary>
+    public void OnSnapshot()
+    {
+        if (Snapshot == null) return;
+        if (mPicture != null) EngineObject.Destroy(mPicture);
+        mPicture = Sketla.Engine.Snapshot.CaptureWhole(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+        Snapshot.ShowSnapshot(mPicture);
+    }
+
+    private Texture2D? mPicture;
+
+    public void OnSide()
+    {
+        if (Tools == null) return;
+        mToolsShown = !mToolsShown;
+        if (mToolsShown) Tools.MoveIn(0.35f, Ease.OutBack, null, 0f);
+        else Tools.MoveOut(0.3f, Ease.InBack, null, 0f);
+        Toast(mToolsShown ? "Tools slid in" : "Tools slid out");
+    }
+
+    /// <summary>Shows a line at the bottom for two seconds.</summary>
+    public void Toast(string text)
+    {
+        if (Notice == null || NoticeLabel == null) return;
+        NoticeLabel.Text = text;
+        CancelInvoke(nameof(HideNotice));
+        Notice.MoveIn(0.3f, Ease.OutBack, null, 0f);
+        Invoke(nameof(HideNotice), 2f);
+    }
+
+    private void HideNotice() => Notice?.MoveOut(0.3f, Ease.InSine, null, 0f);
+
+    /// <summary>A tile asks to leave the grid.</summary>
+    public void Remove(KitGridTile.Level level)
+    {
+        if (Grid == null || Grid.IsRemoving) return;
+        Grid.Remove(level);
+        Toast("Level " + level.Number + " removed");
+    }
+}
