@@ -6,8 +6,8 @@ namespace Sketla.Engine;
 /// Routes the host's pointer and keys to the UI, once per frame in the input phase (before Update).
 /// The pointer is the mouse, as touch 0. Each frame, in this order:
 ///  1. the topmost raycast target under the pointer is found (canvases from the highest sorting order down;
-///     within a canvas the last-drawn graphic first; subtrees of a canvas group that blocks no raycasts and
-///     parts outside a clipping rect are skipped);
+///     within a canvas the last-drawn graphic first, a toolkit panel's by depth; toolkit box colliders count as
+///     targets; subtrees of a canvas group that blocks no raycasts and parts outside a clipping rect are skipped);
 ///  2. exit and enter go to the objects the pointer left and entered (each object of the chain, bottom up);
 ///  3. a press: pointer-down goes to the nearest ancestor-or-self of the hit that handles it (else the press
 ///     belongs to the nearest click handler); the nearest drag handler is prepared for a drag;

@@ -22,7 +22,7 @@ public class UIPanel : Canvas
     [SerializeField] private Clipping _clipping;
     [SerializeField] private Vector4 _baseClipRegion = new(0, 0, 300, 200);
     [SerializeField] private Vector2 _clipOffset;
-    private CanvasGroup? _group;
+    private SubtreeAlpha _subtree;
 
     public UIPanel()
     {
@@ -37,12 +37,8 @@ public class UIPanel : Canvas
 
     public float Alpha
     {
-        get => Group is { } g ? g.Alpha : _alpha;
-        set
-        {
-            _alpha = Math.Clamp(value, 0f, 1f);
-            if (Group is { } g) g.Alpha = _alpha;
-        }
+        get => _subtree.Get(this, _alpha);
+        set => _subtree.Set(this, ref _alpha, value);
     }
 
     public Clipping ClippingKind
@@ -153,20 +149,11 @@ public class UIPanel : Canvas
         return 0f;
     }
 
-    private CanvasGroup? Group
-    {
-        get
-        {
-            if (_group || _gameObject == null || GameObject.IsAsset) return _group;
-            _group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-            return _group;
-        }
-    }
 
     protected override void Awake()
     {
         base.Awake();
         OverrideSorting = true;
-        if (Group is { } g) g.Alpha = _alpha;
+        _subtree.Set(this, ref _alpha, _alpha);
     }
 }

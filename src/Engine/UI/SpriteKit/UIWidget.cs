@@ -17,7 +17,7 @@ public class UIWidget : Graphic
 {
     [SerializeField] private float _alpha = 1f;
     [SerializeField] private int _depth;
-    private CanvasGroup? _group;
+    private SubtreeAlpha _subtree;
 
     public UIWidget()
     {
@@ -34,12 +34,8 @@ public class UIWidget : Graphic
     /// <summary>The alpha of the widget and everything under it.</summary>
     public float Alpha
     {
-        get => Group is { } g ? g.Alpha : _alpha;
-        set
-        {
-            _alpha = Math.Clamp(value, 0f, 1f);
-            if (Group is { } g) g.Alpha = _alpha;
-        }
+        get => _subtree.Get(this, _alpha);
+        set => _subtree.Set(this, ref _alpha, value);
     }
 
     /// <summary>Red, green and blue of this widget, with <see cref="Alpha"/> as its alpha.</summary>
@@ -84,15 +80,6 @@ public class UIWidget : Graphic
 
     public override void SetNativeSize() => MakePixelPerfect();
 
-    private CanvasGroup? Group
-    {
-        get
-        {
-            if (_group || _gameObject == null || GameObject.IsAsset) return _group;
-            _group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-            return _group;
-        }
-    }
 
     protected override void Awake()
     {
@@ -104,7 +91,7 @@ public class UIWidget : Graphic
             _alpha = Math.Clamp(_alpha * c.A, 0f, 1f);
             base.Color = c with { A = 1f };
         }
-        if (Group is { } g) g.Alpha = _alpha;
+        _subtree.Set(this, ref _alpha, _alpha);
     }
 
     internal override void Emit(DrawList list, float alpha)
