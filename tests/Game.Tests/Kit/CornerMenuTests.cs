@@ -141,6 +141,7 @@ public sealed class CornerMenuTests : IDisposable
     public void The_music_button_switches_the_master_mute_and_follows_it()
     {
         var (menu, _) = Menu();
+        Assert.Null(Button(menu, "but_mic_o").GetComponent<Animation>());   // no click animation set
         TZSound2D.Mute = false;
         k.Tap(Button(menu, "but_menu_open"));
         k.Host.StepSeconds(0.3f);
@@ -153,6 +154,34 @@ public sealed class CornerMenuTests : IDisposable
         Assert.Equal((false, true), (on.ActiveSelf, off.ActiveSelf));
         TZSound2D.Mute = false;                                              // a mute changed anywhere else shows too
         Assert.Equal((true, false), (on.ActiveSelf, off.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_click_animation_plays_on_the_tapped_button()
+    {
+        var target = UITools.AddChild(k.Root.GameObject, "Target");
+        var go = UITools.AddChild(k.Root.GameObject, "Animated");
+        go.SetActive(false);
+        go.AddComponent<UIAnchor>().AnchorSide = UIAnchor.Side.BottomLeft;
+        var menu = go.AddComponent<KRPopupMenu>();
+        menu.ButtonAtlas = k.MenuAtlas;
+        menu.ButtonMain = "but_menu_open";
+        menu.ButtonHorizontal = ["but_home"];
+        menu.ClickTarget = target;
+        menu.ClickTargetMethod = "OnPopupMenuClick";
+        menu.ClickAnimation = new AnimationClip("press", 0.2f,
+            [new AnimationTrack { Property = AnimatedProperty.Scale, Times = [0f, 0.1f, 0.2f], Values = [Vector4.One, new Vector4(0.8f, 0.8f, 1, 0), Vector4.One], Components = 1 }]);
+        go.SetActive(true);
+        k.Host.Step();
+        var main = Button(menu, "but_menu_open");
+        Assert.Equal(new Vector2(73, 77), menu.OriginPosition);              // the bottom-left corner: both offsets positive
+        k.Tap(main);
+        Assert.True(main.GetComponent<Animation>()!.IsPlaying("ClickAni"));
+        Assert.False(main.GetComponent<Animation>()!.PlayAutomatically);
+        k.Host.StepSeconds(0.3f);
+        Assert.Equal(origin(menu) + new Vector2(154, 0), Local(Button(menu, "but_home")));   // the row grows to the right
+
+        static Vector2 origin(KRPopupMenu m) => m.OriginPosition;
     }
 
     [Fact]
