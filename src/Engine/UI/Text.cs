@@ -31,8 +31,6 @@ public class Text : Graphic
     [SerializeField] private VerticalWrapMode _verticalOverflow;
 
     private TextLayout? _layout;
-    private TextLayout.Settings _laidOut;
-    private int _laidOutVersion = -1;
 
     private static readonly ConcurrentDictionary<Type, bool> s_intercepts = new();
     private TextLayout? _meshLayout;
@@ -148,14 +146,8 @@ public class Text : Graphic
     /// <summary>The laid-out glyphs (local space), for subclasses that draw text their own way.</summary>
     internal TextLayout Layout(UiSystem ui)
     {
-        var s = Settings(ui);
         _layout ??= new TextLayout();
-        if (_laidOutVersion != ui.FontVersion || !Same(s, _laidOut))
-        {
-            _layout.Run(s, ui);
-            _laidOut = s;
-            _laidOutVersion = ui.FontVersion;
-        }
+        _layout.RunIfChanged(Settings(ui), ui);
         return _layout;
     }
 
@@ -213,7 +205,7 @@ public class Text : Graphic
 
     internal void RebuildMesh(UiSystem ui)
     {
-        bool changed = _meshVersion != ui.FontVersion || !Same(Settings(ui), _meshSettings);
+        bool changed = _meshVersion != ui.FontVersion || !TextLayout.Same(Settings(ui), _meshSettings);
         if (!changed && !_meshDirty && _mesh != null) return;
         if (!_meshDirty) SetVerticesDirty();
         _meshSettings = Settings(ui);
@@ -239,8 +231,6 @@ public class Text : Graphic
         Truncate = _verticalOverflow == VerticalWrapMode.Truncate,
         Rect = ((RectTransform)Transform).Rect,
     };
-
-    private static bool Same(in TextLayout.Settings a, in TextLayout.Settings b) => TextLayout.Same(a, b);
 
     internal override void Emit(DrawList list, float alpha)
     {

@@ -82,6 +82,18 @@ internal sealed class TextLayout
         string.Equals(a.Text, b.Text, StringComparison.Ordinal) && ReferenceEquals(a.Font, b.Font) && a.Size == b.Size && a.LineSpacing == b.LineSpacing &&
         a.RichText == b.RichText && a.Alignment == b.Alignment && a.Wrap == b.Wrap && a.Truncate == b.Truncate && a.Rect == b.Rect;
 
+    private Settings _ranWith;
+    private int _ranWithFontVersion = -1;
+
+    /// <summary>Lays out again only when the settings or the UI's fonts changed since the last call (labels drawn every frame).</summary>
+    public void RunIfChanged(in Settings s, UiSystem ui)
+    {
+        if (_ranWithFontVersion == ui.FontVersion && Same(s, _ranWith)) return;
+        Run(s, ui);
+        _ranWith = s;
+        _ranWithFontVersion = ui.FontVersion;
+    }
+
     public void Run(in Settings s, UiSystem ui)
     {
         Glyphs.Clear();

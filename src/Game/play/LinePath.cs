@@ -11,9 +11,9 @@ namespace Sketla.Game;
 /// onto the corners segment by segment and the drawn length D is graded against the perimeter L.
 ///
 /// The owning screen calls, in order: <see cref="FindTemplateChildren"/>, <see cref="InitMapTemplate"/>,
-/// <see cref="InitOperationPath"/> and, when it shows the hint line, <see cref="InitTips"/>; then it forwards its
-/// relay's pointer-down and pointer-up to <see cref="OnTouchScreenBegin"/> and <see cref="OnTouchScreenEnd"/>
-/// and calls <see cref="Update"/> every frame. The path takes one press only; the events tell the screen when to
+/// <see cref="InitOperationPath"/> and, when it shows the hint line, <see cref="InitTips"/>; then it hands its
+/// relay to <see cref="ListenTo"/> (or forwards pointer-down and pointer-up to <see cref="OnTouchScreenBegin"/>
+/// and <see cref="OnTouchScreenEnd"/> itself) and calls <see cref="Update"/> every frame. The path takes one press only; the events tell the screen when to
 /// run its own steps. What differs between screens is in <see cref="LinePathOptions"/>.
 /// </summary>
 public sealed class LinePath
@@ -31,9 +31,13 @@ public sealed class LinePath
     public const string SoundWin = "SFX:win";
     public const string SoundLose = "SFX:lose";
 
+    /// <summary>The "Hold To Start" caption's object, named by its strings key.</summary>
+    public const string HoldCaptionName = "@1004";
+
     private readonly Behaviour mOwner;
     private bool mTakesPress;
     private bool mReleaseArmed;
+    private CanvasEventRelay? mRelay;
 
     public LinePath(Behaviour owner, LinePathOptions? options = null)
     {
@@ -60,6 +64,9 @@ public sealed class LinePath
     public RectTransform? mEffectParent;
     public GameObject? sp_remark01;
     public GameObject? sp_remark02;
+
+    /// <summary>The "Hold To Start" caption, when the screen has one: it goes once the press is taken.</summary>
+    public GameObject? HoldCaption;
 
     // ---- path state ----
 
@@ -147,6 +154,7 @@ public sealed class LinePath
         mEffectParent = Rect(root, "EffectParent");
         sp_remark01 = TZUtils.FindObjectByNameInAllChildren(root, "sp_remark01");
         sp_remark02 = TZUtils.FindObjectByNameInAllChildren(root, "sp_remark02");
+        HoldCaption = TZUtils.FindObjectByNameInAllChildren(root, HoldCaptionName);
     }
 
     private static RectTransform? Rect(GameObject root, string name) => TZUtils.FindObjectByNameInAllChildren(root, name)?.Transform as RectTransform;
@@ -365,8 +373,42 @@ public sealed class LinePath
         if (!TakesPress) return;
         IsInputDown = true;
         mReleaseArmed = true;
+        // The caption would sit under the growing line, the fold and the result.
+        HoldCaption?.SetActive(false);
         Common.PlaySoundEffect(SoundExtend);
         Pressed?.Invoke();
+    }
+
+    /// <summary>
+    /// Takes the screen's one press from its relay: a pointer-down that the path takes starts the growth and the
+    /// next pointer-up releases it; both listeners go at the release (or at <see cref="DetachInput"/>).
+    /// </summary>
+    public void ListenTo(CanvasEventRelay? relay)
+    {
+        StopListening();
+        mRelay = relay;
+        if (relay != null) relay.onPointerDown += OnRelayDown;
+    }
+
+    private void OnRelayDown(PointerEventData eventData)
+    {
+        if (!TakesPress || mRelay == null) return;
+        mRelay.onPointerUp += OnRelayUp;
+        OnTouchScreenBegin(eventData);
+    }
+
+    private void OnRelayUp(PointerEventData eventData)
+    {
+        StopListening();
+        OnTouchScreenEnd(eventData);
+    }
+
+    private void StopListening()
+    {
+        if (mRelay == null) return;
+        mRelay.onPointerDown -= OnRelayDown;
+        mRelay.onPointerUp -= OnRelayUp;
+        mRelay = null;
     }
 
     /// <summary>Every frame: the line grows by the scaled frame time.</summary>
@@ -413,9 +455,10 @@ public sealed class LinePath
         Released?.Invoke();
     }
 
-    /// <summary>Stops taking presses and releases (a screen that is being replaced).</summary>
+    /// <summary>Stops taking presses and releases (a screen that is being replaced or destroyed).</summary>
     public void DetachInput()
     {
+        StopListening();
         mTakesPress = false;
         mReleaseArmed = false;
     }

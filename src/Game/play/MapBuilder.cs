@@ -132,7 +132,7 @@ public partial class MapBuilder : EffectWidget
 
     public void InitEvent()
     {
-        if (mInputEvent != null) mInputEvent.onPointerDown += OnTouchScreenBegin;
+        Path.ListenTo(mInputEvent);
         var relay = mGameOveTween?.GetComponent<AnimationEventRelay>();
         if (relay != null)
         {
@@ -145,33 +145,6 @@ public partial class MapBuilder : EffectWidget
     }
 
     // ---- input ----
-
-    private void OnTouchScreenBegin(PointerEventData eventData)
-    {
-        if (!Path.TakesPress) return;
-        if (mInputEvent != null) mInputEvent.onPointerUp += OnTouchScreenEnd;
-        Path.OnTouchScreenBegin(eventData);
-    }
-
-    private void OnTouchScreenEnd(PointerEventData eventData)
-    {
-        UnsubscribeRelay();
-        Path.OnTouchScreenEnd(eventData);
-    }
-
-    // One press per screen: both handlers go at the release.
-    private void UnsubscribeRelay()
-    {
-        if (mInputEvent == null) return;
-        mInputEvent.onPointerDown -= OnTouchScreenBegin;
-        mInputEvent.onPointerUp -= OnTouchScreenEnd;
-    }
-
-    private void UnsubscribeInput()
-    {
-        UnsubscribeRelay();
-        Path?.DetachInput();
-    }
 
     // The press takes the buttons away and closes what floats over the level.
     private void OnPressed()
@@ -397,16 +370,9 @@ public partial class MapBuilder : EffectWidget
     public void Settlement(int garde)
     {
         mWhitePanel?.SetActive(true);
-        SetBadge(sp_perfect, "@1046");
-        SetBadge(sp_victory, "@1045");
-        SetBadge(sp_defeated, "@1044");
+        ResultBadges.Localise(sp_perfect, sp_victory, sp_defeated);
         mGameOveTween?.SetActive(true);
-        mAn_GameOveTween?.Play(garde >= 4 ? "perfect" : garde > 0 ? "victory" : "defeated");
-    }
-
-    private static void SetBadge(Image? image, string key)
-    {
-        if (image != null) image.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, Common.GetString(key));
+        mAn_GameOveTween?.Play(ResultBadges.AnimationState(garde));
     }
 
     // ---- result animation events ----
@@ -529,8 +495,7 @@ public partial class MapBuilder : EffectWidget
     {
         if (button?.Transform is not RectTransform rt) return;
         Tweens.Kill(button);
-        Tweens.To(() => rt.AnchoredPosition.Y, y => rt.AnchoredPosition = rt.AnchoredPosition with { Y = y }, 300f, 0.3f)
-            .SetId(button).SetTarget(rt);
+        rt.TweenAnchoredPositionY(300f, 0.3f).SetId(button);
     }
 
     // ---- retry, next, back ----
@@ -538,13 +503,13 @@ public partial class MapBuilder : EffectWidget
     /// <summary>The level again; with <paramref name="isTips"/> false the new attempt starts with the hint line.</summary>
     public void OnClickResultRetry(bool isTips)
     {
-        UnsubscribeInput();
+        Path?.DetachInput();
         if (mMapTemplate != null) Open(mMapTemplate, mClassifyTemplate, isTips);
     }
 
     public void OnClickResultNext()
     {
-        UnsubscribeInput();
+        Path?.DetachInput();
         if (mMapTemplate == null) return;
         var next = GameArchives.GetNextMapTemp(mMapTemplate);
         if (next == null || next.IsNull)
@@ -585,23 +550,14 @@ public partial class MapBuilder : EffectWidget
 
     public void OnClickSettingBtn()
     {
-        if (mSettingGroup != null)
-        {
-            var group = mSettingGroup;
-            Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, 0.3f).SetTarget(group);
-        }
+        mSettingGroup?.TweenAlpha(0f, 0.3f);
         bool opened = false;
         OpenSettingPanel(Common.IsFeedListEnabled() ? "SettingPanelModu" : "SettingPanel", ref opened);
         if (!opened) RestoreSettingBtn();
     }
 
     /// <summary>The settings overlay closed by its back or guide button: the settings button comes back.</summary>
-    public void RestoreSettingBtn()
-    {
-        if (mSettingGroup == null) return;
-        var group = mSettingGroup;
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.3f).SetTarget(group);
-    }
+    public void RestoreSettingBtn() => mSettingGroup?.TweenAlpha(1f, 0.3f);
 
     /// <summary>Opens the guide demo over the level (an open one closes first).</summary>
     public void OnClickGuide()
@@ -632,6 +588,7 @@ public partial class MapBuilder : EffectWidget
 
     protected override void OnDestroy()
     {
+        Path?.DetachInput();
         TZUtils.OnGetFreeRewardVideoClose -= OnGetFreeRewardVideoClose;
         TZUtils.OnGetFreeRewardVideoClose -= TipsRewardVideoAndGameAgin;
         TZUtils.onInterstitialStart -= OnChartBoostStart;

@@ -10,7 +10,7 @@ namespace Sketla.Game;
 /// target, and the angle steps away from walls in 2-degree steps. Touches that begin on the UI or on an obstacle
 /// are ignored until every finger lifts. The component sits on the camera's object.
 /// </summary>
-public class AutoFollowingCamera : Behaviour
+public class AutoFollowingCamera : Behaviour, IFingerGestureSteps
 {
     public GameObject? Target;
     public Vector3 TargetOffset;
@@ -33,7 +33,7 @@ public class AutoFollowingCamera : Behaviour
     public bool CameraCanMove = true;
     public bool FixCameraAngle = true;
 
-    private bool mIsObstacleTouched;
+    private readonly FingerGestures mGestures = new();
     private Vector2 mLastScreenPos;
     private float m2PointDistance;
     private Vector3 mLastTargetPos;
@@ -43,7 +43,7 @@ public class AutoFollowingCamera : Behaviour
     private bool mWarnedNoRoot;
     private readonly RaycastHit[] mHits = new RaycastHit[32];
 
-    public bool IsObstacleTouched => mIsObstacleTouched;
+    public bool IsObstacleTouched => mGestures.ObstacleTouched;
 
     /// <summary>The point the camera looks at.</summary>
     public Vector3 LookPoint => mLastTargetPos;
@@ -175,38 +175,16 @@ public class AutoFollowingCamera : Behaviour
 
     private void HandleTouches()
     {
+        // A rig that may not move ignores the touches down now until every finger lifts.
         if (!CanControl || !CameraCanMove)
         {
-            mIsObstacleTouched = true;
+            mGestures.ObstacleTouched = true;
             return;
         }
-        int count = Input.TouchCount;
-        if (mIsObstacleTouched)
-        {
-            for (int i = 0; i < count; i++)
-                if (!Input.GetTouch(i).IsFinished) return;
-            mIsObstacleTouched = false;
-        }
-        else if (count > 0 && Input.GetTouch(0).Phase == TouchPhase.Began && IsObstacle(Input.GetTouch(0).Position))
-        {
-            mIsObstacleTouched = true;
-            return;
-        }
-        if (count == 2)
-        {
-            var t0 = Input.GetTouch(0);
-            var t1 = Input.GetTouch(1);
-            if (t0.IsFinished || t1.IsFinished) mLastScreenPos = t0.IsFinished ? t1.Position : t0.Position;
-            else if (t0.Phase == TouchPhase.Began || t1.Phase == TouchPhase.Began) OnDoubleTouchBegin((t0.Position + t1.Position) * 0.5f, KitMath.FingerDistance(t0.Position, t1.Position));
-            else if (t0.Phase == TouchPhase.Moved || t1.Phase == TouchPhase.Moved) OnDoubleMoving(KitMath.FingerDistance(t0.Position, t1.Position));
-        }
-        else if (count == 1)
-        {
-            var t = Input.GetTouch(0);
-            if (t.Phase == TouchPhase.Moved) OnSingleMoving(t.Position);
-            else if (t.Phase == TouchPhase.Began) OnSingleTouchBegin(t.Position);
-        }
+        mGestures.Read(this);
     }
+
+    bool IFingerGestureSteps.IsObstacle(Vector2 screenPos) => IsObstacle(screenPos);
 
     private bool IsObstacle(Vector2 screenPos)
     {

@@ -11,7 +11,7 @@ namespace Sketla.Game;
 /// points). Touches that begin on the UI or on an obstacle are ignored until every finger lifts. The rig moves
 /// a destination; the camera eases there every frame. It sits on the camera's object.
 /// </summary>
-public class KRCameraMoveZoom : Behaviour
+public class KRCameraMoveZoom : Behaviour, IFingerGestureSteps
 {
     public delegate void EventZoomInOut(KRCameraMoveZoom sender, float disOfCameraToGround);
 
@@ -34,7 +34,7 @@ public class KRCameraMoveZoom : Behaviour
     private Vector2 mLastScreenPos;
     private Vector3 mLastHitGroundPos;
     private float m2PointDistance;
-    private bool mIsObstacleTouched;
+    private readonly FingerGestures mGestures = new();
     private bool mPause;
     private Camera? mCamera;
 
@@ -43,7 +43,7 @@ public class KRCameraMoveZoom : Behaviour
     /// <summary>Where the camera is heading.</summary>
     public Vector3 DestPosition => mDestPosition;
 
-    public bool IsObstacleTouched => mIsObstacleTouched;
+    public bool IsObstacleTouched => mGestures.ObstacleTouched;
 
     protected override void Start()
     {
@@ -51,7 +51,7 @@ public class KRCameraMoveZoom : Behaviour
         mGroundPlane = new Plane(Vector3.UnitY, new Vector3(0, GroundHeight, 0));
         mDestPosition = Transform.Position;
         m2PointDistance = 0;
-        mIsObstacleTouched = false;
+        mGestures.ObstacleTouched = false;
         mLastScreenPos = Vector2.Zero;
         mDestPosition = ClampCameraDis(mDestPosition, Transform.Forward, MinCameraDis, MaxCameraDis);
     }
@@ -59,7 +59,7 @@ public class KRCameraMoveZoom : Behaviour
     protected override void Update()
     {
         if (mPause || Cam == null) return;
-        HandleTouches();
+        mGestures.Read(this);
         Ease();
     }
 
@@ -67,7 +67,7 @@ public class KRCameraMoveZoom : Behaviour
 
     public void Play(bool needSavePos)
     {
-        mIsObstacleTouched = true;
+        mGestures.ObstacleTouched = true;
         mPause = false;
         if (needSavePos) SavePosition();
     }
@@ -219,45 +219,7 @@ public class KRCameraMoveZoom : Behaviour
 
     // ---- per frame ----
 
-    private void HandleTouches()
-    {
-        int count = Input.TouchCount;
-        if (mIsObstacleTouched)
-        {
-            for (int i = 0; i < count; i++)
-                if (!Input.GetTouch(i).IsFinished) return;
-            mIsObstacleTouched = false;
-        }
-        else if (count > 0 && Input.GetTouch(0).Phase == TouchPhase.Began && IsObstacle(Input.GetTouch(0).Position))
-        {
-            mIsObstacleTouched = true;
-            return;
-        }
-
-        if (count == 2)
-        {
-            var t0 = Input.GetTouch(0);
-            var t1 = Input.GetTouch(1);
-            if (t0.IsFinished || t1.IsFinished)
-            {
-                OnDoubleTouchEnd(t0.IsFinished ? t1.Position : t0.Position, 0);
-            }
-            else if (t0.Phase == TouchPhase.Began || t1.Phase == TouchPhase.Began)
-            {
-                OnDoubleTouchBegin((t0.Position + t1.Position) * 0.5f, KitMath.FingerDistance(t0.Position, t1.Position));
-            }
-            else if (t0.Phase == TouchPhase.Moved || t1.Phase == TouchPhase.Moved)
-            {
-                OnDoubleMoving(KitMath.FingerDistance(t0.Position, t1.Position));
-            }
-        }
-        else if (count == 1)
-        {
-            var t = Input.GetTouch(0);
-            if (t.Phase == TouchPhase.Moved) OnSingleMoving(t.Position);
-            else if (t.Phase == TouchPhase.Began) OnSingleTouchBegin(t.Position);
-        }
-    }
+    bool IFingerGestureSteps.IsObstacle(Vector2 screenPos) => IsObstacle(screenPos);
 
     private bool IsObstacle(Vector2 screenPos)
     {

@@ -15,6 +15,8 @@ public sealed class EndlessRunTests : IDisposable
 
     private static string Text(GameObject root, string name) => TZUtils.FindComponent<Text>(root, name)!.Content;
 
+    private static bool HoldCaptionShown(MapEndless screen) => TZUtils.FindObjectByNameInAllChildren(screen.GameObject, "@1004")!.ActiveSelf;
+
     [Fact]
     public void A_run_scores_its_levels_with_combos_and_ends_on_a_new_best()
     {
@@ -102,7 +104,9 @@ public sealed class EndlessRunTests : IDisposable
         MapEndless.StartRun();
         mScene.Pass(3);
         var failed = mScene.Ready();
+        Assert.True(HoldCaptionShown(failed));
         mScene.Draw(failed, EndlessScene.LengthFor(failed, 0));
+        Assert.False(HoldCaptionShown(failed));                           // gone from the press on
         Host.StepUntil(() => EndlessScene.Live<GameContinue>() != null, 600);
         var offer = EndlessScene.Live<GameContinue>()!;
         Host.Step(30);
@@ -117,6 +121,7 @@ public sealed class EndlessRunTests : IDisposable
         Assert.Contains("rewarded_getLife", mScene.Ads.Requests);
         Host.StepUntil(() => EndlessScene.Screens().Any(s => s != failed), 120);
         var again = mScene.Ready();
+        Assert.True(HoldCaptionShown(again));
         Host.Step(30);
         Assert.Equal(ring, offer.mProgress!.FillAmount, 2);                // the countdown stopped at the tap
         Assert.False(offer);

@@ -120,6 +120,25 @@ public sealed class MapBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_hold_caption_goes_with_the_press_and_a_retry_shows_it_again()
+    {
+        static bool Shown(MapBuilder s) => TZUtils.FindObjectByNameInAllChildren(s.GameObject, "@1004")!.ActiveSelf;
+        var screen = OpenLevel(Level(start: "", end: "4"));
+        Assert.True(Shown(screen));
+        Host.Script.PointerDown(PlayHost.PlayArea);
+        Host.Step(Frame);
+        Assert.False(Shown(screen));
+        Host.Step(20);
+        Host.Script.PointerUp();
+        Host.StepUntil(() => screen.EndGarde >= 0, 400);
+        Assert.False(Shown(screen));                  // through the fold and the result
+
+        screen.OnClickResultRetry(true);
+        Host.StepUntil(() => Screens().Any(s => s != screen), 60);
+        Assert.True(Shown(Screens().Single(s => s != screen)));
+    }
+
+    [Fact]
     public void A_retry_without_the_hint_button_starts_with_the_hint_line()
     {
         var screen = OpenLevel(Level(), isShowTipsBtn: false);

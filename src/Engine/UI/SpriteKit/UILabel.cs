@@ -16,8 +16,6 @@ public class UILabel : UIWidget
     [SerializeField] private bool _wrap = true;
 
     private TextLayout? _layout;
-    private TextLayout.Settings _laidOut;
-    private int _laidOutVersion = -1;
 
     public string Text
     {
@@ -101,12 +99,7 @@ public class UILabel : UIWidget
             Rect = ((RectTransform)Transform).Rect,
         };
         _layout ??= new TextLayout();
-        if (_laidOutVersion != ui.FontVersion || !TextLayout.Same(s, _laidOut))
-        {
-            _layout.Run(s, ui);
-            _laidOut = s;
-            _laidOutVersion = ui.FontVersion;
-        }
+        _layout.RunIfChanged(s, ui);
         return _layout;
     }
 

@@ -137,11 +137,7 @@ public class EffectWidget : Behaviour
         });
     }
 
-    private Tween<float> AlphaTo(float end, float duration)
-    {
-        CanvasGroup group = mCanvasGroup;
-        return Tweens.To(() => group.Alpha, a => group.Alpha = a, end, duration).SetTarget(group);
-    }
+    private Tween<float> AlphaTo(float end, float duration) => mCanvasGroup.TweenAlpha(end, duration);
 
     private T Tag<T>(T tween, Ease ease, float delay) where T : Tween => tween.SetId(mCanvasGroup).SetEase(ease).SetDelay(delay);
 

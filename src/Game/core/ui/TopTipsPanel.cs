@@ -119,9 +119,8 @@ public sealed class TopTipsPanel : Behaviour
     private void TweenTo(Vector2 position, float alpha)
     {
         var rect = mRectTrans;
-        var group = mCanvasGroup;
         Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, position, MoveTime).SetEase(Ease.Linear).SetTarget(rect);
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, MoveTime).SetEase(Ease.Linear).SetTarget(group);
+        mCanvasGroup.TweenAlpha(alpha, MoveTime).SetEase(Ease.Linear);
     }
 
     private static void ResetForTests() => sTopTipsPanel = null;

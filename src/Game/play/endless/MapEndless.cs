@@ -111,7 +111,7 @@ public class MapEndless : EffectWidget
     public void InitEvent()
     {
         mInputEvent = GetComponent<CanvasEventRelay>();
-        if (mInputEvent != null) mInputEvent.onPointerDown += OnTouchScreenBegin;
+        Path.ListenTo(mInputEvent);
         var relay = mGameOveTween?.GetComponent<AnimationEventRelay>();
         if (relay != null)
         {
@@ -142,23 +142,6 @@ public class MapEndless : EffectWidget
     }
 
     // ---- input ----
-
-    public void OnTouchScreenBegin(PointerEventData eventData)
-    {
-        if (!Path.TakesPress) return;
-        if (mInputEvent != null) mInputEvent.onPointerUp += OnTouchScreenEnd;
-        Path.OnTouchScreenBegin(eventData);
-    }
-
-    public void OnTouchScreenEnd(PointerEventData eventData)
-    {
-        if (mInputEvent != null)
-        {
-            mInputEvent.onPointerDown -= OnTouchScreenBegin;
-            mInputEvent.onPointerUp -= OnTouchScreenEnd;
-        }
-        Path.OnTouchScreenEnd(eventData);
-    }
 
     // The press locks the way out for the rest of the attempt and closes a guide demo over the level.
     private void OnPressed()
@@ -200,15 +183,8 @@ public class MapEndless : EffectWidget
     public void Settlement(int garde)
     {
         mGameOveTween?.SetActive(true);
-        SetBadge(sp_perfect, "@1046");
-        SetBadge(sp_victory, "@1045");
-        SetBadge(sp_defeated, "@1044");
-        mAn_GameOveTween?.Play(garde < 1 ? "defeated" : garde == 4 ? "perfect" : "victory");
-    }
-
-    private static void SetBadge(Image? image, string key)
-    {
-        if (image != null) image.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, Common.GetString(key));
+        ResultBadges.Localise(sp_perfect, sp_victory, sp_defeated);
+        mAn_GameOveTween?.Play(ResultBadges.AnimationState(garde));
     }
 
     // ---- a passed level ----
@@ -251,9 +227,7 @@ public class MapEndless : EffectWidget
     {
         if (mDefeatHandedOff || mVictoryDone) return;
         mDefeatHandedOff = true;
-        if (mBtn_Setting?.Transform is RectTransform button)
-            Tweens.To(() => button.AnchoredPosition.Y, y => button.AnchoredPosition = button.AnchoredPosition with { Y = y }, 300f, 0.3f)
-                .SetTarget(button);
+        if (mBtn_Setting?.Transform is RectTransform button) button.TweenAnchoredPositionY(300f, 0.3f);
 
         bool offerContinue = !EndlessScorePanel.sIsPopupContinue && EndlessScorePanel.UltimatelyPassLevel >= 1
             && TZUtils.IsGetFreeRewardVideoReady(false, "") && !GameArchives.IsAuditPackage();
@@ -300,12 +274,7 @@ public class MapEndless : EffectWidget
             guide => guide.mMapTemplate = MapTemplate.Tem(GuidePanel.LevelKey), PanelManager.CloseType.MoveIn, 0.3f, Ease.InOutSine);
     }
 
-    protected override void OnDestroy()
-    {
-        if (mInputEvent == null) return;
-        mInputEvent.onPointerDown -= OnTouchScreenBegin;
-        mInputEvent.onPointerUp -= OnTouchScreenEnd;
-    }
+    protected override void OnDestroy() => Path?.DetachInput();
 
     /// <summary>The mode chooser, opened from the endless screens.</summary>
     internal static void OpenModeChooser() => MapClassPanel.Open(FromEndless);

@@ -120,7 +120,7 @@ public partial class MapJigsaw : EffectWidget
 
     public void InitEvent()
     {
-        if (mInputEvent != null) mInputEvent.onPointerDown += OnTouchScreenBegin;
+        Path.ListenTo(mInputEvent);
         var relay = mGameOveTween?.GetComponent<AnimationEventRelay>();
         if (relay != null)
         {
@@ -132,26 +132,6 @@ public partial class MapJigsaw : EffectWidget
     }
 
     // ---- input ----
-
-    private void OnTouchScreenBegin(PointerEventData eventData)
-    {
-        if (!Path.TakesPress) return;
-        if (mInputEvent != null) mInputEvent.onPointerUp += OnTouchScreenEnd;
-        Path.OnTouchScreenBegin(eventData);
-    }
-
-    private void OnTouchScreenEnd(PointerEventData eventData)
-    {
-        UnsubscribeRelay();
-        Path.OnTouchScreenEnd(eventData);
-    }
-
-    private void UnsubscribeRelay()
-    {
-        if (mInputEvent == null) return;
-        mInputEvent.onPointerDown -= OnTouchScreenBegin;
-        mInputEvent.onPointerUp -= OnTouchScreenEnd;
-    }
 
     // The press locks the settings for the rest of the attempt and closes a guide demo opened from here. The
     // hint button goes too: a hint bought once the line is drawn could no longer help.
@@ -223,15 +203,8 @@ public partial class MapJigsaw : EffectWidget
     public void Settlement(int garde)
     {
         mGameOveTween?.SetActive(true);
-        SetBadge(sp_perfect, "@1046");
-        SetBadge(sp_victory, "@1045");
-        SetBadge(sp_defeated, "@1044");
-        mAn_GameOveTween?.Play(garde <= 0 ? "defeated" : garde == 4 ? "perfect" : "victory");
-    }
-
-    private static void SetBadge(Image? image, string key)
-    {
-        if (image != null) image.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, Common.GetString(key));
+        ResultBadges.Localise(sp_perfect, sp_victory, sp_defeated);
+        mAn_GameOveTween?.Play(ResultBadges.AnimationState(garde));
     }
 
     // ---- the report ----
@@ -253,7 +226,6 @@ public partial class MapJigsaw : EffectWidget
         if (callback == null) return;
         mJigsawEndCallback = null;
         HasReported = true;
-        UnsubscribeRelay();
         Path?.DetachInput();
         callback(garde, mMapIcon?.Transform as RectTransform, IsShowTipsLine);
     }
@@ -263,23 +235,14 @@ public partial class MapJigsaw : EffectWidget
     /// <summary>The settings overlay over the piece; its level-list button leaves the run.</summary>
     public void OnClickSetting()
     {
-        if (mSettingGroup != null)
-        {
-            var group = mSettingGroup;
-            Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, 0.3f).SetTarget(group);
-        }
+        mSettingGroup?.TweenAlpha(0f, 0.3f);
         bool opened = false;
         OpenSettingPanel(Common.IsFeedListEnabled() ? "SettingPanelModu" : "SettingPanel", ref opened);
         if (!opened) RestoreSettingBtn();
     }
 
     /// <summary>The overlay closed over the piece: the settings button comes back.</summary>
-    public void RestoreSettingBtn()
-    {
-        if (mSettingGroup == null) return;
-        var group = mSettingGroup;
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.3f).SetTarget(group);
-    }
+    public void RestoreSettingBtn() => mSettingGroup?.TweenAlpha(1f, 0.3f);
 
     /// <summary>The overlay's level-list button: the run saves what was won and leaves for the jigsaw list.</summary>
     public void OnClickBack() => mJigsawOutGame?.Invoke();
@@ -305,7 +268,7 @@ public partial class MapJigsaw : EffectWidget
     protected override void OnDestroy()
     {
         TZUtils.OnGetFreeRewardVideoClose -= OnGetFreeRewardVideoClose;
-        UnsubscribeRelay();
+        Path?.DetachInput();
     }
 
     /// <summary>The settings overlay with its level-list and close callbacks. Fallback: none, the button comes back.</summary>

@@ -440,8 +440,7 @@ public class GameResult : EffectWidget
         rect.GameObject.SetActive(true);
         Tweens.Kill(rect);
         rect.AnchoredPosition = rect.AnchoredPosition with { Y = startPos };
-        Tweens.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, endPos, 0.4f)
-            .SetId(rect).SetTarget(rect);
+        rect.TweenAnchoredPositionY(endPos, 0.4f).SetId(rect);
     }
 
     protected override void OnDestroy()

@@ -71,7 +71,7 @@ public class GeneralClassifyPanel : EffectWidget
         overlay.SetActive(true);
         var group = overlay.GetOrAddComponent<CanvasGroup>();
         group.Alpha = 0.1f;
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.1f).SetTarget(group).OnComplete(ShowBtn);
+        group.TweenAlpha(1f, 0.1f).OnComplete(ShowBtn);
     }
 
     /// <summary>Freezes the column, puts the finger on the first category and lifts that button above the dim.</summary>

@@ -105,8 +105,8 @@ public class JigaswListPanel : EffectWidget
         var content = Content;
         var list = mListView;
         content.AnchoredPosition = content.AnchoredPosition with { Y = start };
-        ScrollTween = Tweens.To(() => content.AnchoredPosition.Y, y => content.AnchoredPosition = content.AnchoredPosition with { Y = y }, target, 1f)
-            .SetEase(Ease.InOutCubic).SetTarget(content).OnComplete(() =>
+        ScrollTween = content.TweenAnchoredPositionY(target, 1f)
+            .SetEase(Ease.InOutCubic).OnComplete(() =>
             {
                 ScrollTween = null;
                 list.ResetChildPositions();

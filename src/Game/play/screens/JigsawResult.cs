@@ -259,7 +259,6 @@ public class JigsawResult : EffectWidget
     {
         tran.GameObject.SetActive(true);
         tran.AnchoredPosition = tran.AnchoredPosition with { Y = startPos };
-        Tweens.To(() => tran.AnchoredPosition.Y, y => tran.AnchoredPosition = tran.AnchoredPosition with { Y = y }, endPos, 0.4f)
-            .SetId(tran).SetTarget(tran);
+        tran.TweenAnchoredPositionY(endPos, 0.4f).SetId(tran);
     }
 }

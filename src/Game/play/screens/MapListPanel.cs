@@ -133,8 +133,8 @@ public class MapListPanel : EffectWidget
         RectTransform content = Content;
         content.AnchoredPosition = content.AnchoredPosition with { Y = start };
         ListScrollRect list = mListView;
-        ScrollTween = Tweens.To(() => content.AnchoredPosition.Y, y => content.AnchoredPosition = content.AnchoredPosition with { Y = y }, target, 1f)
-            .SetEase(Ease.InOutCubic).SetTarget(content).OnComplete(() =>
+        ScrollTween = content.TweenAnchoredPositionY(target, 1f)
+            .SetEase(Ease.InOutCubic).OnComplete(() =>
             {
                 ScrollTween = null;
                 list.UpdateShow();
