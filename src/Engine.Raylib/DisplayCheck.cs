@@ -3,33 +3,62 @@ using System.Runtime.InteropServices;
 namespace Sketla.Engine.Raylib;
 
 /// <summary>
-/// Whether an X display can be reached, asked before the window opens: Raylib crashes inside InitWindow when
-/// its window library cannot start, so a missing display must be caught first and reported plainly.
+/// Whether an X display can carry the window, asked before it opens: Raylib crashes inside InitWindow when its
+/// window library cannot start (no display, a display that cannot be opened, or one without OpenGL), so those
+/// cases are caught first and reported plainly.
 /// </summary>
 internal static partial class DisplayCheck
 {
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
+    /// <summary>What asking the display answered.</summary>
+    internal enum Answer { Usable, CannotOpen, NoGlx, NoLibX11 }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
 
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
     /// <summary>Null when a window can be tried; otherwise why not.</summary>
-    public static string? Problem()
+    public static string? Problem() =>
+        Decide(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable("DISPLAY"), Ask);
+
+    /// <summary>The decision: only X platforms are asked, and only when DISPLAY names a display.</summary>
+    internal static string? Decide(bool usesX, string? display, Func<string, Answer> ask)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!usesX) return null;
+        if (string.IsNullOrEmpty(display))
             return "no display: DISPLAY is not set (run it in a desktop session, or under xvfb-run)";
+        return ask(display) switch
+        {
+            Answer.CannotOpen => $"the display '{display}' cannot be opened",
+            Answer.NoGlx => $"the display '{display}' has no OpenGL (GLX) support",
+            Answer.NoLibX11 => "libX11 is not installed (Debian package libx11-6)",
+            _ => null,
+        };
+    }
+
+    /// <summary>Opens the display by name, looks for GLX on it, and closes it again.</summary>
+    internal static Answer Ask(string display)
+    {
         try
         {
-            var d = XOpenDisplay(0);
-            if (d == 0) return $"the display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be opened";
-            XCloseDisplay(d);
-            return null;
+            var d = XOpenDisplay(display);
+            if (d == 0) return Answer.CannotOpen;
+            try
+            {
+                return XQueryExtension(d, "GLX", out _, out _, out _) != 0 ? Answer.Usable : Answer.NoGlx;
+            }
+            finally
+            {
+                XCloseDisplay(d);
+            }
         }
         catch (DllNotFoundException)
         {
-            return "libX11 is not installed (Debian package libx11-6)";
+            return Answer.NoLibX11;
         }
     }
 }

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Sketla.Engine.Raylib;
+
+namespace Sketla.Engine.Tests;
+
+/// <summary>The check before the window opens: a display that cannot carry it is reported, never handed to Raylib.</summary>
+public class DisplayCheckTests
+{
+    private const string Unreachable = ":4093";
+
+    [Theory]
+    [InlineData(false, null, "CannotOpen", null)]                 // not an X platform: nothing is asked
+    [InlineData(true, null, "Usable", "DISPLAY is not set")]
+    [InlineData(true, "", "Usable", "DISPLAY is not set")]
+    [InlineData(true, ":7", "CannotOpen", "the display ':7' cannot be opened")]
+    [InlineData(true, ":7", "NoGlx", "the display ':7' has no OpenGL (GLX) support")]
+    [InlineData(true, ":7", "NoLibX11", "libX11 is not installed")]
+    [InlineData(true, ":7", "Usable", null)]
+    public void The_decision_names_what_keeps_the_window_from_opening(bool usesX, string? display, string answer, string? problem)
+    {
+        var asked = new List<string>();
+        string? said = DisplayCheck.Decide(usesX, display, d => { asked.Add(d); return Enum.Parse<DisplayCheck.Answer>(answer); });
+        if (problem == null) Assert.Null(said);
+        else Assert.Contains(problem, said);
+        Assert.Equal(usesX && !string.IsNullOrEmpty(display) ? [display!] : [], asked);
+    }
+
+    [Fact]
+    public void A_display_that_cannot_be_opened_is_found_without_a_window()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Contains(DisplayCheck.Ask(Unreachable), new[] { DisplayCheck.Answer.CannotOpen, DisplayCheck.Answer.NoLibX11 });
+    }
+
+    [Fact]
+    public async Task The_executable_says_why_and_exits_1_on_a_display_that_cannot_be_opened()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dll = Path.Combine(AppContext.BaseDirectory, "Sketla.dll");
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(host) || !File.Exists(host)) host = "dotnet";
+        var data = Directory.CreateTempSubdirectory("sketla-display-");
+        try
+        {
+            var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add(dll);
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(data.FullName);
+            psi.Environment["DISPLAY"] = Unreachable;
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            string stderr = await p.StandardError.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            await p.WaitForExitAsync(timeout.Token);
+            await stdout;
+            Assert.Equal(1, p.ExitCode);
+            Assert.Contains("the window cannot open", stderr);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+}
