@@ -27,6 +27,12 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
 
     internal RaylibTextures Textures => _textures;
 
+    /// <summary>Draw calls of the last frame drawn into the window.</summary>
+    internal int LastDrawCalls { get; private set; }
+
+    /// <summary>Textures uploaded to the GPU in the last frame drawn into the window.</summary>
+    internal int LastUploads { get; private set; }
+
     /// <summary>Text measurement from the real font files, for the UI's layout.</summary>
     public IFontMetrics FontMetrics => _fonts;
 
@@ -36,6 +42,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         var box = _window.Box;
         var space = new RenderSpace(box.X, box.Y, 1f, box.Height, box.WindowWidth, box.WindowHeight);
         _fonts.BeginFrame();
+        QuadPainter.Flushed();
+        QuadPainter.DrawCalls = 0;
+        _textures.UploadsThisFrame = 0;
         var list = UiSystem.Of(_window.Host).DrawList;
         float time = (float)_window.Host.Clock.Time;
         // Cameras that draw into textures go first: the screen's meshes may show their pictures.
@@ -45,6 +54,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list); }
         finally { _drawScene = false; }
         RL.EndScissorMode();
+        QuadPainter.Flushed();
+        LastDrawCalls = QuadPainter.DrawCalls;
+        LastUploads = _textures.UploadsThisFrame;
         _textures.EndFrame();
         _scene.Sweep();
     }
@@ -113,7 +125,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                         if (g.Repeat != c.Repeat)
                         {
                             // Wrap is texture state: quads already batched with the old one must go first.
-                            Rlgl.DrawRenderBatchActive();
+                            QuadPainter.Flush();
                             RL.SetTextureWrap(g.Texture, c.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
                             g.Repeat = c.Repeat;
                         }
@@ -123,7 +135,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     if (opaque == _blending)
                     {
                         // Opaque pictures (backgrounds) skip blending, which software GL pays for per pixel.
-                        Rlgl.DrawRenderBatchActive();
+                        QuadPainter.Flush();
                         if (opaque) Rlgl.DisableColorBlend();
                         else Rlgl.EnableColorBlend();
                         _blending = !opaque;
@@ -135,7 +147,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     // Glyphs always blend: right after an opaque picture the blending is off.
                     if (!_blending)
                     {
-                        Rlgl.DrawRenderBatchActive();
+                        QuadPainter.Flush();
                         Rlgl.EnableColorBlend();
                         _blending = true;
                     }
@@ -145,6 +157,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     // Snapshots show the UI only; the window draws the 3D passes where they stand in the list.
                     if (!_drawScene) break;
                     _scene.DrawScreenPass(list.Scene, c.GlyphStart, space, areaX, areaY, areaW, areaH, RL.GetRenderHeight(), (float)_window.Host.Clock.Time);
+                    QuadPainter.Flushed();
                     Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
                     RL.BeginBlendMode(BlendMode.CustomSeparate);
                     if (!_blending) { Rlgl.EnableColorBlend(); _blending = true; }
@@ -157,11 +170,13 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                         RL.BeginScissorMode(x, y, w, h);
                     }
                     else RL.BeginScissorMode(areaX, areaY, areaW, areaH);
+                    QuadPainter.Flushed();
                     break;
             }
         }
         RL.BeginScissorMode(areaX, areaY, areaW, areaH);
-        if (!_blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
+        QuadPainter.Flushed();
+        if (!_blending) { QuadPainter.Flush(); Rlgl.EnableColorBlend(); }
         RL.EndBlendMode();
     }
 

@@ -25,6 +25,9 @@ internal sealed unsafe class RaylibTextures
 
     public int Count => _uploaded.Count;
 
+    /// <summary>Uploads since the renderer last reset it (once a frame).</summary>
+    public int UploadsThisFrame { get; set; }
+
     /// <summary>What is on the GPU and what was let go.</summary>
     public TextureBudget Budget => _budget;
 
@@ -54,6 +57,7 @@ internal sealed unsafe class RaylibTextures
 
     private void Upload(Engine.Texture2D tex, GpuTexture g)
     {
+        UploadsThisFrame++;
         Raylib_cs.Image img;
         if (tex.PixelData is { } px)
         {

@@ -1,0 +1,375 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Sketla.App;
+using Sketla.Engine;
+using Sketla.Engine.Raylib;
+using Sketla.Game;
+using RL = Raylib_cs.Raylib;
+
+namespace Sketla.Bench;
+
+/// <summary>
+/// One screen of the real game in a 540×960 window (a child process of <see cref="ScreensBenchmark"/>). The
+/// screen is reached as a player reaches it (the press and the scroll are scripted), warmed, and one frame of
+/// it saved as a screenshot. Then, uncapped, blocks of blank frames (clear and swap), floor frames (that
+/// screenshot drawn back as one opaque texture: the least any frame of this picture can cost) and game frames
+/// alternate; then, at the 60 fps cap, the same three for CPU use (process CPU time over wall time). Game frames
+/// are counted only while the screen is in its state: a growth that reaches its end or a fold that ends is
+/// restarted between frames, uncounted. Prints
+///   screen NAME: game X ms, floor Y ms, blank Z ms, game/floor P %, cpu60 game A floor B blank C cores,
+///   bytes/frame N, draw calls K, worst frame W ms
+/// and a detail line under it.
+/// </summary>
+public sealed class ScreenRun
+{
+    public static readonly string[] Names =
+        ["home", "level-idle", "level-growing", "level-folding", "result", "level-list", "jigsaw-list", "jigsaw-run", "endless-run", "settings", "startup"];
+
+    private const int Level = 137;
+    private readonly string _name;
+    private readonly WindowHost _window;
+    private readonly WindowOptions _options;
+    private readonly ScriptedInput _input = new();
+    private MapBuilder? _level;
+    private ScrollRect? _scroll;
+    private RectTransform? _content;
+    private float _scrollStep = 40f, _scrollDirection = 1f;
+
+    private ScreenRun(string name, WindowHost window, WindowOptions options)
+    {
+        _name = name;
+        _window = window;
+        _options = options;
+    }
+
+    public static int Run(string[] args)
+    {
+        if (args.Length < 2) { Console.Error.WriteLine("screen-child NAME OUT"); return 2; }
+        string name = args[0], outDir = args[1];
+        int rounds = int.TryParse(ScreensBenchmark.Option(args, "--rounds"), out var r) ? r : 6;
+        int block = int.TryParse(ScreensBenchmark.Option(args, "--block"), out var b) ? b : 200;
+        double cpuSeconds = double.TryParse(ScreensBenchmark.Option(args, "--cpu"), CultureInfo.InvariantCulture, out var c) ? c : 10;
+        var resources = FolderResourceProvider.Locate();
+        if (resources == null) { Console.Error.WriteLine("resources/ not found"); return 1; }
+        var data = Path.Combine(Path.GetTempPath(), "sketla-screens-" + Environment.ProcessId);
+        var options = new WindowOptions { Uncapped = true, NoAudio = true, Resizable = false, Title = "Sketla screens bench" };
+        var window = new WindowHost(options, new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = Progress() });
+        if (!window.Open(host => Startup.Run(host, Sketla.App.CommandLine.Parse(["--ads", "none"])))) return 1;
+        try
+        {
+            var run = new ScreenRun(name, window, options);
+            window.Host.InputSource = run._input;
+            if (!run.Enter()) { Console.Error.WriteLine($"screen {name}: the screen could not be reached"); return 1; }
+            return run.Measure(outDir, rounds, block, cpuSeconds);
+        }
+        finally
+        {
+            window.Close();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Every level passed (grades 1 to 4 in turn) and every puzzle complete: the lists show every picture.</summary>
+    private static MemoryPrefsStore Progress()
+    {
+        var prefs = new MemoryPrefsStore();
+        int grade = 0;
+        foreach (var row in MapTemplate.Lis())
+            if (!row.IsNull) prefs.SetInt(row.key, 1 + (grade++ % 4));
+        foreach (var row in JigaswTemplate.Lis())
+        {
+            if (row.IsNull) continue;
+            prefs.SetInt("GA_Jigasw_" + row.key, row.ModuleMapCount);
+            prefs.SetInt("GA_Jigasw_Pass_" + row.key, 1);
+        }
+        prefs.SetInt(MapListPanel.KeyFingerTween, 1);
+        return prefs;
+    }
+
+    // ---- reaching the screen ----
+
+    private bool Enter()
+    {
+        if (!RunUntil(() => GameArchives.IsInitialized && GameHome.Inst != null && PanelManager.Panels.Count > 0, 30)) return false;
+        GameSeconds(2.5);
+        switch (_name)
+        {
+            case "home":
+                return true;
+            case "settings":
+                GameHome.Inst!.OnClickSetting();
+                GameSeconds(1);
+                return GameHome.Inst.IsSettingOpened;
+            case "level-idle":
+                return OpenLevel();
+            case "level-growing":
+                return OpenLevel() && StartGrowth();
+            case "level-folding":
+                return OpenLevel() && StartFold();
+            case "result":
+                if (!OpenLevel() || !StartFold()) return false;
+                if (!RunUntil(() => PanelManager.Panels.Count > 0 && PanelManager.Panels[^1].cEffectWidget is GameResult, 20)) return false;
+                GameSeconds(3);
+                return true;
+            case "level-list":
+            {
+                var list = MapListPanel.Open("1001", null);
+                GameSeconds(2);
+                _scroll = list?.mScrollRect;
+                _content = list?.Content;
+                return list != null && _content != null && _scroll != null;
+            }
+            case "jigsaw-list":
+            {
+                var list = JigaswListPanel.Open(0);
+                GameSeconds(2);
+                _scroll = list?.mScrollRect;
+                _content = list?.Content;
+                _scrollStep = 20f;
+                return list != null && _content != null && _scroll != null;
+            }
+            case "jigsaw-run":
+                if (JigsawController.Open(JigaswTemplate.Tem("101001")) == null) return false;
+                GameSeconds(2);
+                return true;
+            case "endless-run":
+                if (MapEndless.StartRun() == null) return false;
+                GameSeconds(2);
+                return true;
+            default:
+                Console.Error.WriteLine($"unknown screen {_name}; screens: {string.Join(", ", Names)}");
+                return false;
+        }
+    }
+
+    private bool OpenLevel()
+    {
+        var record = MapTemplate.Tem((1000 + Level).ToString(CultureInfo.InvariantCulture));
+        _level = record == null ? null : MapBuilder.Open(record);
+        if (_level == null) return false;
+        GameSeconds(1.2);
+        return true;
+    }
+
+    private Vector2 PlayArea => new(_window.Box.Width * 0.5f, _window.Box.Height * 0.36f);
+
+    private bool StartGrowth()
+    {
+        _input.PointerDown(PlayArea);
+        GameSeconds(0.15);
+        return _level!.Path.IsInputDown;
+    }
+
+    // The whole outline drawn (a three-star or perfect line), then released: the fold runs over every corner.
+    private bool StartFold()
+    {
+        if (!StartGrowth()) return false;
+        var path = _level!.Path;
+        if (!RunUntil(() => Drawn(path) >= path.AllLenght - 8f, 20)) return false;
+        _input.PointerUp();
+        _window.RunFrame();
+        return Folding(path);
+    }
+
+    private static float Drawn(LinePath path)
+    {
+        float sum = 0f;
+        foreach (var d in path.mLis_LineData) sum += d.BarWidth;
+        return sum;
+    }
+
+    private static bool Folding(LinePath path) => !path.IsInputDown && path.EndGarde < 0 && path.EndTweenIndex < path.SegmentCount - 1;
+
+    /// <summary>Whether the next frame still shows the screen's state.</summary>
+    private bool InState() => _name switch
+    {
+        "level-growing" => _level!.Path.IsInputDown && Drawn(_level.Path) < _level.Path.AllLenght * 0.92f,
+        "level-folding" => Folding(_level!.Path),
+        _ => true,
+    };
+
+    /// <summary>Brings the state back (uncounted frames): the level again, pressed, or drawn and released.</summary>
+    private void Restore()
+    {
+        if (_level == null) return;
+        if (_level.Path.IsInputDown) _input.PointerUp();
+        _window.RunFrame();
+        var old = _level;
+        old.OnClickResultRetry(true);
+        RunUntil(() => PanelManager.Panels.Count > 0 && PanelManager.Panels[^1].cEffectWidget is MapBuilder m && m != old, 5);
+        _level = (MapBuilder)PanelManager.Panels[^1].cEffectWidget;
+        GameSeconds(1.2);
+        if (_name == "level-growing") StartGrowth();
+        else StartFold();
+    }
+
+    /// <summary>The input of the next game frame: the lists scroll to one end and back.</summary>
+    private void Prepare()
+    {
+        if (_content == null || _scroll == null) return;
+        float max = Math.Max(0f, _content.Rect.Height - _scroll.RectTransform.Rect.Height);
+        float y = _content.AnchoredPosition.Y + _scrollDirection * _scrollStep;
+        if (y >= max || y <= 0f) _scrollDirection = -_scrollDirection;
+        _content.AnchoredPosition = _content.AnchoredPosition with { Y = Math.Clamp(y, 0f, max) };
+    }
+
+    private bool RunUntil(Func<bool> done, double seconds)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (sw.Elapsed.TotalSeconds > seconds || !_window.RunFrame()) return false;
+        }
+        return true;
+    }
+
+    private void GameSeconds(double seconds)
+    {
+        double end = _window.Host.Clock.UnscaledTime + seconds;
+        RunUntil(() => _window.Host.Clock.UnscaledTime >= end, seconds * 20 + 5);
+    }
+
+    // ---- measuring ----
+
+    private int Measure(string outDir, int rounds, int block, double cpuSeconds)
+    {
+        for (int i = 0; i < 150; i++) GameFrame();
+        var shot = Path.Combine(outDir, _name + ".png");
+        while (!InState()) Restore();
+        _window.ScreenshotNextFrame(shot);
+        GameFrame();
+        var floor = RL.LoadTexture(shot);
+        try
+        {
+            var blankMs = new List<double>();
+            var floorMs = new List<double>();
+            var gameMs = new List<double>();
+            var frames = new List<double>();
+            var drawCalls = new List<double>();
+            long bytes = 0, counted = 0;
+            int maxUploads = 0, uploadFrames = 0;
+            for (int round = 0; round <= rounds; round++)
+            {
+                // Round 0 warms each kind of frame; the rest count.
+                double blank = Time(block, Blank), fl = Time(block, () => Floor(floor));
+                var sw = new Stopwatch();
+                long allocated = 0;
+                for (int i = 0; i < block; i++)
+                {
+                    while (!InState()) Restore();
+                    Prepare();
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
+                    sw.Start();
+                    _window.RunFrame();
+                    sw.Stop();
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (round == 0) continue;
+                    frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    drawCalls.Add(_window.Renderer.LastDrawCalls);
+                    int uploads = _window.Renderer.LastUploads;
+                    maxUploads = Math.Max(maxUploads, uploads);
+                    if (uploads > 0) uploadFrames++;
+                }
+                if (round == 0) continue;
+                blankMs.Add(blank);
+                floorMs.Add(fl);
+                gameMs.Add(sw.Elapsed.TotalMilliseconds / block);
+                bytes += allocated;
+                counted += block;
+            }
+
+            // At the game's own cap: what the machine spends to show the screen at 60 fps.
+            _options.Uncapped = false;
+            GameFrame();
+            double slice = cpuSeconds / 5;
+            TimeSpan gCpu = default, fCpu = default, bCpu = default;
+            double gWall = 0, fWall = 0, bWall = 0;
+            for (int round = 0; round < 5; round++)
+            {
+                Cpu(slice, Blank, ref bCpu, ref bWall);
+                Cpu(slice, () => Floor(floor), ref fCpu, ref fWall);
+                Cpu(slice, () =>
+                {
+                    while (!InState()) Restore();
+                    Prepare();
+                    return true;
+                }, ref gCpu, ref gWall, game: true);
+            }
+            _options.Uncapped = true;
+
+            double g = ScreensBenchmark.Median(gameMs), f = ScreensBenchmark.Median(floorMs), bl = ScreensBenchmark.Median(blankMs);
+            double median = ScreensBenchmark.Median(frames);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"screen {_name}: game {g:0.00} ms, floor {f:0.00} ms, blank {bl:0.00} ms, game/floor {f / g * 100:0} %, " +
+                $"cpu60 game {gCpu.TotalSeconds / gWall:0.00} floor {fCpu.TotalSeconds / fWall:0.00} blank {bCpu.TotalSeconds / bWall:0.00} cores, " +
+                $"bytes/frame {bytes / (double)Math.Max(1, counted):0}, draw calls {ScreensBenchmark.Median(drawCalls):0}, worst frame {frames.DefaultIfEmpty(0).Max():0.00} ms"));
+            var t = _window.Renderer.Textures;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {_name}: median frame {median:0.00} ms, worst/median {frames.DefaultIfEmpty(0).Max() / Math.Max(1e-9, median):0.00}, " +
+                $"uploads per frame at most {maxUploads} ({uploadFrames} of {frames.Count} frames upload), " +
+                $"{t.Budget.ResidentCount} textures on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go; game ms per round {string.Join(" ", gameMs.Select(v => v.ToString("0.00", CultureInfo.InvariantCulture)))}"));
+            return 0;
+        }
+        finally
+        {
+            RL.UnloadTexture(floor);
+        }
+    }
+
+    private void GameFrame()
+    {
+        while (!InState()) Restore();
+        Prepare();
+        _window.RunFrame();
+    }
+
+    private static double Time(int frames, Func<bool> frame)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) frame();
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+
+    /// <summary>Frames of one kind for <paramref name="seconds"/> of wall time at the cap, adding up CPU and wall time.</summary>
+    private void Cpu(double seconds, Func<bool> frame, ref TimeSpan cpu, ref double wall, bool game = false)
+    {
+        var total = Stopwatch.StartNew();
+        while (total.Elapsed.TotalSeconds < seconds)
+        {
+            // Preparing the game's state (a restart) is not part of the screen's cost.
+            if (game) frame();
+            var c0 = Environment.CpuUsage.TotalTime;
+            long t0 = Stopwatch.GetTimestamp();
+            if (game) _window.RunFrame();
+            else frame();
+            cpu += Environment.CpuUsage.TotalTime - c0;
+            wall += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        }
+    }
+
+    private static bool Blank()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        RL.EndDrawing();
+        return true;
+    }
+
+    private bool Floor(Raylib_cs.Texture2D picture)
+    {
+        var box = _window.Box;
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, picture.Height), new Rectangle(box.X, box.Y, box.Width, box.Height),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        RL.EndDrawing();
+        return true;
+    }
+}

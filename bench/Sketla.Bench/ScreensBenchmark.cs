@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+
+namespace Sketla.Bench;
+
+/// <summary>
+/// The real game's screens in a 540×960 window, each in a process of its own (the game's state is
+/// process-wide), then start-up. Run under Xvfb:
+///   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Sketla.Bench -- screens [OUT]
+///     [--only NAME,NAME] [--rounds R] [--block FRAMES] [--cpu SECONDS] [--starts N]
+/// Prints one line per screen (see <see cref="ScreenRun"/>) and the start-up lines; screenshots go to OUT
+/// (artifacts/screens by default).
+/// </summary>
+public static class ScreensBenchmark
+{
+    public static int Run(string[] args)
+    {
+        var outDir = Path.GetFullPath(args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "artifacts/screens");
+        string? only = Option(args, "--only");
+        int starts = int.TryParse(Option(args, "--starts"), out var s) ? s : 3;
+        var pass = new List<string>();
+        foreach (var name in new[] { "--rounds", "--block", "--cpu" })
+            if (Option(args, name) is { } v) pass.AddRange([name, v]);
+        Directory.CreateDirectory(outDir);
+        var names = only == null ? ScreenRun.Names : only.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        int failures = 0;
+        foreach (var name in names)
+        {
+            if (name == "startup") continue;
+            var (code, lines) = RunChild(["screen-child", name, outDir, .. pass], echo: true);
+            if (code != 0 || !lines.Any(l => l.StartsWith("screen ", StringComparison.Ordinal)))
+            {
+                Console.WriteLine($"screen {name}: FAILED (exit {code})");
+                failures++;
+            }
+        }
+        if (only == null || only.Contains("startup", StringComparison.Ordinal)) failures += StartUp(starts);
+        return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Process start to the first drawn frame and to the first home frame, beside a blank window's process start
+    /// to its first frame, alternating, median of <paramref name="n"/> each.
+    /// </summary>
+    private static int StartUp(int n)
+    {
+        var first = new List<double>();
+        var home = new List<double>();
+        var blank = new List<double>();
+        for (int i = 0; i < n; i++)
+        {
+            var b = Timed(["startup-child", "blank"]);
+            var g = Timed(["startup-child", "game"]);
+            if (b == null || g == null || !b.ContainsKey("first-frame") || !g.ContainsKey("first-frame") || !g.ContainsKey("home"))
+            {
+                Console.WriteLine("startup: FAILED");
+                return 1;
+            }
+            blank.Add(b["first-frame"]);
+            first.Add(g["first-frame"]);
+            home.Add(g["home"]);
+        }
+        double f = Median(first), h = Median(home), bl = Median(blank);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"startup: first frame {f:0} ms, home {h:0} ms ({h - StartupChild.SplashSeconds * 1000:0} ms after the splash's {StartupChild.SplashSeconds:0} s), blank window first frame {bl:0} ms, first frame / blank {f / bl * 100:0} %"));
+        return 0;
+    }
+
+    /// <summary>Milliseconds from the child's start to each mark it prints ("mark NAME").</summary>
+    private static Dictionary<string, double>? Timed(string[] args)
+    {
+        var marks = new Dictionary<string, double>();
+        var psi = Child(args);
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi);
+        if (p == null) return null;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+            if (line.StartsWith("mark ", StringComparison.Ordinal)) marks[line[5..].Trim()] = sw.Elapsed.TotalMilliseconds;
+        p.WaitForExit();
+        return p.ExitCode == 0 ? marks : null;
+    }
+
+    private static (int Code, List<string> Lines) RunChild(string[] args, bool echo)
+    {
+        var lines = new List<string>();
+        using var p = Process.Start(Child(args));
+        if (p == null) return (-1, lines);
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null && echo) Console.Error.WriteLine(e.Data); };
+        p.BeginErrorReadLine();
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+        {
+            lines.Add(line);
+            if (echo) Console.WriteLine(line);
+        }
+        p.WaitForExit();
+        return (p.ExitCode, lines);
+    }
+
+    private static ProcessStartInfo Child(string[] args)
+    {
+        var exe = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Run through "dotnet Sketla.Bench.dll" or through the app host, as the parent was.
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    internal static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    internal static double Median(List<double> v)
+    {
+        if (v.Count == 0) return 0;
+        var sorted = v.OrderBy(x => x).ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+}
