@@ -11,7 +11,10 @@ internal sealed class GpuTexture
     public bool Repeat;
 
     /// <summary>Every pixel fully opaque, so drawing it at full alpha needs no blending.</summary>
-    public bool Opaque;
+    public bool Opaque => Tiles?.All == true;
+
+    /// <summary>Where the picture is fully opaque, as uploaded.</summary>
+    public OpacityTiles? Tiles;
 
     /// <summary>The engine texture, held weakly so that unloading unused resources frees both.</summary>
     public WeakReference<Engine.Texture2D>? Owner;

@@ -51,7 +51,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         if (list.Scene.Passes.Length > 0) _scene.DrawTargets(list.Scene, time);
         RL.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
         _drawScene = true;
-        try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list); }
+        // What later opaque quads paint over is not drawn (the scissor rounds to whole pixels: half a pixel at most).
+        list.HideCovered(_opaqueRegion, 1f);
+        try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list, cull: true); }
         finally { _drawScene = false; }
         RL.EndScissorMode();
         QuadPainter.Flushed();
@@ -72,7 +74,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         RL.BeginTextureMode(_offscreen);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         _fonts.ExactSizes = true;
-        try { DrawContent(space, 0, 0, target.Width, target.Height, list); }
+        try { DrawContent(space, 0, 0, target.Width, target.Height, list, cull: false); }
         finally { _fonts.ExactSizes = false; }
         RL.EndScissorMode();
         RL.EndTextureMode();
@@ -98,7 +100,15 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         _hasOffscreen = true;
     }
 
-    private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list)
+    // Only a picture as it stands on the GPU, drawn this frame, can paint over what lies under it.
+    private static bool IsOpaqueRegion(Engine.Texture2D tex, Vector2 min, Vector2 max) =>
+        !tex.IsDestroyed && tex.BackendHandle is GpuTexture { Valid: true, Evicted: false, Tiles: { } tiles } g && g.Version == tex.Version
+        && tiles.Covers(min, max);
+
+    private readonly OpaqueRegion _opaqueRegion = IsOpaqueRegion;
+    private readonly Vector4[] _pieces = new Vector4[4];
+
+    private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list, bool cull)
     {
         Rlgl.DisableBackfaceCulling();
         // Colour blends "over" with straight alpha; coverage adds up the same way, so an off-screen picture of an
@@ -112,6 +122,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            if (cull && c.Hidden) continue;
             switch (c.Kind)
             {
                 case DrawCommandKind.Quad:
@@ -139,6 +150,18 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                         if (opaque) Rlgl.DisableColorBlend();
                         else Rlgl.EnableColorBlend();
                         _blending = !opaque;
+                    }
+                    if (cull && c.HasHole)
+                    {
+                        // An untextured rectangle, drawn around the part that is painted over later.
+                        int n = DrawList.HolePieces(c, _pieces);
+                        for (int k = 0; k < n; k++)
+                        {
+                            var r = _pieces[k];
+                            QuadPainter.Quad(id, space.Map(new Vector2(r.X, r.Y)), space.Map(new Vector2(r.X, r.W)), space.Map(new Vector2(r.Z, r.W)),
+                                space.Map(new Vector2(r.Z, r.Y)), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
+                        }
+                        break;
                     }
                     QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
                     break;

@@ -62,7 +62,7 @@ internal sealed unsafe class RaylibTextures
         if (tex.PixelData is { } px)
         {
             var top = TopDown(px, tex.Width, tex.Height);
-            g.Opaque = AllOpaque(top, tex.Width * tex.Height);
+            g.Tiles = OpacityTiles.FromRgba(top.AsSpan(0, tex.Width * tex.Height * 4), tex.Width, tex.Height);
             fixed (byte* p = top)
             {
                 img = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -79,8 +79,9 @@ internal sealed unsafe class RaylibTextures
                 Log.Error($"Texture '{tex.Name}' could not be decoded");
                 return;
             }
-            g.Opaque = img.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale
-                || (img.Format == PixelFormat.UncompressedR8G8B8A8 && AllOpaque(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4), img.Width * img.Height));
+            g.Tiles = img.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale ? OpacityTiles.Solid(img.Width, img.Height)
+                : img.Format == PixelFormat.UncompressedR8G8B8A8 ? OpacityTiles.FromRgba(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height)
+                : null;
             g.Texture = RL.LoadTextureFromImage(img);
             RL.UnloadImage(img);
         }
@@ -106,7 +107,7 @@ internal sealed unsafe class RaylibTextures
             return;
         }
         var top = TopDown(tex.PixelData!, tex.Width, tex.Height);
-        g.Opaque = AllOpaque(top, tex.Width * tex.Height);
+        g.Tiles = OpacityTiles.FromRgba(top.AsSpan(0, tex.Width * tex.Height * 4), tex.Width, tex.Height, g.Tiles);
         fixed (byte* p = top) RL.UpdateTexture(g.Texture, p);
     }
 
@@ -114,13 +115,6 @@ internal sealed unsafe class RaylibTextures
     // never one with a change still to upload. (Render targets are the renderer's own and never listed here.)
     internal static bool CanEvict(GpuTexture g) =>
         g.Owner != null && g.Owner.TryGetTarget(out var t) && !t.IsDestroyed && t.IsRebuildableFromFile && g.Version == t.Version;
-
-    private static bool AllOpaque(ReadOnlySpan<byte> rgba, int pixels)
-    {
-        for (int i = 3; i < pixels * 4; i += 4)
-            if (rgba[i] != 255) return false;
-        return true;
-    }
 
     // Engine pixels run bottom row first; the window's textures top row first.
     private byte[] TopDown(byte[] px, int w, int h)

@@ -28,6 +28,14 @@ public struct DrawCommand
     public float Angle;
     public int GlyphStart, GlyphCount;
 
+    // ---- Set by DrawList.HideCovered for the frame being drawn ----
+    /// <summary>Later opaque quads paint over every pixel of it: drawing it changes nothing.</summary>
+    public bool Hidden;
+    /// <summary>Quad: the part <see cref="Hole"/> of its rectangle is painted over later and need not be drawn.</summary>
+    public bool HasHole;
+    /// <summary>Screen pixels, origin bottom-left: minimum x, minimum y, maximum x, maximum y (inside the quad).</summary>
+    public Vector4 Hole;
+
     // ---- ClipPush / ClipPop: the clip in force after this command ----
     public bool HasClip;
     /// <summary>Screen pixels, origin bottom-left.</summary>

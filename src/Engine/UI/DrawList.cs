@@ -43,6 +43,7 @@ public sealed class DrawList
     private DrawGlyph[] _glyphs = new DrawGlyph[1024];
     private int _count;
     private int _glyphCount;
+    private DrawCulling? _culling;
 
     public int Count => _count;
 
@@ -61,6 +62,38 @@ public sealed class DrawList
 
     /// <summary>The frame the list was built in.</summary>
     public int Frame { get; internal set; }
+
+    /// <summary>
+    /// Marks the commands that later opaque quads paint over completely as <see cref="DrawCommand.Hidden"/>, and
+    /// gives untextured translucent rectangles the part of them painted over later as <see cref="DrawCommand.Hole"/>;
+    /// a backend that skips the one and draws the other around its hole draws the same picture with fewer pixels.
+    /// <paramref name="opaque"/> says which texture regions are fully opaque; <paramref name="clipMargin"/> is how
+    /// far, in screen pixels, the backend's clips may lie from the clip rectangles (rounding to its pixels).
+    /// Answers the number of commands hidden. Allocates nothing once warm.
+    /// </summary>
+    public int HideCovered(OpaqueRegion opaque, float clipMargin)
+    {
+        _culling ??= new DrawCulling();
+        return _culling.Run(_commands.AsSpan(0, _count), Glyphs, opaque, clipMargin);
+    }
+
+    /// <summary>
+    /// The rectangles a quad with a <see cref="DrawCommand.Hole"/> is drawn as: up to four, around the hole, each
+    /// given as minimum and maximum corner; answers how many were written.
+    /// </summary>
+    public static int HolePieces(in DrawCommand c, Span<Vector4> pieces)
+    {
+        float x0 = MathF.Min(c.P0.X, c.P2.X), x1 = MathF.Max(c.P0.X, c.P2.X);
+        float y0 = MathF.Min(c.P0.Y, c.P2.Y), y1 = MathF.Max(c.P0.Y, c.P2.Y);
+        var h = c.Hole;
+        int n = 0;
+        // Bands below and above the hole across the whole width, then left and right of it between them.
+        if (h.Y > y0) pieces[n++] = new Vector4(x0, y0, x1, h.Y);
+        if (h.W < y1) pieces[n++] = new Vector4(x0, h.W, x1, y1);
+        if (h.X > x0) pieces[n++] = new Vector4(x0, h.Y, h.X, h.W);
+        if (h.Z < x1) pieces[n++] = new Vector4(h.Z, h.Y, x1, h.W);
+        return n;
+    }
 
     public void Clear()
     {

@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Sketla.Engine;
+
+/// <summary>
+/// Finds what a frame's later opaque quads paint over. Walks the list from the top down, keeping the largest
+/// opaque axis-aligned rectangles seen so far (each cut to its clip): a command whose every pixel lies inside one
+/// of them is hidden, and an untextured translucent rectangle (a dimmer) that one of them partly covers gets that
+/// part as its hole. Neither changes a pixel: the hidden pixels are all painted again at full opacity.
+/// </summary>
+internal sealed class DrawCulling
+{
+    // Enough for a screen: backgrounds, panels and the opaque middles of dialogs. When full, the smallest goes.
+    private const int MaxCovers = 16;
+    // Glyph ink stays within this many font sizes of its pen (descenders, wide glyphs, accents).
+    private const float GlyphReach = 2f;
+    private const float MinHoleShare = 0.05f;
+
+    private readonly Box[] _covers = new Box[MaxCovers];
+    private Box[] _clips = new Box[256];
+    private bool[] _clipped = new bool[256];
+
+    private readonly record struct Box(float X0, float Y0, float X1, float Y1)
+    {
+        public bool Empty => X1 <= X0 || Y1 <= Y0;
+        public float Area => Empty ? 0f : (X1 - X0) * (Y1 - Y0);
+        public bool Inside(in Box o) => X0 >= o.X0 && Y0 >= o.Y0 && X1 <= o.X1 && Y1 <= o.Y1;
+        public Box Cut(in Box o) => new(MathF.Max(X0, o.X0), MathF.Max(Y0, o.Y0), MathF.Min(X1, o.X1), MathF.Min(Y1, o.Y1));
+        public Box Grow(float by) => new(X0 - by, Y0 - by, X1 + by, Y1 + by);
+    }
+
+    /// <param name="clipMargin">Screen pixels a clip may round to outwards or inwards when drawn (scissors are whole target pixels).</param>
+    /// <returns>The number of commands hidden.</returns>
+    public int Run(Span<DrawCommand> commands, ReadOnlySpan<DrawGlyph> glyphs, OpaqueRegion opaque, float clipMargin)
+    {
+        int n = commands.Length;
+        if (_clips.Length < n)
+        {
+            _clips = new Box[Math.Max(n, _clips.Length * 2)];
+            _clipped = new bool[_clips.Length];
+        }
+        // The clip in force at each command: the one the last clip command before it set.
+        bool hasClip = false;
+        Box clip = default;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var c = ref commands[i];
+            _clipped[i] = hasClip;
+            _clips[i] = clip;
+            if (c.Kind is DrawCommandKind.ClipPush or DrawCommandKind.ClipPop)
+            {
+                hasClip = c.HasClip;
+                clip = new Box(c.Clip.X, c.Clip.Y, c.Clip.X + c.Clip.Width, c.Clip.Y + c.Clip.Height);
+            }
+        }
+
+        int covers = 0, hidden = 0;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            ref var c = ref commands[i];
+            Box bounds;
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Quad:
+                    if (c.Color.A <= 0f) { c.Hidden = true; hidden++; continue; }
+                    bounds = QuadBox(c);
+                    break;
+                case DrawCommandKind.Text:
+                    if (c.Color.A <= 0f || c.GlyphCount == 0) { c.Hidden = true; hidden++; continue; }
+                    bounds = TextBox(c, glyphs);
+                    break;
+                default:
+                    continue;
+            }
+            // What can show of it: inside its clip, taken generously.
+            var shown = _clipped[i] ? bounds.Cut(_clips[i].Grow(clipMargin)) : bounds;
+            if (shown.Empty || Covered(shown, covers))
+            {
+                c.Hidden = true;
+                hidden++;
+                continue;
+            }
+            if (c.Kind != DrawCommandKind.Quad || !IsRectangle(c)) continue;
+            if (IsCover(c, opaque))
+            {
+                // What it surely paints: inside its clip, taken strictly.
+                var painted = _clipped[i] ? bounds.Cut(_clips[i].Grow(-clipMargin)) : bounds;
+                if (!painted.Empty) covers = AddCover(painted, covers);
+            }
+            else if (c.Texture == null)
+            {
+                SetHole(ref c, bounds, covers);
+            }
+        }
+        return hidden;
+    }
+
+    private bool Covered(in Box b, int covers)
+    {
+        for (int k = 0; k < covers; k++)
+            if (b.Inside(_covers[k])) return true;
+        return false;
+    }
+
+    private int AddCover(in Box b, int covers)
+    {
+        if (covers < MaxCovers)
+        {
+            _covers[covers] = b;
+            return covers + 1;
+        }
+        int smallest = 0;
+        for (int k = 1; k < covers; k++)
+            if (_covers[k].Area < _covers[smallest].Area) smallest = k;
+        if (_covers[smallest].Area < b.Area) _covers[smallest] = b;
+        return covers;
+    }
+
+    // The largest part of the rectangle that a cover paints over, when it is worth cutting out.
+    private void SetHole(ref DrawCommand c, in Box rect, int covers)
+    {
+        Box best = default;
+        for (int k = 0; k < covers; k++)
+        {
+            var cut = _covers[k].Cut(rect);
+            if (cut.Area > best.Area) best = cut;
+        }
+        if (best.Area < rect.Area * MinHoleShare) return;
+        c.HasHole = true;
+        c.Hole = new Vector4(best.X0, best.Y0, best.X1, best.Y1);
+    }
+
+    private static Box QuadBox(in DrawCommand c) => new(
+        MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X)),
+        MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y)),
+        MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X)),
+        MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y)));
+
+    private static Box TextBox(in DrawCommand c, ReadOnlySpan<DrawGlyph> glyphs)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        int end = Math.Min(glyphs.Length, c.GlyphStart + c.GlyphCount);
+        for (int g = c.GlyphStart; g < end; g++)
+        {
+            var p = glyphs[g].Pen;
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        float reach = GlyphReach * MathF.Abs(c.PixelSize);
+        return new Box(x0 - reach, y0 - reach, x1 + reach, y1 + reach);
+    }
+
+    /// <summary>The two triangles fill the axis-aligned rectangle of the corners exactly.</summary>
+    internal static bool IsRectangle(in DrawCommand c) =>
+        (c.P0.X == c.P1.X && c.P1.Y == c.P2.Y && c.P2.X == c.P3.X && c.P3.Y == c.P0.Y && c.P0.X != c.P2.X && c.P0.Y != c.P2.Y)
+        || (c.P0.Y == c.P1.Y && c.P1.X == c.P2.X && c.P2.Y == c.P3.Y && c.P3.X == c.P0.X && c.P0.X != c.P2.X && c.P0.Y != c.P2.Y);
+
+    // Paints every pixel of its rectangle at full opacity: full alpha, and a texture that is opaque where sampled.
+    private static bool IsCover(in DrawCommand c, OpaqueRegion opaque)
+    {
+        if (c.Color.A < 1f) return false;
+        if (c.Texture == null) return true;
+        var min = Vector2.Min(Vector2.Min(c.Uv0, c.Uv1), Vector2.Min(c.Uv2, c.Uv3));
+        var max = Vector2.Max(Vector2.Max(c.Uv0, c.Uv1), Vector2.Max(c.Uv2, c.Uv3));
+        // Wrapping repeats the whole picture.
+        if (c.Repeat && (min.X < 0f || min.Y < 0f || max.X > 1f || max.Y > 1f)) { min = Vector2.Zero; max = Vector2.One; }
+        return opaque(c.Texture, min, max);
+    }
+}
