@@ -113,19 +113,10 @@ public class EffectWidget : Behaviour
     }
 
     /// <summary>
-    /// Alpha to 0; the panel stays. It takes no touches from the start, and none afterwards either: an invisible
-    /// panel must not swallow the touches meant for the screen below. FadeIn&lt;T&gt; or SetBlocksRaycasts(true)
-    /// brings them back.
+    /// Alpha to 0; the panel stays. It takes no touches while it fades, and takes them again at the end, before
+    /// the callback, so a plain FadeIn later brings back a panel that answers touches.
     /// </summary>
     public void FadeOut(float duration = 0.3f, Ease ease = Ease.InOutSine, ED_Void? callback = null)
-    {
-        SetBlocksRaycasts(false);
-        Tweens.Kill(mCanvasGroup);
-        Tag(AlphaTo(0f, duration), ease, 0f).OnComplete(() => callback?.Invoke());
-    }
-
-    /// <summary>Alpha to 0 with no touches, then the callback and destruction.</summary>
-    public void FadeOutAndDestroy(float duration = 0.3f, Ease ease = Ease.InOutSine, ED_Void? callback = null)
     {
         SetBlocksRaycasts(false);
         Tweens.Kill(mCanvasGroup);
@@ -133,9 +124,16 @@ public class EffectWidget : Behaviour
         {
             SetBlocksRaycasts(true);
             callback?.Invoke();
-            if (this) Destroy(GameObject);
         });
     }
+
+    /// <summary>Alpha to 0 with no touches, then the callback and destruction.</summary>
+    public void FadeOutAndDestroy(float duration = 0.3f, Ease ease = Ease.InOutSine, ED_Void? callback = null) =>
+        FadeOut(duration, ease, () =>
+        {
+            callback?.Invoke();
+            if (this) Destroy(GameObject);
+        });
 
     private Tween<float> AlphaTo(float end, float duration) => mCanvasGroup.TweenAlpha(end, duration);
 
