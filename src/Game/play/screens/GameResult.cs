@@ -125,9 +125,12 @@ public class GameResult : EffectWidget
                 case "7":
                     if (GameArchives.IsPopupEndlessUnlock != 1 && mGarde > 0)
                     {
-                        // The notice is once-only even when no top banner exists to carry its text.
-                        GameArchives.IsPopupEndlessUnlock = 1;
-                        TopTipsPanel.sTopTipsPanel?.AddText(Common.GetString("@1074"));
+                        // Without a top banner the flag stays unset, so the pop-up comes again at the next pass.
+                        if (TopTipsPanel.sTopTipsPanel is { } tips)
+                        {
+                            GameArchives.IsPopupEndlessUnlock = 1;
+                            tips.AddText(Common.GetString("@1074"));
+                        }
                         JigsawUnlockTips.Create(ShowSpecialType);
                         isPopupCrossPromo = true;
                     }
