@@ -148,6 +148,23 @@ public class EffectWidget : Behaviour
 
     // ---- cross-promotion hooks: this build shows no cross-promotion view ----
 
+    /// <summary>
+    /// Offers <paramref name="place"/> to <see cref="ShowCrossPromoView"/> in fractions of the root canvas (x from
+    /// the left, y from the bottom) with its size on the screen times <paramref name="sizeScale"/>; answers whether
+    /// a view showed. False without a place or a canvas.
+    /// </summary>
+    protected bool ShowCrossPromoViewAt(RectTransform? place, float sizeScale, float rotation)
+    {
+        if (place == null || mCanvasScaler == null) return false;
+        Vector2 canvas = mCanvasScaler.Rect.Size;
+        if (canvas.X <= 0 || canvas.Y <= 0) return false;
+        Vector2 at = place.AnchoredPosition;
+        Vector2 size = place.Rect.Size;
+        float x = (at.X + canvas.X / 2f) / canvas.X;
+        float y = (canvas.Y / 2f - MathF.Abs(at.Y)) / canvas.Y;
+        return ShowCrossPromoView(x, y, size.X / canvas.X * Screen.Width * sizeScale, size.Y / canvas.Y * Screen.Height * sizeScale, rotation);
+    }
+
     public bool ShowCrossPromoView(float x, float y, float width, float height, float rotation) => false;
 
     public void HideCrossPromoView()
