@@ -9,6 +9,38 @@ public class TweenTests
     }
 
     [Fact]
+    public void ARecycledTweenIsMadeAgainWithFreshOptionsOnceItHasEndedAndNoPlainTweenIs()
+    {
+        var host = new HeadlessHost();
+        var box = new Box();
+        var first = Tweens.ToRecycled(() => box.V, v => box.V = v, 10f, 0.1f).SetDelay(0.05f).SetId("a").OnComplete(() => box.J.Add("first"));
+        var killed = Tweens.ToRecycled(() => box.V, v => box.V = v, 99f, 1f);
+        killed.Kill();
+        var plain = Tweens.To(() => box.V, v => box.V = v, 10f, 0.1f);
+        host.Step(20);
+        Assert.Equal(["first"], box.J);
+
+        // The ended ones come back, as good as new: no delay, id, callback or progress of their first life.
+        var again = Tweens.ToRecycled(() => box.V, v => box.V = v, 0f, 0.5f);
+        var next = Tweens.ToRecycled(() => box.V, v => box.V = v, 0f, 0.5f);
+        Assert.Contains(again, new Tween[] { first, killed });
+        Assert.Contains(next, new Tween[] { first, killed });
+        Assert.NotSame(again, next);
+        Assert.NotSame(plain, Tweens.ToRecycled(() => 0f, _ => { }, 1f, 1f));
+        Assert.True(again.IsActive);
+        Assert.Null(again.Id);
+        Assert.Equal(0f, again.Delay);
+        Assert.Equal(0.5f, again.Duration);
+        next.Kill();
+        box.V = 4f;
+        host.Step(15);
+        // Halfway, from the value it found at its start, on the default ease (out-quad).
+        Assert.Equal(4f, again.StartValue);
+        Assert.Equal(1f, box.V, 3);
+        Assert.Equal(["first"], box.J);
+    }
+
+    [Fact]
     public void KillingByIdTargetOrAllNeverCompletes()
     {
         foreach (var how in new[] { "id int", "id object", "id string", "target", "all", "tween" })

@@ -21,6 +21,22 @@ public abstract class Tween
     internal bool _begun;
     internal int _loops = 1;
     internal TweenState _state = TweenState.Playing;
+    // Goes back to the engine's pool once it has left the engine (see Tweens.ToRecycled).
+    internal bool _recycle;
+
+    internal void ResetOptions()
+    {
+        _duration = _delay = 0f;
+        _elapsed = 0;
+        _ease = Ease.Unset;
+        _id = _target = null;
+        _unscaled = false;
+        _onUpdate = _onComplete = null;
+        _begun = false;
+        _loops = 1;
+        _state = TweenState.Playing;
+        _recycle = false;
+    }
 
     public object? Id => _id;
 

@@ -6,9 +6,9 @@ internal sealed class TweenEngine
     private readonly Host _host;
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _incoming = new();
+    private readonly Stack<Tween<float>> _floats = new();
     private bool _inPhase;
     private const float Epsilon = 1e-5f;
-    private static readonly Predicate<Tween> s_isOver = t => t._state != TweenState.Playing;
 
     public TweenEngine(Host host) => _host = host;
 
@@ -86,13 +86,33 @@ internal sealed class TweenEngine
         {
             _inPhase = false;
         }
-        if (anyOver) _tweens.RemoveAll(s_isOver);
+        if (anyOver) RemoveOver();
         if (_incoming.Count > 0)
         {
             _tweens.AddRange(_incoming);
             _incoming.Clear();
         }
     }
+
+    // Drops the tweens that ended, keeping the order of the rest; recyclable ones go back to their pool.
+    private void RemoveOver()
+    {
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t._state == TweenState.Playing) { _tweens[kept++] = t; continue; }
+            if (t._recycle && t is Tween<float> f)
+            {
+                f.Release();
+                _floats.Push(f);
+            }
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    /// <summary>A float tween from the pool, or none.</summary>
+    public Tween<float>? TakeFloat() => _floats.Count > 0 ? _floats.Pop() : null;
 
     public int Kill(object? idOrTarget)
     {
@@ -105,9 +125,10 @@ internal sealed class TweenEngine
     private int KillWhere<TKey>(TKey key, Func<Tween, TKey, bool> match)
     {
         int n = 0;
-        foreach (var list in new[] { _tweens, _incoming })
-            foreach (var t in list)
-                if (t._state == TweenState.Playing && match(t, key)) { t._state = TweenState.Killed; n++; }
+        foreach (var t in _tweens)
+            if (t._state == TweenState.Playing && match(t, key)) { t._state = TweenState.Killed; n++; }
+        foreach (var t in _incoming)
+            if (t._state == TweenState.Playing && match(t, key)) { t._state = TweenState.Killed; n++; }
         return n;
     }
 
@@ -121,9 +142,10 @@ internal sealed class TweenEngine
     public bool IsTweening(object? idOrTarget)
     {
         if (idOrTarget == null) return false;
-        foreach (var list in new[] { _tweens, _incoming })
-            foreach (var t in list)
-                if (t._state == TweenState.Playing && !t.TargetGone() && (Equals(t._id, idOrTarget) || Equals(t._target, idOrTarget))) return true;
+        foreach (var t in _tweens)
+            if (t._state == TweenState.Playing && !t.TargetGone() && (Equals(t._id, idOrTarget) || Equals(t._target, idOrTarget))) return true;
+        foreach (var t in _incoming)
+            if (t._state == TweenState.Playing && !t.TargetGone() && (Equals(t._id, idOrTarget) || Equals(t._target, idOrTarget))) return true;
         return false;
     }
 }

@@ -3,10 +3,10 @@ namespace Sketla.Engine;
 /// <summary>A tween of a value of type T through a getter and a setter.</summary>
 public sealed class Tween<T> : Tween
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly Func<T, T, float, T> _lerp;
-    private readonly T _end;
+    private Func<T> _getter;
+    private Action<T> _setter;
+    private Func<T, T, float, T> _lerp;
+    private T _end;
     private T _start = default!;
 
     internal Tween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
@@ -16,6 +16,28 @@ public sealed class Tween<T> : Tween
         _end = end;
         _duration = duration;
         _lerp = lerp;
+    }
+
+    /// <summary>A recycled tween made new: every option back to its default.</summary>
+    internal Tween<T> Reuse(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+    {
+        ResetOptions();
+        _getter = getter;
+        _setter = setter;
+        _end = end;
+        _start = default!;
+        _duration = duration;
+        _lerp = lerp;
+        return this;
+    }
+
+    /// <summary>Lets go of what the tween held, as it goes back to the pool.</summary>
+    internal void Release()
+    {
+        _getter = null!;
+        _setter = null!;
+        _onComplete = _onUpdate = null;
+        _id = _target = null;
     }
 
     public T EndValue => _end;

@@ -25,6 +25,18 @@ public static class Tweens
 
     public static Tween<int> To(Func<int> getter, Action<int> setter, int end, float duration) => Add(new Tween<int>(getter, setter, end, duration, Lerps.Int));
 
+    /// <summary>
+    /// As <see cref="To(Func{float}, Action{float}, float, float)"/>, from a pool: once it has completed or been
+    /// killed it goes back to be made again by a later call, so a caller that starts many (a step of a fold each)
+    /// makes no garbage. The caller keeps no reference to it past the frame it ends in.
+    /// </summary>
+    public static Tween<float> ToRecycled(Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        var t = Engine.TakeFloat()?.Reuse(getter, setter, end, duration, Lerps.Float) ?? new Tween<float>(getter, setter, end, duration, Lerps.Float);
+        t._recycle = true;
+        return Add(t);
+    }
+
     /// <summary>A tween of any type, with the caller's interpolation.</summary>
     public static Tween<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp) => Add(new Tween<T>(getter, setter, end, duration, lerp));
 

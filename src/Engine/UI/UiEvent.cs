@@ -21,7 +21,27 @@ public class UiEvent
     }
 
     /// <summary>Removes every registration of this listener (same target and method).</summary>
-    public void RemoveListener(Action call) => _calls = Array.FindAll(_calls, c => !c.Equals(call));
+    public void RemoveListener(Action call)
+    {
+        int keep = 0;
+        foreach (var c in _calls)
+            if (!c.Equals(call)) keep++;
+        // Nothing to remove: the listeners stay as they are, and nothing is allocated.
+        if (keep == _calls.Length) return;
+        var next = keep == 0 ? [] : new Action[keep];
+        int at = 0;
+        foreach (var c in _calls)
+            if (!c.Equals(call)) next[at++] = c;
+        _calls = next;
+    }
+
+    /// <summary>Whether this listener (same target and method) is registered.</summary>
+    public bool Has(Action call)
+    {
+        foreach (var c in _calls)
+            if (c.Equals(call)) return true;
+        return false;
+    }
 
     public void RemoveAllListeners() => _calls = [];
 

@@ -16,7 +16,19 @@ public class UiEvent<T>
         _calls = next;
     }
 
-    public void RemoveListener(Action<T> call) => _calls = Array.FindAll(_calls, c => !c.Equals(call));
+    public void RemoveListener(Action<T> call)
+    {
+        int keep = 0;
+        foreach (var c in _calls)
+            if (!c.Equals(call)) keep++;
+        // Nothing to remove: the listeners stay as they are, and nothing is allocated.
+        if (keep == _calls.Length) return;
+        var next = keep == 0 ? [] : new Action<T>[keep];
+        int at = 0;
+        foreach (var c in _calls)
+            if (!c.Equals(call)) next[at++] = c;
+        _calls = next;
+    }
 
     public void RemoveAllListeners() => _calls = [];
 

@@ -35,6 +35,9 @@ public sealed class LinePath
     public const string HoldCaptionName = "@1004";
 
     private readonly Behaviour mOwner;
+    // The fold's per-segment turns and its step callback, made once: a fold step then makes no garbage.
+    private readonly List<FoldTurn?> mTurns = new();
+    private readonly Action mOnFoldStepDone;
     private bool mTakesPress;
     private bool mReleaseArmed;
     private CanvasEventRelay? mRelay;
@@ -43,6 +46,7 @@ public sealed class LinePath
     {
         mOwner = owner;
         Options = options ?? new LinePathOptions();
+        mOnFoldStepDone = OnFoldStepDone;
     }
 
     public LinePathOptions Options { get; }
@@ -259,6 +263,7 @@ public sealed class LinePath
             chainParent = MakeNode(i, ld, chainParent);
             sum += ld.Length;
         }
+        for (int i = 0; i < n; i++) mTurns.Add(new FoldTurn(this));
         mTakesPress = n > 0;
     }
 
@@ -467,7 +472,8 @@ public sealed class LinePath
     public void StartFold()
     {
         EndTweenIndex = 0;
-        mOwner.StartCoroutine(DoSomething());
+        // Where a routine could start: an owner on its way out, or switched off, starts no fold.
+        if (!mOwner.IsDestroying && mOwner.GameObject.ActiveInHierarchy) FoldStep();
     }
 
     /// <summary>
@@ -477,30 +483,40 @@ public sealed class LinePath
     /// </summary>
     public IEnumerator DoSomething()
     {
-        int n = mLis_LineData.Count;
-        if (EndTweenIndex >= n)
+        if (FoldStep()) yield return null;
+    }
+
+    // The step itself, run where it is due (a routine that never waits would run it all at its start):
+    // true when the fold ended with it.
+    private bool FoldStep()
+    {
+        try
         {
-            EndOfFold();
-            yield return null;
-            yield break;
+            int n = mLis_LineData.Count;
+            if (EndTweenIndex >= n || mLis_LineData[EndTweenIndex].BarWidth <= 0f)
+            {
+                EndOfFold();
+                return EndTweenIndex >= n;
+            }
+            EndGamePlayTween(mLis_LineData[EndTweenIndex], mOnFoldStepDone);
+            for (int j = EndTweenIndex + 1; j < n && mLis_LineData[j].NeedPlayNow; j++)
+            {
+                EndTweenIndex = j;
+                EndGamePlayTween(mLis_LineData[j], null);
+            }
         }
-        if (mLis_LineData[EndTweenIndex].BarWidth <= 0f)
+        catch (Exception ex)
         {
-            EndOfFold();
-            yield break;
+            // As a failing routine would: logged, and the fold goes no further.
+            Log.Exception(ex);
         }
-        EndGamePlayTween(mLis_LineData[EndTweenIndex], OnFoldStepDone);
-        for (int j = EndTweenIndex + 1; j < n && mLis_LineData[j].NeedPlayNow; j++)
-        {
-            EndTweenIndex = j;
-            EndGamePlayTween(mLis_LineData[j], null);
-        }
+        return false;
     }
 
     private void OnFoldStepDone()
     {
         EndTweenIndex++;
-        if (mOwner.IsActiveAndEnabled) mOwner.StartCoroutine(DoSomething());
+        if (mOwner.IsActiveAndEnabled) FoldStep();
     }
 
     private void EndOfFold()
@@ -523,23 +539,50 @@ public sealed class LinePath
         }
         float start = node.LocalEulerAngles.Z, end = linedata.RotAngle;
         float duration = MathF.Abs(start - end) / FoldSpeed;
-        float angle = start;
-        Tweens.To(() => angle, v =>
-            {
-                angle = v;
-                node.LocalRotation = Rotations.FromZ(v);
-            }, end, duration)
+        var turn = Turn(linedata);
+        turn.Node = node;
+        turn.Angle = start;
+        Tweens.ToRecycled(turn.GetAngle, turn.SetAngle, end, duration)
             .SetEase(Ease.Linear).SetTarget(node).OnComplete(callback);
 
         if (!FeedsStars() || linedata.BarWidth == 0f) return;
-        float value = linedata.StartLength;
-        Tweens.To(() => value, v =>
-            {
-                value = v;
-                int stars = StarCountAt(v);
-                if (stars > 0) StarsReached?.Invoke(stars);
-            }, linedata.StartLength + linedata.BarWidth, duration)
+        turn.Value = linedata.StartLength;
+        Tweens.ToRecycled(turn.GetValue, turn.SetValue, linedata.StartLength + linedata.BarWidth, duration)
             .SetEase(Ease.Linear).SetTarget(node);
+    }
+
+    private FoldTurn Turn(LineData linedata)
+    {
+        int i = mLis_LineData.IndexOf(linedata);
+        if (i < 0) return new FoldTurn(this);
+        while (mTurns.Count <= i) mTurns.Add(null);
+        return mTurns[i] ??= new FoldTurn(this);
+    }
+
+    /// <summary>A segment's turn (its node's angle) and star feed (a length along it) while it folds.</summary>
+    private sealed class FoldTurn
+    {
+        public RectTransform? Node;
+        public float Angle, Value;
+        public readonly Func<float> GetAngle, GetValue;
+        public readonly Action<float> SetAngle, SetValue;
+
+        public FoldTurn(LinePath path)
+        {
+            GetAngle = () => Angle;
+            SetAngle = v =>
+            {
+                Angle = v;
+                Node!.LocalRotation = Rotations.FromZ(v);
+            };
+            GetValue = () => Value;
+            SetValue = v =>
+            {
+                Value = v;
+                int stars = path.StarCountAt(v);
+                if (stars > 0) path.StarsReached?.Invoke(stars);
+            };
+        }
     }
 
     private bool FeedsStars() => Options.FoldStars switch

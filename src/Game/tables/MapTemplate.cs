@@ -35,6 +35,20 @@ public sealed class MapTemplate : KeyedTable<MapTemplate>, IKeyedTableFiller<Map
 
     private const int LevelCount = 640;
 
+    private string?[]? mGardeIconNames;
+
+    /// <summary>
+    /// The full name of a grade picture: the prefix and <paramref name="iconName"/> (one of the four icon names),
+    /// joined once per row and name, so the scrolling list names its pictures without building strings.
+    /// </summary>
+    public string GardeIconName(string iconName)
+    {
+        int slot = iconName == GardeIconZero ? 0 : iconName == GardeIconOne ? 1 : iconName == GardeIconTwo ? 2 : iconName == GardeIconThree ? 3 : -1;
+        if (slot < 0) return GardeIconNamePrefix + iconName;
+        mGardeIconNames ??= new string?[4];
+        return mGardeIconNames[slot] ??= GardeIconNamePrefix + iconName;
+    }
+
     // Thresholds by band; levels 1..55 take bands 0..10, later levels cycle through bands 5..10.
     private static readonly (float One, float Two, float Three)[] Bands =
     [

@@ -130,8 +130,10 @@ public static partial class GameArchives
     public static int GetAllCrownCount()
     {
         int crowns = 0;
+        // Plain loops: the star panel asks ten times a second, and LINQ over the groups would box their enumerators.
         foreach (var group in Dic_MapDataCollect.Values)
-            crowns += group.Values.Count(rec => rec.Garde == 4);
+            foreach (MapDataCollect rec in group.Values)
+                if (rec.Garde == 4) crowns++;
         foreach (var (key, rec) in Dic_JigsawDataCollect)
         {
             if (Dic_JigaswTemplate.TryGetValue(key, out JigaswTemplate? row) && rec.Plan == row.ModuleMapCount)
@@ -186,7 +188,13 @@ public static partial class GameArchives
     public static string GetAllGroupMaxPassLevel() =>
         string.Join(";", Dic_GroupMaxPassLevel.Values.Select(v => v.ToString(CultureInfo.InvariantCulture)));
 
-    private static int CountPassed(Dictionary<string, MapDataCollect> group) => group.Values.Count(rec => rec.Garde > 0);
+    private static int CountPassed(Dictionary<string, MapDataCollect> group)
+    {
+        int count = 0;
+        foreach (MapDataCollect rec in group.Values)
+            if (rec.Garde > 0) count++;
+        return count;
+    }
 
     private static bool HasRecord(MapTemplate row) => GetMapDataCollect(row.key, row.Sequence) is not null;
 

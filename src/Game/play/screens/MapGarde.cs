@@ -30,6 +30,16 @@ public class MapGarde : Behaviour
     /// <summary>Kept for the tile's old star images; nothing reads it.</summary>
     public List<Image> mLis_Star = [];
 
+    // The tile's own tap listeners, made once: the list refills tiles every scrolling frame.
+    private readonly Action mSelectCall, mLockCall;
+    private Action? mListening;
+
+    public MapGarde()
+    {
+        mSelectCall = SelectMap;
+        mLockCall = LockMap;
+    }
+
     /// <summary>Makes <paramref name="tran"/> a tile of <paramref name="temp"/>; it shows when the list first fills it.</summary>
     public static MapGarde Create(MapTemplate? temp, RectTransform tran, ED_1Param<MapTemplate>? callback)
     {
@@ -76,44 +86,53 @@ public class MapGarde : Behaviour
         if (mIcon != null) mIcon.Texture = null;
         MapTemplate? temp = mMapTemplate;
         if (temp == null) return;
-        // Only the tile's own listeners go: the click sound of the template's button stays.
-        mSelect?.OnClick.RemoveListener(SelectMap);
-        mSelect?.OnClick.RemoveListener(LockMap);
         mNull?.GameObject.SetActive(temp.IsNull);
         mSomething?.GameObject.SetActive(!temp.IsNull);
         mGarde = GameArchives.GetGarde(temp.key, temp.Sequence);
         switch (mGarde)
         {
             case -1:
-                mSelect?.OnClick.AddListener(LockMap);
+                Listen(mLockCall);
                 Show(icon: false, locked: true, crown: false, stars: -1);
                 break;
             case 0:
                 SetIcon(temp, temp.GardeIconZero);
-                mSelect?.OnClick.AddListener(SelectMap);
+                Listen(mSelectCall);
                 Show(icon: true, locked: false, crown: false, stars: 0);
                 break;
             case 1:
             case 2:
             case 3:
                 SetIcon(temp, mGarde == 1 ? temp.GardeIconOne : mGarde == 2 ? temp.GardeIconTwo : temp.GardeIconThree);
-                mSelect?.OnClick.AddListener(SelectMap);
+                Listen(mSelectCall);
                 Show(icon: true, locked: false, crown: false, stars: mGarde);
                 break;
             case 4:
                 SetIcon(temp, temp.GardeIconThree);
-                mSelect?.OnClick.AddListener(SelectMap);
+                Listen(mSelectCall);
                 Show(icon: true, locked: false, crown: true, stars: 3);
                 break;
             default:
+                Listen(null);
                 mStarControl?.SetStarCount(mGarde);
                 break;
         }
     }
 
+    // Only the tile's own listener changes: the click sound of the template's button stays.
+    private void Listen(Action? call)
+    {
+        if (mSelect == null) return;
+        if (ReferenceEquals(call, mListening) && (call == null || mSelect.OnClick.Has(call))) return;
+        mSelect.OnClick.RemoveListener(mSelectCall);
+        mSelect.OnClick.RemoveListener(mLockCall);
+        if (call != null) mSelect.OnClick.AddListener(call);
+        mListening = call;
+    }
+
     private void SetIcon(MapTemplate temp, string iconName)
     {
-        if (mIcon != null) mIcon.Texture = Common_Locality.GetTexture(temp.GardeIconNamePrefix + iconName);
+        if (mIcon != null) mIcon.Texture = Common_Locality.GetTexture(temp.GardeIconName(iconName));
     }
 
     private void Show(bool icon, bool locked, bool crown, int stars)
@@ -134,5 +153,9 @@ public class MapGarde : Behaviour
     public void LockMap() => PopupTipsPanel.PopupTips(Common.GetString("@1058"));
 
     /// <summary>Removes every tap listener of the tile's button.</summary>
-    public void CleaButtonEvent() => mSelect?.OnClick.RemoveAllListeners();
+    public void CleaButtonEvent()
+    {
+        mSelect?.OnClick.RemoveAllListeners();
+        mListening = null;
+    }
 }

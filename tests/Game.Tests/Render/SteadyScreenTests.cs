@@ -1,0 +1,83 @@
+using System.Numerics;
+using Sketla.Engine;
+
+namespace Sketla.Game.Tests.Render;
+
+/// <summary>Steady play makes no garbage: a frame of each screen, draw list included, allocates nothing once warm.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class SteadyScreenTests
+{
+    private static readonly Vector2 PlayArea = new(540, 700);
+
+    private static long Allocated(Action frame, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("settings")]
+    [InlineData("level-idle")]
+    [InlineData("jigsaw-run")]
+    [InlineData("endless-run")]
+    public void A_screen_standing_still_allocates_nothing(string screen)
+    {
+        using var states = new ScreenStates();
+        states.Reach(screen);
+        states.Host.Step(600);
+        long bytes = Allocated(() => states.Host.Step(), 300);
+        Assert.True(bytes < 300 * 16, $"{screen}: {bytes} bytes in 300 frames");
+    }
+
+    [Fact]
+    public void The_level_list_scrolling_over_every_level_allocates_nothing_once_each_picture_was_shown()
+    {
+        using var states = new ScreenStates();
+        states.Reach("level-list");
+        var list = (MapListPanel)PanelManager.Panels[^1].cEffectWidget;
+        var content = list.Content!;
+        float max = content.Rect.Height - list.mScrollRect!.RectTransform.Rect.Height, direction = 1f;
+        int turns = 0;
+        void Frame()
+        {
+            float y = content.AnchoredPosition.Y + direction * 40f;
+            if (y >= max || y <= 0f) { direction = -direction; turns++; }
+            content.AnchoredPosition = content.AnchoredPosition with { Y = Math.Clamp(y, 0f, max) };
+            states.Host.Step();
+        }
+        while (turns < 2) Frame();
+        long bytes = Allocated(Frame, 600);
+        Assert.True(bytes < 600 * 16, $"{bytes} bytes in 600 scrolling frames");
+    }
+
+    [Fact]
+    public void The_line_growing_and_folding_allocates_nothing_once_a_first_attempt_ran()
+    {
+        using var states = new ScreenStates();
+        states.Reach("level-idle");
+        var host = states.Host;
+        long growing = 0, folding = 0;
+        int grown = 0, folded = 0;
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            var level = MapBuilder.Open(MapTemplate.Tem("1137")!)!;
+            host.Step(70);
+            var path = level.Path;
+            host.Press(PlayArea);
+            host.Step(5);
+            int frames = (int)MathF.Floor((path.AllLenght - 4f) / (path.Speed / 60f)) - 10;
+            long g = Allocated(() => host.Step(), frames);
+            host.Release();
+            host.Step();
+            int n = 0;
+            long f = Allocated(() => { if (path.EndGarde < 0 && path.EndTweenIndex < path.SegmentCount - 1) { host.Step(); n++; } }, 400);
+            if (attempt == 0) continue;
+            (growing, grown, folding, folded) = (g, frames, f, n);
+        }
+        Assert.True(folded > 30, $"the fold ran {folded} frames");
+        Assert.True(growing < grown * 16, $"growing: {growing} bytes in {grown} frames");
+        Assert.True(folding < folded * 16, $"folding: {folding} bytes in {folded} frames");
+    }
+}
