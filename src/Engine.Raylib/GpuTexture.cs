@@ -22,6 +22,18 @@ internal sealed class GpuTexture
     /// <summary>The GPU copy was let go for want of use; the next draw uploads it again.</summary>
     public bool Evicted;
 
+    // Kept by BackgroundDecoder: where the decode of the file stands, and its result until uploaded.
+    public int DecodeState;
+    public Engine.Texture2D? DecodeSource;
+    public ManualResetEventSlim? DecodeDone;
+    public byte[]? Decoded;
+    public int DecodedWidth, DecodedHeight;
+    public OpacityTiles? DecodedTiles;
+    public string? DecodeError;
+
+    /// <summary>Asked for in the frame of this number (a page of small copies that is drawn or about to be).</summary>
+    public int WantedFrame = -1;
+
     // Kept by TextureBudget: what the copy costs, when it was last drawn, and its place in draw order.
     public long Bytes;
     public int LastFrame;

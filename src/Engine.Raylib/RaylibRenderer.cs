@@ -53,8 +53,10 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         _drawScene = true;
         // What later opaque quads paint over is not drawn (the scissor rounds to whole pixels: half a pixel at most).
         list.HideCovered(_opaqueRegion, 1f);
+        PreparePages(list, space);
         try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list, cull: true); }
         finally { _drawScene = false; }
+        _textures.UploadOneReady();
         RL.EndScissorMode();
         QuadPainter.Flushed();
         LastDrawCalls = QuadPainter.DrawCalls;
@@ -108,6 +110,34 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     private readonly OpaqueRegion _opaqueRegion = IsOpaqueRegion;
     private readonly Vector4[] _pieces = new Vector4[4];
 
+    /// <summary>
+    /// Before the frame is drawn: the pages of small copies it shows are decoded together (the worker and this
+    /// thread), and the pages beside them, which hold the rows a list scrolls to next, start decoding ahead.
+    /// </summary>
+    private void PreparePages(DrawList list, in RenderSpace space)
+    {
+        var commands = list.Commands;
+        int frame = list.Frame;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < commands.Length; i++)
+            {
+                ref readonly var c = ref commands[i];
+                if (c.Hidden || c.Color.A <= 0f || !DrawList.UsesSmallCopy(c, space.Scale, out var t)) continue;
+                var page = t.Page;
+                if (pass == 0)
+                {
+                    if (page.BackendHandle is GpuTexture { WantedFrame: var w } && w == frame) continue;
+                    _textures.Prefetch(page);
+                    if (t.PageIndex > 0) _textures.Prefetch(t.Set.Page(t.PageIndex - 1));
+                    if (t.PageIndex + 1 < t.Set.PageCount) _textures.Prefetch(t.Set.Page(t.PageIndex + 1));
+                    if (page.BackendHandle is GpuTexture g) g.WantedFrame = frame;
+                }
+                else _textures.Get(page);
+            }
+        }
+    }
+
     private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list, bool cull)
     {
         Rlgl.DisableBackfaceCulling();
@@ -129,9 +159,17 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                 {
                     if (c.Color.A <= 0f) break;
                     uint id = white;
+                    Vector2 uv0 = c.Uv0, uv1 = c.Uv1, uv2 = c.Uv2, uv3 = c.Uv3;
+                    GpuTexture? drawn = null;
+                    if (DrawList.TrySmallCopy(c, space.Scale, out var page, out var s0, out var s1, out var s2, out var s3))
+                    {
+                        drawn = _textures.Get(page);
+                        if (drawn == null) break;
+                        (uv0, uv1, uv2, uv3) = (s0, s1, s2, s3);
+                    }
                     if (c.Texture != null)
                     {
-                        var g = _textures.Get(c.Texture);
+                        var g = drawn ?? _textures.Get(c.Texture);
                         if (g == null) break;
                         if (g.Repeat != c.Repeat)
                         {
@@ -142,7 +180,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                         }
                         id = g.Texture.Id;
                     }
-                    bool opaque = c.Texture != null && c.Color.A >= 1f && ((GpuTexture)c.Texture.BackendHandle!).Opaque;
+                    bool opaque = drawn == null && c.Texture != null && c.Color.A >= 1f && ((GpuTexture)c.Texture.BackendHandle!).Opaque;
                     if (opaque == _blending)
                     {
                         // Opaque pictures (backgrounds) skip blending, which software GL pays for per pixel.
@@ -163,7 +201,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                         }
                         break;
                     }
-                    QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
+                    QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), uv0, uv1, uv2, uv3, c.Color);
                     break;
                 }
                 case DrawCommandKind.Text:

@@ -17,6 +17,9 @@ internal sealed unsafe class RaylibTextures
     private readonly TextureBudget _budget;
     private byte[] _flip = [];
     private int _sweepCountdown;
+    private BackgroundDecoder? _decoder;
+    // Asked to decode ahead and not uploaded yet.
+    private readonly List<GpuTexture> _ahead = new(32);
 
     public RaylibTextures(long budgetBytes = TextureBudget.DefaultBudgetBytes, double idleSeconds = TextureBudget.DefaultIdleSeconds)
     {
@@ -24,6 +27,9 @@ internal sealed unsafe class RaylibTextures
     }
 
     public int Count => _uploaded.Count;
+
+    /// <summary>Decodes of textures decoded ahead that the frame thread did itself, and waits for the worker it made.</summary>
+    public (int Decoded, int Waited) FrameThreadDecodes => (_decoder?.DecodedHere ?? 0, _decoder?.WaitedFor ?? 0);
 
     /// <summary>Uploads since the renderer last reset it (once a frame).</summary>
     public int UploadsThisFrame { get; set; }
@@ -35,6 +41,7 @@ internal sealed unsafe class RaylibTextures
     public GpuTexture? Get(Engine.Texture2D tex)
     {
         if (tex.IsDestroyed) return null;
+        if (tex.DecodesAhead) return Ahead(tex, now: true);
         if (tex.BackendHandle is GpuTexture g)
         {
             if (g.Evicted)
@@ -53,6 +60,81 @@ internal sealed unsafe class RaylibTextures
         _uploaded.Add(g);
         Upload(tex, g);
         return g.Valid ? g : null;
+    }
+
+    /// <summary>
+    /// Starts decoding a texture that decodes ahead on the worker thread, so that it is ready when it is drawn;
+    /// nothing when it is on the GPU or on its way.
+    /// </summary>
+    public void Prefetch(Engine.Texture2D tex)
+    {
+        if (!tex.IsDestroyed && tex.DecodesAhead) Ahead(tex, now: false);
+    }
+
+    // A texture decoded off the frame thread: asked for, and when wanted now, finished and uploaded.
+    private GpuTexture? Ahead(Engine.Texture2D tex, bool now)
+    {
+        if (tex.BackendHandle is not GpuTexture g)
+        {
+            g = new GpuTexture { Version = tex.Version, Owner = new WeakReference<Engine.Texture2D>(tex), Evicted = true };
+            tex.BackendHandle = g;
+            _uploaded.Add(g);
+        }
+        if (!g.Evicted)
+        {
+            if (!g.Valid) return null;
+            if (now) _budget.Drawn(g);
+            return g;
+        }
+        if (Volatile.Read(ref g.DecodeState) == BackgroundDecoder.Idle)
+        {
+            (_decoder ??= new BackgroundDecoder()).Request(g, tex);
+            _ahead.Add(g);
+        }
+        if (!now) return null;
+        UploadDecoded(tex, g);
+        return g.Valid ? g : null;
+    }
+
+    /// <summary>After the frame's drawing: uploads one texture decoded ahead, if one is ready and none was uploaded this frame.</summary>
+    public void UploadOneReady()
+    {
+        if (UploadsThisFrame > 0) return;
+        for (int i = 0; i < _ahead.Count; i++)
+        {
+            var g = _ahead[i];
+            if (Volatile.Read(ref g.DecodeState) < BackgroundDecoder.Ready) continue;
+            if (g.Owner!.TryGetTarget(out var tex) && !tex.IsDestroyed) UploadDecoded(tex, g);
+            else _ahead.RemoveAt(i);
+            return;
+        }
+    }
+
+    private void UploadDecoded(Engine.Texture2D tex, GpuTexture g)
+    {
+        _ahead.Remove(g);
+        bool ok = _decoder!.Finish(g);
+        g.DecodeState = BackgroundDecoder.Idle;
+        g.Evicted = false;
+        if (!ok)
+        {
+            Log.Error($"Texture '{tex.Name}' could not be decoded{(g.DecodeError != null ? ": " + g.DecodeError : "")}");
+            g.DecodeError = null;
+            g.Valid = false;
+            return;
+        }
+        UploadsThisFrame++;
+        var rgba = g.Decoded!;
+        g.Decoded = null;
+        g.Tiles = g.DecodedTiles;
+        g.DecodedTiles = null;
+        fixed (byte* p = rgba)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = g.DecodedWidth, Height = g.DecodedHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            g.Texture = RL.LoadTextureFromImage(img);
+        }
+        g.Version = tex.Version;
+        Finish(g);
     }
 
     private void Upload(Engine.Texture2D tex, GpuTexture g)
@@ -86,6 +168,12 @@ internal sealed unsafe class RaylibTextures
             RL.UnloadImage(img);
         }
         else return;
+        Finish(g);
+    }
+
+    // Texture state and the budget's account for a fresh upload.
+    private void Finish(GpuTexture g)
+    {
         g.Valid = RL.IsTextureValid(g.Texture);
         if (g.Valid)
         {
@@ -160,6 +248,7 @@ internal sealed unsafe class RaylibTextures
             var g = _uploaded[i];
             bool alive = g.Owner!.TryGetTarget(out var t);
             if (alive && !t!.IsDestroyed) continue;
+            _ahead.Remove(g);
             Free(g);
             if (alive) t!.BackendHandle = null;
             _uploaded.RemoveAt(i);
@@ -168,6 +257,9 @@ internal sealed unsafe class RaylibTextures
 
     public void Shutdown()
     {
+        _decoder?.Dispose();
+        _decoder = null;
+        _ahead.Clear();
         foreach (var g in _uploaded)
         {
             Free(g);

@@ -34,6 +34,9 @@ public sealed class WindowHost
 
     public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("the window is not open");
 
+    /// <summary>Stopwatch ticks of the last frame: the host step, issuing the drawing, and the end of the frame (the picture rasterised and shown, and the wait of the frame cap).</summary>
+    internal (long Step, long Draw, long Present) LastSplit { get; private set; }
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -112,16 +115,21 @@ public sealed class WindowHost
         Host.ScreenWidth = Box.Width;
         Host.ScreenHeight = Box.Height;
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         Host.Step(FramesRun == 0 ? 0f : RL.GetFrameTime());
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Host.IsRunning) _renderer!.DrawFrame();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         FramesRun++;
         bool last = _window.Frames > 0 && FramesRun >= _window.Frames;
         if (last && _window.ScreenshotPath != null) SaveScreenshot(_window.ScreenshotPath);
         if (_screenshotNext != null) SaveScreenshot(_screenshotNext);
         _screenshotNext = null;
         RL.EndDrawing();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastSplit = (t1 - t0, t2 - t1, t3 - t2);
         if (last) Host.QuitNow();
         return Host.IsRunning;
     }

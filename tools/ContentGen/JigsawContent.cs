@@ -45,21 +45,31 @@ public static class JigsawContent
         var tex = Directory.CreateDirectory(Path.Combine(outDir, "UI", "JigaswTexture")).FullName;
         var masters = Directory.CreateDirectory(Path.Combine(Files.ArtifactDir(outDir), "jigsaw")).FullName;
         var log = new string[100];
+        // The jigsaw list shows a puzzle's won pieces on its items' boards: their small copies are drawn at that size.
+        Thumbnails.DrawnSize(outDir, "JigaswModel", ["something", "IconParent"], 256, out var boardScale);
+        var small = new List<(string Name, SKBitmap Bitmap)>[100];
         Parallel.For(1, 101, p =>
         {
             var plans = Plan(p, lib);
+            small[p - 1] = [];
             foreach (var pl in plans)
             {
                 var name = $"{p}_{pl.Piece.Index}";
                 Files.Write(Path.Combine(cfg, $"Jigasw_{name}.txt"), Encoding.UTF8.GetBytes(Poly.Format(pl.Outline)));
                 Files.Write(Path.Combine(tex, $"Jigasw_Win_{name}.png"), RenderPiece(pl.Figure, false, p * 10 + pl.Piece.Index));
                 Files.Write(Path.Combine(tex, $"Jigasw_Lose_{name}.png"), RenderPiece(pl.Figure, true, p * 10 + pl.Piece.Index));
+                int size = (int)Math.Ceiling(pl.Piece.Size * boardScale);
+                small[p - 1].Add(($"Jigasw_Win_{name}", RenderPieceBitmap(pl.Figure, false, p * 10 + pl.Piece.Index, size)));
             }
             Files.Write(Path.Combine(masters, $"Jigsaw_Master_{p}.png"), RenderMaster(plans, MasterSize));
             log[p - 1] = $"{p}\t{Themes[(p - 1) % Themes.Length].Name}\t" +
                 string.Join(",", plans.Select(x => $"{x.Piece.Index}:{x.Figure.Name}:{Poly.Perimeter(x.Outline):0}"));
         });
         Files.Write(Path.Combine(Files.ArtifactDir(outDir), "jigsaw.tsv"), Encoding.UTF8.GetBytes(string.Join("\n", log) + "\n"));
+        var thumbs = new Thumbnails(1024);
+        foreach (var puzzle in small)
+            foreach (var (name, bmp) in puzzle) thumbs.Add(name, bmp, N, N);
+        thumbs.Write(tex);
         Files.Licences(cfg); Files.Licences(tex);
     }
 
@@ -203,9 +213,17 @@ public static class JigsawContent
 
     public static byte[] RenderPiece(Figure fig, bool lose, int seed)
     {
-        using var bmp = Art.NewBitmap(N);
+        using var bmp = RenderPieceBitmap(fig, lose, seed, N);
+        return Art.Png(bmp);
+    }
+
+    // At another size the same drawing scales whole, its strokes and shading included.
+    public static SKBitmap RenderPieceBitmap(Figure fig, bool lose, int seed, int size)
+    {
+        var bmp = Art.NewBitmap(size);
         using (var c = new SKCanvas(bmp))
         {
+            c.Scale(size / (float)N);
             c.Translate(N / 2f, N / 2f);
             c.Scale((float)(N / S), (float)(-N / S));
             if (!lose) Art.Draw(c, fig, Look.Piece, PieceUnitsPerPixel);
@@ -218,7 +236,7 @@ public static class JigsawContent
                 Art.Cracks(c, fig, new Rng((ulong)seed), PieceUnitsPerPixel);
             }
         }
-        return Art.Png(bmp);
+        return bmp;
     }
 
     static readonly float[] Desaturate =

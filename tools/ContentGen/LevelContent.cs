@@ -130,6 +130,10 @@ public static class LevelContent
         var levels = Build();
         var cfg = Directory.CreateDirectory(Path.Combine(outDir, "MapConfig")).FullName;
         var tex = Directory.CreateDirectory(Path.Combine(outDir, "UI", "MapTexture")).FullName;
+        // The level list shows the pictures on its tiles' icons: their small copies are drawn at that size.
+        var icon = Thumbnails.DrawnSize(outDir, "MapListPanel", ["GardeModel", "something", "Icon"], 184, out var iconScale);
+        int thumb = (int)Math.Ceiling(icon * iconScale);
+        var small = new SKBitmap[levels.Count, 4];
         Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
             var lv = levels[i];
@@ -137,8 +141,17 @@ public static class LevelContent
             Files.Write(Path.Combine(cfg, $"Map_{n}.txt"), Encoding.UTF8.GetBytes(Poly.Format(lv.Placed.Outline)));
             var fig = Figure.Place(lv.Plan.Subject, lv.Placed.Outline, lv.Placed.UnitToCanvas, lv.Plan.Palette);
             for (var g = 0; g < 4; g++)
+            {
                 Files.Write(Path.Combine(tex, PictureName(n, g) + ".png"), Render(fig, g, PictureSize));
+                small[i, g] = RenderBitmap(fig, g, thumb);
+            }
         });
+        // A page per grade and run of levels: a tile shows its level's own grade, and its neighbours are the next levels.
+        var thumbs = new Thumbnails(ThumbPage(thumb));
+        for (var g = 0; g < 4; g++, thumbs.Break())
+            for (var i = 0; i < levels.Count; i++)
+                thumbs.Add(PictureName(levels[i].Plan.Level, g), small[i, g], PictureSize, PictureSize);
+        thumbs.Write(tex);
         var sb = new StringBuilder("level\tsubject\tcategory\tcorners\tlength\tpalette\n");
         foreach (var lv in levels)
             sb.Append($"{lv.Plan.Level}\t{lv.Plan.Subject.Name}\t{lv.Plan.Subject.Category}\t{lv.Placed.Outline.Count}\t{lv.Placed.Length:0}\t{lv.Plan.Palette.Name}\n");
@@ -146,9 +159,18 @@ public static class LevelContent
         Files.Licences(cfg); Files.Licences(tex);
     }
 
+    // Five by five small copies a page: about a screen of the list, so a scroll needs few pages at a time.
+    static int ThumbPage(int thumb) => 5 * (thumb + 2 * Thumbnails.Gutter);
+
     public static byte[] Render(Figure fig, int grade, int size)
     {
-        using var bmp = Art.NewBitmap(size);
+        using var bmp = RenderBitmap(fig, grade, size);
+        return Art.Png(bmp);
+    }
+
+    public static SKBitmap RenderBitmap(Figure fig, int grade, int size)
+    {
+        var bmp = Art.NewBitmap(size);
         using (var c = new SKCanvas(bmp))
         {
             c.Scale(size / (float)PictureSize);
@@ -157,6 +179,6 @@ public static class LevelContent
             if (grade == 3) Art.Disc(c, fig.Palette, 0, 0, 250);
             Art.Draw(c, fig, grade switch { 0 => Look.Grey, 1 => Look.Flat, 2 => Look.Detailed, _ => Look.Finished }, 1);
         }
-        return Art.Png(bmp);
+        return bmp;
     }
 }

@@ -13,6 +13,8 @@ public sealed class ResourceSystem
     // Resources let go by UnloadUnused: kept while something still holds them, loaded again once collected.
     private readonly Dictionary<(Type, string), WeakReference<object>> _released = new();
     private readonly HashSet<string> _loadingTemplates = new(StringComparer.Ordinal);
+    // The small copies of each folder's pictures; none for a folder without them.
+    private readonly Dictionary<string, ThumbnailPages?> _thumbnails = new(StringComparer.Ordinal);
 
     public ResourceSystem(IResourceProvider provider) => Provider = provider;
 
@@ -22,6 +24,7 @@ public sealed class ResourceSystem
     {
         _cache.Clear();
         _released.Clear();
+        _thumbnails.Clear();
     }
 
     /// <summary>
@@ -113,9 +116,15 @@ public sealed class ResourceSystem
         var exts = Extensions(type);
         var file = FindFile(exts, path);
         if (file == null) return null;
+        var name = Path.GetFileName(path);
+        // A picture with a small copy: its file is read only if it is ever drawn larger than that.
+        if (type == typeof(Texture2D) && ThumbnailsOf(path) is { } small)
+        {
+            var provider = Provider;
+            if (small.TryMake(name, () => provider.ReadBytes(file), out var picture)) return picture;
+        }
         var bytes = Provider.ReadBytes(file);
         if (bytes == null) return null;
-        var name = Path.GetFileName(path);
 
         if (ResourceLoaders.TryGet(type, out var custom)) return custom.Load(file, bytes);
         if (type == typeof(TextAsset)) return new TextAsset(name, bytes);
@@ -134,6 +143,24 @@ public sealed class ResourceSystem
         if (type == typeof(SpriteAtlas)) return LoadAtlas(file, path, bytes);
         if (type == typeof(GameObject)) return LoadTemplate(path, file, bytes);
         return LoadDataAsset(type, file, name, bytes);
+    }
+
+    private ThumbnailPages? ThumbnailsOf(string path)
+    {
+        int slash = path.LastIndexOf('/');
+        if (slash <= 0) return null;
+        var folder = path[..slash];
+        if (_thumbnails.TryGetValue(folder, out var known)) return known;
+        ThumbnailPages? set = null;
+        var index = FindFile([".json"], folder + "/" + ThumbnailPages.IndexName);
+        if (index != null && Provider.ReadBytes(index) is { } bytes)
+        {
+            var provider = Provider;
+            try { set = ThumbnailPages.Parse(folder, index, bytes, provider.ReadBytes); }
+            catch (ResourceFormatException ex) { Log.Error(ex.Message + " (the pictures show at full size)"); }
+        }
+        _thumbnails[folder] = set;
+        return set;
     }
 
     private GameObject LoadTemplate(string path, string file, byte[] bytes)

@@ -9,6 +9,9 @@ public sealed partial class Texture2D : EngineObject
     private byte[]? _pixels;
     // The pixels were decoded from EncodedPng and nothing has written into them since.
     private bool _pixelsAsFile;
+    private byte[]? _png;
+    // Reads the PNG file when its bytes are first wanted (pictures a list shows from their small copies never are).
+    private Func<byte[]?>? _readPng;
 
     public Texture2D(int width, int height)
     {
@@ -23,7 +26,16 @@ public sealed partial class Texture2D : EngineObject
         Name = name;
         Width = width;
         Height = height;
-        EncodedPng = png;
+        _png = png;
+    }
+
+    /// <summary>A picture of a known size whose PNG file is read on first use, by <paramref name="readPng"/> (any thread).</summary>
+    internal Texture2D(string name, int width, int height, Func<byte[]?> readPng)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        _readPng = readPng;
     }
 
     public override string Name { get; set; }
@@ -33,7 +45,33 @@ public sealed partial class Texture2D : EngineObject
     public int Height { get; }
 
     /// <summary>The PNG file the texture was loaded from, if any.</summary>
-    public byte[]? EncodedPng { get; }
+    public byte[]? EncodedPng
+    {
+        get
+        {
+            if (_png == null && _readPng != null)
+            {
+                _png = _readPng();
+                _readPng = null;
+            }
+            return _png;
+        }
+    }
+
+    /// <summary>Loaded from a PNG file (its bytes may not be read yet).</summary>
+    internal bool HasFile => _png != null || _readPng != null;
+
+    /// <summary>The PNG bytes for a worker thread: those held, or a fresh read that is not kept.</summary>
+    internal byte[]? ReadFileBytes() => _png ?? _readPng?.Invoke();
+
+    /// <summary>
+    /// A small copy of the picture in a page of small copies, drawn instead of the picture where it shows no larger
+    /// (the lists); none for other textures.
+    /// </summary>
+    internal TextureThumbnail? Thumbnail { get; set; }
+
+    /// <summary>The backend decodes the file on a worker thread, ahead of its first draw (pages of small copies).</summary>
+    internal bool DecodesAhead { get; set; }
 
     /// <summary>RGBA bytes, rows from the bottom up, for textures made in code; none for loaded PNGs until read.</summary>
     public byte[]? Pixels
@@ -53,7 +91,7 @@ public sealed partial class Texture2D : EngineObject
     /// Whether the picture can be made again from its PNG bytes: a loaded PNG whose pixels were never decoded,
     /// or were decoded and never written since. The backend may drop its GPU copy of such a texture.
     /// </summary>
-    internal bool IsRebuildableFromFile => EncodedPng != null && (_pixels == null || _pixelsAsFile);
+    internal bool IsRebuildableFromFile => HasFile && (_pixels == null || _pixelsAsFile);
 
     /// <summary>
     /// Lets go of the pixels decoded from the PNG when nothing wrote into them; a later read decodes again.
@@ -61,7 +99,7 @@ public sealed partial class Texture2D : EngineObject
     /// </summary>
     internal bool ReleaseDecodedPixels()
     {
-        if (_pixels == null || !_pixelsAsFile || EncodedPng == null) return false;
+        if (_pixels == null || !_pixelsAsFile || !HasFile) return false;
         _pixels = null;
         _pixelsAsFile = false;
         return true;

@@ -95,6 +95,40 @@ public sealed class DrawList
         return n;
     }
 
+    /// <summary>
+    /// Whether a quad shows its picture no larger than the picture's small copy (a list's tile, drawn at
+    /// <paramref name="targetScale"/> target pixels per screen pixel): a backend then draws it from the copy's
+    /// <paramref name="page"/> with the coordinates mapped there, and the picture's own file is never read.
+    /// </summary>
+    public static bool TrySmallCopy(in DrawCommand c, float targetScale, out Texture2D page,
+        out Vector2 uv0, out Vector2 uv1, out Vector2 uv2, out Vector2 uv3)
+    {
+        page = null!;
+        uv0 = uv1 = uv2 = uv3 = default;
+        if (!UsesSmallCopy(c, targetScale, out var t)) return false;
+        page = t.Page;
+        uv0 = OnPage(c.Uv0, t, page); uv1 = OnPage(c.Uv1, t, page); uv2 = OnPage(c.Uv2, t, page); uv3 = OnPage(c.Uv3, t, page);
+        return true;
+    }
+
+    internal static bool UsesSmallCopy(in DrawCommand c, float targetScale, out TextureThumbnail thumb)
+    {
+        thumb = null!;
+        if (c.Kind != DrawCommandKind.Quad || c.Texture?.Thumbnail is not { } t || c.Repeat) return false;
+        var lo = Vector2.Min(Vector2.Min(c.Uv0, c.Uv1), Vector2.Min(c.Uv2, c.Uv3));
+        var hi = Vector2.Max(Vector2.Max(c.Uv0, c.Uv1), Vector2.Max(c.Uv2, c.Uv3));
+        if (lo.X < 0f || lo.Y < 0f || hi.X > 1f || hi.Y > 1f) return false;
+        // Target pixels along the picture's width and height against the copy's texels there (a little slack).
+        float across = Vector2.Distance(c.P0, c.P3) * targetScale, up = Vector2.Distance(c.P0, c.P1) * targetScale;
+        float du = Vector2.Distance(c.Uv0, c.Uv3), dv = Vector2.Distance(c.Uv0, c.Uv1);
+        if (across > t.Width * du * 1.02f || up > t.Height * dv * 1.02f) return false;
+        thumb = t;
+        return true;
+    }
+
+    private static Vector2 OnPage(Vector2 uv, TextureThumbnail t, Texture2D page) =>
+        new((t.X + uv.X * t.Width) / page.Width, (t.Y + uv.Y * t.Height) / page.Height);
+
     public void Clear()
     {
         // Drop references so textures and fonts of destroyed objects are not kept alive by the arrays.

@@ -8,8 +8,9 @@ namespace Sketla.Game.Tests.Render;
 /// rule at pixel centres, textures sampled nearest, straight-alpha "over" into an 8-bit picture (rounded after
 /// every blend, as a framebuffer is), clips as scissors, glyphs as boxes of their run's colour. With
 /// <c>culled</c> it skips what <see cref="DrawList.HideCovered"/> hid and draws holed rectangles around their
-/// holes, as the window does. Samples more than 1: each pixel averages samples × samples points (a filtered
-/// picture, for comparing pictures drawn at another size). Rows bottom first, like the list's coordinates.
+/// holes, as the window does; with <c>smallCopies</c> it draws pictures from their small copies where the window
+/// would. Samples more than 1: each pixel averages samples × samples points (a filtered picture, for comparing
+/// pictures drawn at another size). Rows bottom first, like the list's coordinates.
 /// </summary>
 public sealed class DrawListRaster
 {
@@ -36,15 +37,19 @@ public sealed class DrawListRaster
     public byte[] Rgba => _rgba;
 
     /// <summary>The picture of the list over an opaque black clear.</summary>
-    public static DrawListRaster Of(DrawList list, bool culled, float scale = 0.5f, int samples = 1)
+    public static DrawListRaster Of(DrawList list, bool culled, float scale = 0.5f, int samples = 1, bool smallCopies = false)
     {
         var r = new DrawListRaster((int)(list.ScreenSize.X * scale), (int)(list.ScreenSize.Y * scale), scale, samples);
-        r.Draw(list, culled);
+        r.Draw(list, culled, smallCopies);
         return r;
     }
 
-    public void Draw(DrawList list, bool culled)
+    /// <summary>Quads drawn from small copies in the last <see cref="Draw"/>.</summary>
+    public int SmallCopiesDrawn { get; private set; }
+
+    public void Draw(DrawList list, bool culled, bool smallCopies = false)
     {
+        SmallCopiesDrawn = 0;
         for (int i = 3; i < _rgba.Length; i += 4) _rgba[i] = 255;
         _hasClip = false;
         var commands = list.Commands;
@@ -65,6 +70,11 @@ public sealed class DrawListRaster
                             var p = pieces[k];
                             Quad(null, new(p.X, p.Y), new(p.X, p.W), new(p.Z, p.W), new(p.Z, p.Y), default, default, default, default, c.Color, false);
                         }
+                    }
+                    else if (smallCopies && DrawList.TrySmallCopy(c, _scale, out var page, out var s0, out var s1, out var s2, out var s3))
+                    {
+                        SmallCopiesDrawn++;
+                        Quad(page, c.P0, c.P1, c.P2, c.P3, s0, s1, s2, s3, c.Color, false);
                     }
                     else Quad(c.Texture, c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color, c.Repeat);
                     break;

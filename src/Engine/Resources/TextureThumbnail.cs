@@ -1,0 +1,19 @@
+namespace Sketla.Engine;
+
+/// <summary>Where a picture's small copy lies: its page and its rectangle there, in pixels from the page's top-left.</summary>
+internal sealed class TextureThumbnail(ThumbnailPages set, int page, int x, int y, int width, int height)
+{
+    public ThumbnailPages Set { get; } = set;
+
+    public int PageIndex { get; } = page;
+
+    public Texture2D Page => Set.Page(PageIndex);
+
+    public int X { get; } = x;
+
+    public int Y { get; } = y;
+
+    public int Width { get; } = width;
+
+    public int Height { get; } = height;
+}

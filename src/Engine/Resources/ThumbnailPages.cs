@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace Sketla.Engine;
+
+/// <summary>
+/// The small copies of one folder's pictures, from "&lt;folder&gt;/Thumbs/Thumbs.json": the pages (PNG files
+/// beside the index, with their sizes) and, by picture name, the page, the rectangle there and the full
+/// picture's size. Pages are textures read and decoded only when first drawn, on a worker thread.
+/// </summary>
+internal sealed class ThumbnailPages
+{
+    public const string IndexName = "Thumbs/Thumbs";
+
+    private readonly (string Path, int Width, int Height)[] _pageFiles;
+    private readonly Texture2D?[] _pages;
+    private readonly Dictionary<string, (int Page, int X, int Y, int W, int H, int FullW, int FullH)> _pictures = new(StringComparer.Ordinal);
+    private readonly Func<string, byte[]?> _read;
+
+    private ThumbnailPages((string, int, int)[] pageFiles, Func<string, byte[]?> read)
+    {
+        _pageFiles = pageFiles;
+        _pages = new Texture2D?[pageFiles.Length];
+        _read = read;
+    }
+
+    public int PageCount => _pages.Length;
+
+    /// <summary>The index at <paramref name="file"/> (under the folder <paramref name="folder"/>); a damaged one throws ResourceFormatException.</summary>
+    public static ThumbnailPages Parse(string folder, string file, byte[] bytes, Func<string, byte[]?> read)
+    {
+        var root = JNode.Parse(bytes, file);
+        var pages = root.Get("pages")?.Items ?? throw new ResourceFormatException(file, root.Line, "the index lists its \"pages\"");
+        var files = new (string, int, int)[pages.Count];
+        for (int i = 0; i < pages.Count; i++)
+        {
+            var p = pages[i].Items;
+            if (p is not { Count: 3 } || p[0].Kind != JsonValueKind.String || p[1].Kind != JsonValueKind.Number || p[2].Kind != JsonValueKind.Number)
+                throw new ResourceFormatException(file, pages[i].Line, "a page is [name, width, height]");
+            files[i] = ($"{folder}/Thumbs/{p[0].Text}.png", (int)p[1].Number, (int)p[2].Number);
+        }
+        var set = new ThumbnailPages(files, read);
+        var pictures = root.Get("pictures")?.Items ?? throw new ResourceFormatException(file, root.Line, "the index lists its \"pictures\"");
+        foreach (var e in pictures)
+        {
+            var v = e.Items;
+            if (v is not { Count: 8 } || v[0].Kind != JsonValueKind.String || v.Skip(1).Any(n => n.Kind != JsonValueKind.Number))
+                throw new ResourceFormatException(file, e.Line, "a picture is [name, page, x, y, width, height, full width, full height]");
+            int page = (int)v[1].Number, x = (int)v[2].Number, y = (int)v[3].Number, w = (int)v[4].Number, h = (int)v[5].Number;
+            if (page < 0 || page >= files.Length || x < 0 || y < 0 || w <= 0 || h <= 0 || x + w > files[page].Item2 || y + h > files[page].Item3)
+                throw new ResourceFormatException(file, e.Line, $"picture '{v[0].Text}' lies outside its page");
+            set._pictures[v[0].Text!] = (page, x, y, w, h, (int)v[6].Number, (int)v[7].Number);
+        }
+        return set;
+    }
+
+    /// <summary>The picture <paramref name="name"/> (its full PNG read by <paramref name="readFull"/> when wanted) with its small copy; false when the index does not list it.</summary>
+    public bool TryMake(string name, Func<byte[]?> readFull, out Texture2D? texture)
+    {
+        texture = null;
+        if (!_pictures.TryGetValue(name, out var e) || e.FullW <= 0 || e.FullH <= 0) return false;
+        texture = new Texture2D(name, e.FullW, e.FullH, readFull) { Thumbnail = new TextureThumbnail(this, e.Page, e.X, e.Y, e.W, e.H) };
+        return true;
+    }
+
+    /// <summary>Page <paramref name="index"/>, made on first use.</summary>
+    public Texture2D Page(int index)
+    {
+        if (_pages[index] is { IsDestroyed: false } page) return page;
+        var (path, w, h) = _pageFiles[index];
+        return _pages[index] = new Texture2D(System.IO.Path.GetFileNameWithoutExtension(path), w, h, () => _read(path)) { DecodesAhead = true };
+    }
+}

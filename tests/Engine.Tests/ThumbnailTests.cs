@@ -1,0 +1,116 @@
+using Sketla.Engine.Raylib;
+
+namespace Sketla.Engine.Tests;
+
+public class ThumbnailTests
+{
+    // Counts the reads of each file, so a test can tell which files were never opened.
+    private sealed class CountingProvider(MemoryResourceProvider inner) : IResourceProvider
+    {
+        public readonly Dictionary<string, int> Reads = new(StringComparer.Ordinal);
+
+        public bool Exists(string path) => inner.Exists(path);
+
+        public byte[]? ReadBytes(string path)
+        {
+            lock (Reads) Reads[path] = Reads.GetValueOrDefault(path) + 1;
+            return inner.ReadBytes(path);
+        }
+
+        public string Describe(string path) => path;
+    }
+
+    private static byte[] Solid(int w, int h, byte alpha)
+    {
+        var rgba = new byte[w * h * 4];
+        for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = 200; rgba[i + 1] = 100; rgba[i + 2] = 50; rgba[i + 3] = alpha; }
+        return PngCodec.Encode(rgba, w, h);
+    }
+
+    private const string Index = """
+        {
+          "pages": [["Thumbs_000", 40, 20], ["Thumbs_001", 20, 20]],
+          "pictures": [
+            ["Pic_A", 0, 2, 2, 16, 16, 64, 64],
+            ["Pic_B", 0, 22, 2, 16, 16, 64, 32],
+            ["Pic_C", 1, 2, 2, 16, 16, 64, 64]
+          ]
+        }
+        """;
+
+    private static (HeadlessHost Host, CountingProvider Files) Host(string index = Index)
+    {
+        var files = new MemoryResourceProvider()
+            .AddText("Pics/Thumbs/Thumbs.json", index)
+            .Add("Pics/Thumbs/Thumbs_000.png", Solid(40, 20, 255))
+            .Add("Pics/Thumbs/Thumbs_001.png", Solid(20, 20, 255))
+            .Add("Pics/Pic_A.png", Solid(64, 64, 255))
+            .Add("Pics/Pic_B.png", Solid(64, 32, 255))
+            .Add("Pics/Pic_C.png", Solid(64, 64, 255))
+            .Add("Pics/Pic_D.png", Solid(8, 8, 255));
+        var counting = new CountingProvider(files);
+        return (new HeadlessHost(new HostOptions { Resources = counting }), counting);
+    }
+
+    [Fact]
+    public void A_picture_with_a_small_copy_loads_at_its_full_size_without_reading_its_file()
+    {
+        var (host, files) = Host();
+        var a = host.Resources.Load<Texture2D>("Pics/Pic_A")!;
+        var b = host.Resources.Load<Texture2D>("Pics/Pic_B")!;
+        var c = host.Resources.Load<Texture2D>("Pics/Pic_C")!;
+        Assert.Equal((64, 64), (a.Width, a.Height));
+        Assert.Equal((64, 32), (b.Width, b.Height));
+        Assert.False(files.Reads.ContainsKey("Pics/Pic_A.png"));
+        Assert.False(files.Reads.ContainsKey("Pics/Thumbs/Thumbs_000.png"));
+
+        // Both copies of page 0 are one page texture; the copy's rectangle is where the index puts it.
+        Assert.Same(a.Thumbnail!.Page, b.Thumbnail!.Page);
+        Assert.NotSame(a.Thumbnail.Page, c.Thumbnail!.Page);
+        Assert.Equal((22, 2, 16, 16), (b.Thumbnail.X, b.Thumbnail.Y, b.Thumbnail.Width, b.Thumbnail.Height));
+        Assert.Equal((40, 20), (a.Thumbnail.Page.Width, a.Thumbnail.Page.Height));
+        Assert.True(a.Thumbnail.Page.DecodesAhead);
+
+        // The full picture is still there for whoever reads it (a large draw, a pixel read).
+        Assert.Equal(new Color(200 / 255f, 100 / 255f, 50 / 255f, 1f), a.GetPixel(3, 3));
+        Assert.Equal(1, files.Reads["Pics/Pic_A.png"]);
+        // A picture the index does not list loads as before.
+        var d = host.Resources.Load<Texture2D>("Pics/Pic_D")!;
+        Assert.Null(d.Thumbnail);
+        Assert.NotNull(d.EncodedPng);
+    }
+
+    [Theory]
+    [InlineData("{ \"pages\": [] ")]
+    [InlineData("{ \"pages\": [[\"Thumbs_000\", 40, 20]], \"pictures\": [[\"Pic_A\", 0, 30, 2, 16, 16, 64, 64]] }")]
+    [InlineData("{ \"pages\": [[\"Thumbs_000\", 40, 20]], \"pictures\": [[\"Pic_A\", 3, 2, 2, 16, 16, 64, 64]] }")]
+    public void A_damaged_index_is_logged_once_and_the_pictures_load_at_full_size(string index)
+    {
+        var (host, _) = Host(index);
+        var a = host.Resources.Load<Texture2D>("Pics/Pic_A")!;
+        var b = host.Resources.Load<Texture2D>("Pics/Pic_B")!;
+        Assert.Null(a.Thumbnail);
+        Assert.Null(b.Thumbnail);
+        Assert.Equal(64, a.Width);
+        Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Thumbs.json"));
+    }
+
+    [Fact]
+    public void The_worker_decodes_a_page_ahead_and_a_damaged_one_reports_its_failure()
+    {
+        var (host, _) = Host();
+        var page = host.Resources.Load<Texture2D>("Pics/Pic_A")!.Thumbnail!.Page;
+        var broken = new Texture2D("broken", 4, 4, () => [1, 2, 3]);
+        using var decoder = new BackgroundDecoder();
+        var g = new GpuTexture();
+        var bad = new GpuTexture();
+        decoder.Request(g, page);
+        decoder.Request(bad, broken);
+        Assert.True(decoder.Finish(g));
+        Assert.Equal((40, 20), (g.DecodedWidth, g.DecodedHeight));
+        Assert.Equal(255, g.Decoded![3]);
+        Assert.True(g.DecodedTiles!.All);
+        Assert.False(decoder.Finish(bad));
+        Assert.NotNull(bad.DecodeError);
+    }
+}
