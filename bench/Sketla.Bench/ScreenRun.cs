@@ -48,8 +48,8 @@ public sealed class ScreenRun
     {
         if (args.Length < 2) { Console.Error.WriteLine("screen-child NAME OUT"); return 2; }
         string name = args[0], outDir = args[1];
-        int rounds = int.TryParse(ScreensBenchmark.Option(args, "--rounds"), out var r) ? r : 6;
-        int block = int.TryParse(ScreensBenchmark.Option(args, "--block"), out var b) ? b : 200;
+        int rounds = int.TryParse(ScreensBenchmark.Option(args, "--rounds"), out var r) ? r : 24;
+        int block = int.TryParse(ScreensBenchmark.Option(args, "--block"), out var b) ? b : 50;
         double cpuSeconds = double.TryParse(ScreensBenchmark.Option(args, "--cpu"), CultureInfo.InvariantCulture, out var c) ? c : 10;
         var resources = FolderResourceProvider.Locate();
         if (resources == null) { Console.Error.WriteLine("resources/ not found"); return 1; }
@@ -236,6 +236,13 @@ public sealed class ScreenRun
     private int Measure(string outDir, int rounds, int block, double cpuSeconds)
     {
         for (int i = 0; i < 150; i++) GameFrame();
+        // A list is warm once it has been scrolled to its end and back: every picture has been asked for once.
+        for (int turns = 0, i = 0; _content != null && turns < 2 && i < 20000; i++)
+        {
+            float direction = _scrollDirection;
+            GameFrame();
+            if (_scrollDirection != direction) turns++;
+        }
         var shot = Path.Combine(outDir, _name + ".png");
         while (!InState()) Restore();
         _window.ScreenshotNextFrame(shot);
@@ -243,11 +250,13 @@ public sealed class ScreenRun
         var floor = RL.LoadTexture(shot);
         try
         {
+            var ratios = new List<double>();
             var blankMs = new List<double>();
             var floorMs = new List<double>();
             var gameMs = new List<double>();
             var frames = new List<double>();
             var drawCalls = new List<double>();
+            double stepMs = 0, drawMs = 0, presentMs = 0;
             long bytes = 0, counted = 0;
             int maxUploads = 0, uploadFrames = 0;
             for (int round = 0; round <= rounds; round++)
@@ -269,6 +278,10 @@ public sealed class ScreenRun
                     if (round == 0) continue;
                     frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     drawCalls.Add(_window.Renderer.LastDrawCalls);
+                    var split = _window.LastSplit;
+                    stepMs += split.Step * 1000.0 / Stopwatch.Frequency;
+                    drawMs += split.Draw * 1000.0 / Stopwatch.Frequency;
+                    presentMs += split.Present * 1000.0 / Stopwatch.Frequency;
                     int uploads = _window.Renderer.LastUploads;
                     maxUploads = Math.Max(maxUploads, uploads);
                     if (uploads > 0) uploadFrames++;
@@ -277,6 +290,7 @@ public sealed class ScreenRun
                 blankMs.Add(blank);
                 floorMs.Add(fl);
                 gameMs.Add(sw.Elapsed.TotalMilliseconds / block);
+                ratios.Add(fl / gameMs[^1]);
                 bytes += allocated;
                 counted += block;
             }
@@ -303,20 +317,34 @@ public sealed class ScreenRun
             double g = ScreensBenchmark.Median(gameMs), f = ScreensBenchmark.Median(floorMs), bl = ScreensBenchmark.Median(blankMs);
             double median = ScreensBenchmark.Median(frames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"screen {_name}: game {g:0.00} ms, floor {f:0.00} ms, blank {bl:0.00} ms, game/floor {f / g * 100:0} %, " +
+                $"screen {_name}: game {g:0.00} ms, floor {f:0.00} ms, blank {bl:0.00} ms, game/floor {ScreensBenchmark.Median(ratios) * 100:0} %, " +
                 $"cpu60 game {gCpu.TotalSeconds / gWall:0.00} floor {fCpu.TotalSeconds / fWall:0.00} blank {bCpu.TotalSeconds / bWall:0.00} cores, " +
                 $"bytes/frame {bytes / (double)Math.Max(1, counted):0}, draw calls {ScreensBenchmark.Median(drawCalls):0}, worst frame {frames.DefaultIfEmpty(0).Max():0.00} ms"));
             var t = _window.Renderer.Textures;
+            int hidden = 0, commands = 0;
+            foreach (var cmd in UiSystem.Of(_window.Host).DrawList.Commands)
+            {
+                commands++;
+                if (cmd.Hidden) hidden++;
+            }
+            var (decodedHere, waited) = t.FrameThreadDecodes;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {_name}: median frame {median:0.00} ms, worst/median {frames.DefaultIfEmpty(0).Max() / Math.Max(1e-9, median):0.00}, " +
+                $"  {_name}: step {stepMs / Math.Max(1, frames.Count):0.00} ms, draw {drawMs / Math.Max(1, frames.Count):0.00} ms, present {presentMs / Math.Max(1, frames.Count):0.00} ms; {commands} commands, {hidden} left out; pages decoded by the frame thread {decodedHere}, waited for {waited}; median frame {median:0.00} ms, worst/median {frames.DefaultIfEmpty(0).Max() / Math.Max(1e-9, median):0.00}, " +
                 $"uploads per frame at most {maxUploads} ({uploadFrames} of {frames.Count} frames upload), " +
-                $"{t.Budget.ResidentCount} textures on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go; game ms per round {string.Join(" ", gameMs.Select(v => v.ToString("0.00", CultureInfo.InvariantCulture)))}"));
+                $"{t.Budget.ResidentCount} textures on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go; game/floor by round {Quantile(ratios, 0.25) * 100:0}–{Quantile(ratios, 0.75) * 100:0} % (quartiles)"));
             return 0;
         }
         finally
         {
             RL.UnloadTexture(floor);
         }
+    }
+
+    private static double Quantile(List<double> v, double q)
+    {
+        if (v.Count == 0) return 0;
+        var sorted = v.OrderBy(x => x).ToList();
+        return sorted[(int)Math.Round(q * (sorted.Count - 1))];
     }
 
     private void GameFrame()
