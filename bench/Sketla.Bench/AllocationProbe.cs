@@ -9,14 +9,14 @@ namespace Sketla.Bench;
 
 /// <summary>
 /// Where a screen's garbage comes from, headless: the level list scrolling ("list"), the level screen growing
-/// ("grow") or folding ("fold"), or home ("home"), for N frames with the draw list built as a window would. Prints
+/// ("grow") or folding ("fold"), the jigsaw list scrolling ("jigsaw"), or home ("home"), for N frames with the draw list built as a window would. Prints
 /// the bytes per frame of the host step and of the draw-list build, and the types the runtime sampled as they
 /// were allocated (one sample per 100 KB or so):
-///   dotnet run -c Release --project bench/Sketla.Bench -- alloc list [FRAMES]
+///   dotnet run -c Release --project bench/Sketla.Bench -- alloc list|jigsaw|grow|fold|home [FRAMES]
 /// </summary>
 public static class AllocationProbe
 {
-    private sealed class Sampler : EventListener
+    internal sealed class Sampler : EventListener
     {
         public readonly Dictionary<string, long> Types = new(StringComparer.Ordinal);
         public volatile bool On;
@@ -47,6 +47,8 @@ public static class AllocationProbe
         foreach (var row in MapTemplate.Lis())
             if (!row.IsNull) prefs.SetInt(row.key, 1 + (grade++ % 4));
         prefs.SetInt(MapListPanel.KeyFingerTween, 1);
+        foreach (var row in JigaswTemplate.Lis())
+            if (!row.IsNull) prefs.SetInt("GA_Jigasw_" + row.key, row.ModuleMapCount);
         var host = new HeadlessHost(new HostOptions
         {
             Resources = new FolderResourceProvider(resources),
@@ -82,6 +84,20 @@ public static class AllocationProbe
                 };
                 break;
             }
+            case "jigsaw":
+            {
+                var list = JigaswListPanel.Open(0)!;
+                host.Step(90);
+                var content = list.Content!;
+                float max = content.Rect.Height - list.mScrollRect!.RectTransform.Rect.Height, dir = 1;
+                before = () =>
+                {
+                    float y = content.AnchoredPosition.Y + dir * 20f;
+                    if (y >= max || y <= 0) dir = -dir;
+                    content.AnchoredPosition = content.AnchoredPosition with { Y = Math.Clamp(y, 0, max) };
+                };
+                break;
+            }
             case "grow":
             case "fold":
                 path = MapBuilder.Open(MapTemplate.Tem("1137")!)!.Path;
@@ -92,7 +108,7 @@ public static class AllocationProbe
         long step = 0, build = 0;
         int n = 0;
         var sw = new Stopwatch();
-        int warm = what == "list" ? 4000 : 300;
+        int warm = what is "list" or "jigsaw" ? 4000 : 300;
         for (int i = 0; i < frames + warm; i++)
         {
             if (path != null && !path.IsInputDown && (what == "grow" || path.EndGarde >= 0 || path.EndTweenIndex >= path.SegmentCount - 1))
@@ -132,7 +148,9 @@ public static class AllocationProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{what}: {sw.Elapsed.TotalMilliseconds * 1000 / n:0} µs a frame; bytes a frame: step {step / (double)n:0.#}, draw list {build / (double)n:0.#}, over {n} frames"));
         foreach (var (type, count) in sampler.Types.OrderByDescending(kv => kv.Value).Take(25))
-            Console.WriteLine($"  {count,5} × ~100 KB  {type}");
+            Console.WriteLine($"  {count,5} × ~100 KB  {type}  " + string.Join(" ", AppDomain.CurrentDomain.GetAssemblies()
+                .Where(a => a.GetName().Name!.StartsWith("Sketla", StringComparison.Ordinal)).SelectMany(a => a.GetTypes())
+                .Where(t => t.Name == type && t.DeclaringType != null).Select(t => t.DeclaringType!.FullName)));
         return 0;
     }
 }

@@ -258,6 +258,8 @@ public sealed class ScreenRun
             var drawCalls = new List<double>();
             double stepMs = 0, drawMs = 0, presentMs = 0;
             long bytes = 0, counted = 0;
+            // SKETLA_ALLOC_TYPES: the types the runtime samples as the game frames allocate, printed at the end.
+            using var sampler = Environment.GetEnvironmentVariable("SKETLA_ALLOC_TYPES") != null ? new AllocationProbe.Sampler() : null;
             int maxUploads = 0, uploadFrames = 0;
             for (int round = 0; round <= rounds; round++)
             {
@@ -271,9 +273,11 @@ public sealed class ScreenRun
                     Prepare();
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
+                    if (sampler != null) sampler.On = round > 0;
                     sw.Start();
                     _window.RunFrame();
                     sw.Stop();
+                    if (sampler != null) sampler.On = false;
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                     if (round == 0) continue;
                     frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
@@ -320,6 +324,11 @@ public sealed class ScreenRun
                 $"screen {_name}: game {g:0.00} ms, floor {f:0.00} ms, blank {bl:0.00} ms, game/floor {ScreensBenchmark.Median(ratios) * 100:0} %, " +
                 $"cpu60 game {gCpu.TotalSeconds / gWall:0.00} floor {fCpu.TotalSeconds / fWall:0.00} blank {bCpu.TotalSeconds / bWall:0.00} cores, " +
                 $"bytes/frame {bytes / (double)Math.Max(1, counted):0}, draw calls {ScreensBenchmark.Median(drawCalls):0}, worst frame {frames.DefaultIfEmpty(0).Max():0.00} ms"));
+            if (sampler != null)
+                foreach (var (type, count) in sampler.Types.OrderByDescending(kv => kv.Value).Take(15))
+                    Console.WriteLine($"    {count,5} × ~100 KB  {type}  " + string.Join(" ", AppDomain.CurrentDomain.GetAssemblies()
+                        .Where(a => a.GetName().Name!.StartsWith("Sketla", StringComparison.Ordinal)).SelectMany(a => a.GetTypes())
+                        .Where(t => t.Name == type && t.DeclaringType != null).Select(t => t.DeclaringType!.FullName)));
             var t = _window.Renderer.Textures;
             int hidden = 0, commands = 0;
             foreach (var cmd in UiSystem.Of(_window.Host).DrawList.Commands)

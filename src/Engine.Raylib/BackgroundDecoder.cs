@@ -11,14 +11,17 @@ internal sealed class BackgroundDecoder : IDisposable
 
     private readonly Queue<GpuTexture> _queue = new(64);
     private readonly SemaphoreSlim _signal = new(0);
-    private readonly Thread _thread;
     private volatile bool _stopping;
 
-    public BackgroundDecoder()
+    // Two workers: the pages a scroll reaches come a few at a time (one a grade of picture).
+    public BackgroundDecoder(int workers = 2)
     {
-        _thread = new Thread(Work) { IsBackground = true, Name = "Texture decoder", Priority = ThreadPriority.BelowNormal };
-        _thread.Start();
+        Workers = workers;
+        for (int i = 0; i < workers; i++)
+            new Thread(Work) { IsBackground = true, Name = "Texture decoder", Priority = ThreadPriority.BelowNormal }.Start();
     }
+
+    private int Workers { get; }
 
     /// <summary>Starts decoding the file of <paramref name="tex"/> into <paramref name="g"/> unless it is under way or done.</summary>
     /// <summary>Decodes the frame thread had to do itself, and waits it had to make, so far.</summary>
@@ -95,6 +98,6 @@ internal sealed class BackgroundDecoder : IDisposable
     public void Dispose()
     {
         _stopping = true;
-        _signal.Release();
+        _signal.Release(Workers);
     }
 }

@@ -114,6 +114,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     /// Before the frame is drawn: the pages of small copies it shows are decoded together (the worker and this
     /// thread), and the pages beside them, which hold the rows a list scrolls to next, start decoding ahead.
     /// </summary>
+    // Pages hold a list's neighbouring rows: two pages either way cover the rows a fast scroll reaches next.
+    private const int PagesAhead = 2;
+
     private void PreparePages(DrawList list, in RenderSpace space)
     {
         var commands = list.Commands;
@@ -129,8 +132,11 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                 {
                     if (page.BackendHandle is GpuTexture { WantedFrame: var w } && w == frame) continue;
                     _textures.Prefetch(page);
-                    if (t.PageIndex > 0) _textures.Prefetch(t.Set.Page(t.PageIndex - 1));
-                    if (t.PageIndex + 1 < t.Set.PageCount) _textures.Prefetch(t.Set.Page(t.PageIndex + 1));
+                    for (int k = 1; k <= PagesAhead; k++)
+                    {
+                        if (t.PageIndex - k >= 0) _textures.Prefetch(t.Set.Page(t.PageIndex - k));
+                        if (t.PageIndex + k < t.Set.PageCount) _textures.Prefetch(t.Set.Page(t.PageIndex + k));
+                    }
                     if (page.BackendHandle is GpuTexture g) g.WantedFrame = frame;
                 }
                 else _textures.Get(page);

@@ -63,10 +63,12 @@ internal sealed class ThumbnailPages
     }
 
     /// <summary>Page <paramref name="index"/>, made on first use.</summary>
-    public Texture2D Page(int index)
+    public Texture2D Page(int index) => _pages[index] is { IsDestroyed: false } page ? page : _pages[index] = MakePage(index);
+
+    // Apart from Page, which runs every frame: the reader's closure is made only here.
+    private Texture2D MakePage(int index)
     {
-        if (_pages[index] is { IsDestroyed: false } page) return page;
         var (path, w, h) = _pageFiles[index];
-        return _pages[index] = new Texture2D(System.IO.Path.GetFileNameWithoutExtension(path), w, h, () => _read(path)) { DecodesAhead = true };
+        return new Texture2D(System.IO.Path.GetFileNameWithoutExtension(path), w, h, () => _read(path)) { DecodesAhead = true };
     }
 }

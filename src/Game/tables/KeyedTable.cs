@@ -63,6 +63,9 @@ public abstract class KeyedTable<TRow> where TRow : KeyedTable<TRow>, IKeyedTabl
         return rows;
     }
 
+    /// <summary>The row of one key, or null (the lists look rows up as they scroll: no garbage).</summary>
+    public static TRow? Tem(string key) => Dic().TryGetValue(key, out TRow? row) ? row : null;
+
     /// <summary>The row whose key is the given parts joined by ":", or null.</summary>
     public static TRow? Tem(params object[] keys)
     {

@@ -14,6 +14,20 @@ public static class JigsawBoard
     /// <summary>The piece keys of a puzzle in play order ("" gives one empty key, as a split does).</summary>
     public static string[] PieceKeys(JigaswTemplate puzzle) => puzzle.ModuleMapKey.Split(',');
 
+    // The keys by their text, split once: the jigsaw list asks for them on every refill of an item.
+    private static readonly Dictionary<string, string[]> sKeys = new(StringComparer.Ordinal);
+
+    /// <summary>As <see cref="PieceKeys"/>, shared and split once per puzzle; callers only read it.</summary>
+    internal static IReadOnlyList<string> SharedPieceKeys(JigaswTemplate puzzle)
+    {
+        var text = puzzle.ModuleMapKey;
+        lock (sKeys)
+        {
+            if (!sKeys.TryGetValue(text, out var keys)) sKeys[text] = keys = text.Split(',');
+            return keys;
+        }
+    }
+
     /// <summary>
     /// Reads "x,y,size" with "." decimals whatever the machine's culture; a malformed rect is logged once per
     /// call and answers false (the piece is then left where it is).
@@ -39,9 +53,29 @@ public static class JigsawBoard
     /// <summary>Places a rect at the piece's square: anchored (x, y), size × size.</summary>
     public static void Place(RectTransform rect, JigaswModelueTemplate piece)
     {
-        if (!TryParseRect(piece.MapRect, out var position, out float size)) return;
+        if (!CachedRect(piece.MapRect, out var position, out float size)) return;
         rect.AnchoredPosition = position;
         rect.SizeDelta = new Vector2(size, size);
+    }
+
+    // Rects by their text, read once (a malformed one logs once): the jigsaw list places pieces on every refill.
+    private static readonly Dictionary<string, (bool Ok, Vector2 Position, float Size)> sRects = new(StringComparer.Ordinal);
+
+    private static bool CachedRect(string? mapRect, out Vector2 position, out float size)
+    {
+        var text = mapRect ?? "";
+        (bool Ok, Vector2 Position, float Size) r;
+        lock (sRects)
+        {
+            if (!sRects.TryGetValue(text, out r))
+            {
+                r.Ok = TryParseRect(text, out r.Position, out r.Size);
+                sRects[text] = r;
+            }
+        }
+        position = r.Position;
+        size = r.Size;
+        return r.Ok;
     }
 
     /// <summary>The piece's finished picture (its Win texture); none when it is missing.</summary>

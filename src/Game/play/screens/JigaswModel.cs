@@ -105,11 +105,11 @@ public class JigaswModel : Behaviour
         mSomething?.GameObject.SetActive(!puzzle.IsNull);
         mGarde = GameArchives.GetJigsawGarde(puzzle.key);
 
-        var keys = JigsawBoard.PieceKeys(puzzle);
+        var keys = JigsawBoard.SharedPieceKeys(puzzle);
         for (int d = 0; d < mLis_PlanModel.Count; d++)
         {
             var dot = mLis_PlanModel[d];
-            bool shown = d < keys.Length;
+            bool shown = d < keys.Count;
             dot.GameObject.SetActive(shown);
             if (shown) dot.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, d < mGarde ? "dot_on" : "dot_off");
         }
@@ -134,8 +134,10 @@ public class JigaswModel : Behaviour
                 mNoGarde?.GameObject.SetActive(false);
                 mQuestion?.GameObject.SetActive(false);
                 foreach (var icon in mLis_IconModel) icon.GameObject.SetActive(false);
-                foreach (var (_, piece) in JigsawBoard.WonPieces(puzzle, mGarde))
+                // The won pieces (those of the first mGarde keys that have a record), looked up without garbage.
+                for (int k = 0; k < keys.Count && k < mGarde; k++)
                 {
+                    if (JigaswModelueTemplate.Tem(keys[k]) is not { } piece) continue;
                     if (piece.Tier < 0 || piece.Tier >= mLis_IconModel.Count) continue;
                     var icon = mLis_IconModel[piece.Tier];
                     icon.GameObject.SetActive(true);
