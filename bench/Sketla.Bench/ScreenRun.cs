@@ -329,6 +329,7 @@ public sealed class ScreenRun
                     Console.WriteLine($"    {count,5} × ~100 KB  {type}  " + string.Join(" ", AppDomain.CurrentDomain.GetAssemblies()
                         .Where(a => a.GetName().Name!.StartsWith("Sketla", StringComparison.Ordinal)).SelectMany(a => a.GetTypes())
                         .Where(t => t.Name == type && t.DeclaringType != null).Select(t => t.DeclaringType!.FullName)));
+            int layerDiffers = _window.Renderer.VerifyLayer();
             var t = _window.Renderer.Textures;
             int hidden = 0, commands = 0;
             foreach (var cmd in UiSystem.Of(_window.Host).DrawList.Commands)
@@ -338,7 +339,7 @@ public sealed class ScreenRun
             }
             var (decodedHere, waited) = t.FrameThreadDecodes;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {_name}: step {stepMs / Math.Max(1, frames.Count):0.00} ms, draw {drawMs / Math.Max(1, frames.Count):0.00} ms, present {presentMs / Math.Max(1, frames.Count):0.00} ms; {commands} commands, {hidden} left out; pages decoded by the frame thread {decodedHere}, waited for {waited}; median frame {median:0.00} ms, worst/median {frames.DefaultIfEmpty(0).Max() / Math.Max(1e-9, median):0.00}, " +
+                $"  {_name}: step {stepMs / Math.Max(1, frames.Count):0.00} ms, draw {drawMs / Math.Max(1, frames.Count):0.00} ms, present {presentMs / Math.Max(1, frames.Count):0.00} ms; {commands} commands, {hidden} left out, {(layerDiffers < 0 ? "no layer picture" : $"layer picture of {_window.Renderer.LayerCount} changes {layerDiffers} pixels")}; pages decoded by the frame thread {decodedHere}, waited for {waited}; median frame {median:0.00} ms, worst/median {frames.DefaultIfEmpty(0).Max() / Math.Max(1e-9, median):0.00}, " +
                 $"uploads per frame at most {maxUploads} ({uploadFrames} of {frames.Count} frames upload), " +
                 $"{t.Budget.ResidentCount} textures on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go; game/floor by round {Quantile(ratios, 0.25) * 100:0}–{Quantile(ratios, 0.75) * 100:0} % (quartiles)"));
             return 0;

@@ -71,28 +71,46 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
         if (_frame % 120 == 0) Evict();
     }
 
-    /// <summary>Draws one run: glyph pens are on the baseline, in game screen pixels.</summary>
-    public void DrawRun(in DrawCommand cmd, ReadOnlySpan<DrawGlyph> glyphs, in RenderSpace space)
+    /// <summary>Bumped whenever an atlas is made, made again or let go: runs drawn before may look otherwise now.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>
+    /// What drawing the run would do to the atlases, without drawing it: a run kept in a picture of earlier
+    /// frames keeps its atlas alive and gets its exact size built, as if it were drawn.
+    /// </summary>
+    public void Touch(in DrawCommand cmd, ReadOnlySpan<DrawGlyph> glyphs, in RenderSpace space) => Prepare(cmd, glyphs, space, out _, out _);
+
+    // The atlas the run draws from (made or grown as needed) and the font's units per target pixel; false when nothing draws.
+    private bool Prepare(in DrawCommand cmd, ReadOnlySpan<DrawGlyph> glyphs, in RenderSpace space, out GlyphAtlas atlas, out float unitsToPixels)
     {
-        if (cmd.Font == null || glyphs.Length == 0 || cmd.Color.A <= 0f) return;
+        atlas = null!;
+        unitsToPixels = 0f;
+        if (cmd.Font == null || glyphs.Length == 0 || cmd.Color.A <= 0f) return false;
         var b = Backend(cmd.Font);
         var face = b.Face;
-        if (face == null) return;
+        if (face == null) return false;
         int faceHeight = face.Ascender - face.Descender;
-        float unitsToPixels = cmd.PixelSize * space.Scale / face.UnitsPerEm;
-        if (unitsToPixels <= 0f || !float.IsFinite(unitsToPixels)) return;
+        unitsToPixels = cmd.PixelSize * space.Scale / face.UnitsPerEm;
+        if (unitsToPixels <= 0f || !float.IsFinite(unitsToPixels)) return false;
         int wanted = Math.Clamp((int)MathF.Round(unitsToPixels * faceHeight), MinPixelHeight, MaxPixelHeight);
 
         foreach (var g in glyphs)
             if (Drawable(face, g.Codepoint)) b.Codepoints.Add(g.Codepoint);
-        if (b.Codepoints.Count == 0) return;
+        if (b.Codepoints.Count == 0) return false;
 
-        var atlas = AtlasFor(b, wanted);
+        atlas = AtlasFor(b, wanted);
         foreach (var g in glyphs)
             if (!atlas.Slots.ContainsKey(g.Codepoint) && Drawable(face, g.Codepoint)) { Rebuild(b, atlas); break; }
         atlas.LastUsedFrame = _frame;
-        if (!atlas.HasTexture) return;
+        return atlas.HasTexture;
+    }
 
+    /// <summary>Draws one run: glyph pens are on the baseline, in game screen pixels.</summary>
+    public void DrawRun(in DrawCommand cmd, ReadOnlySpan<DrawGlyph> glyphs, in RenderSpace space)
+    {
+        if (!Prepare(cmd, glyphs, space, out var atlas, out float unitsToPixels)) return;
+        var face = Backend(cmd.Font!).Face!;
+        int faceHeight = face.Ascender - face.Descender;
         float k = unitsToPixels * faceHeight / atlas.PixelHeight;   // target pixels per atlas pixel
         bool upright = cmd.Angle == 0f;
         bool snap = upright && MathF.Abs(k - 1f) < 0.02f;
@@ -156,6 +174,7 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
     // as large as they need (Raylib's own packer guesses a size and drops glyphs that do not fit).
     private void Rebuild(FontBackend b, GlyphAtlas atlas)
     {
+        Generation++;
         Free(atlas);
         _scratch.Clear();
         foreach (var cp in b.Codepoints) _scratch.Add(cp);
@@ -239,6 +258,7 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
             foreach (var size in _evict)
             {
                 if (b.Atlases.Count <= 1) break;
+                Generation++;
                 Free(b.Atlases[size]);
                 b.Atlases.Remove(size);
             }

@@ -49,12 +49,15 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         float time = (float)_window.Host.Clock.Time;
         // Cameras that draw into textures go first: the screen's meshes may show their pictures.
         if (list.Scene.Passes.Length > 0) _scene.DrawTargets(list.Scene, time);
-        RL.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
-        _drawScene = true;
         // What later opaque quads paint over is not drawn (the scissor rounds to whole pixels: half a pixel at most).
         list.HideCovered(_opaqueRegion, 1f);
         PreparePages(list, space);
-        try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list, cull: true); }
+        int start = Layer(list, space, box.Width, box.Height);
+        (_targetWidth, _targetHeight) = (RL.GetRenderWidth(), RL.GetRenderHeight());
+        Scissor(box.X, box.Y, box.Width, box.Height);
+        if (start > 0) Copy(_layer.Picture, box.X, box.Y, box.Width, box.Height);
+        _drawScene = true;
+        try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list, cull: true, start); }
         finally { _drawScene = false; }
         _textures.UploadOneReady();
         RL.EndScissorMode();
@@ -63,6 +66,114 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         LastUploads = _textures.UploadsThisFrame;
         _textures.EndFrame();
         _scene.Sweep();
+    }
+
+    /// <summary>
+    /// The leading commands the frame takes from the picture of earlier frames (0: none), drawing them into it
+    /// first when they have just settled.
+    /// </summary>
+    private int Layer(DrawList list, in RenderSpace space, int width, int height)
+    {
+        if (!LayerCacheOn) return 0;
+        var (reuse, bake) = _layer.Plan(list, width, height, _fonts.Generation);
+        if (reuse > 0)
+        {
+            // The texts in the picture keep their atlases as if drawn; an atlas made or let go now redraws them.
+            var commands = list.Commands;
+            for (int i = 0; i < reuse; i++)
+                if (commands[i].Kind == DrawCommandKind.Text && !commands[i].Hidden)
+                    _fonts.Touch(commands[i], list.Glyphs.Slice(commands[i].GlyphStart, commands[i].GlyphCount), space);
+            if (_fonts.Generation == _layer.FontGeneration) return reuse;
+            _layer.Drop();
+            return 0;
+        }
+        if (bake == 0) return 0;
+        Bake(list, bake, width, height);
+        return bake;
+    }
+
+    // Draws the first commands into the layer picture, as they would be drawn into the window at its origin.
+    private void Bake(DrawList list, int count, int width, int height)
+    {
+        var target = _layer.Target(width, height);
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        (_targetWidth, _targetHeight) = (width, height);
+        Scissor(0, 0, width, height);
+        DrawContent(new RenderSpace(0, 0, 1f, height, width, height), 0, 0, width, height, list, cull: true, 0, count);
+        RL.EndScissorMode();
+        RL.EndTextureMode();
+        QuadPainter.Flushed();
+        _layer.Baked(count, _fonts.Generation);
+    }
+
+    // The picture copied texel for texel (render targets run bottom row first, as their texture coordinates do).
+    private static void Copy(Raylib_cs.Texture2D picture, int x, int y, int w, int h)
+    {
+        QuadPainter.Flush();
+        Rlgl.DisableColorBlend();
+        QuadPainter.Quad(picture.Id, new Vector2(x, y + h), new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h),
+            Vector2.Zero, new Vector2(0, 1), Vector2.One, new Vector2(1, 0), Engine.Color.White);
+        QuadPainter.Flush();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Leading commands the layer picture holds now (0: none).</summary>
+    internal int LayerCount => _layer.Count;
+
+    /// <summary>Whether the window keeps the picture of a screen's unchanged leading commands (on by default).</summary>
+    internal bool LayerCacheOn { get; set; } = true;
+
+    /// <summary>
+    /// Draws the current list twice off-screen, whole and from the layer picture, and answers how many pixels
+    /// differ (-1 when there is no picture to compare): the benchmark checks the copy changes nothing.
+    /// </summary>
+    internal int VerifyLayer()
+    {
+        var list = UiSystem.Of(_window.Host).DrawList;
+        int count = _layer.Count, w = _window.Box.Width, h = _window.Box.Height;
+        if (count == 0) return -1;
+        var space = new RenderSpace(0, 0, 1f, h, w, h);
+        var whole = RL.LoadRenderTexture(w, h);
+        var layered = RL.LoadRenderTexture(w, h);
+        try
+        {
+            RL.BeginTextureMode(whole);
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            (_targetWidth, _targetHeight) = (w, h);
+            Scissor(0, 0, w, h);
+            DrawContent(space, 0, 0, w, h, list, cull: true);
+            RL.EndScissorMode();
+            RL.EndTextureMode();
+            RL.BeginTextureMode(layered);
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            Scissor(0, 0, w, h);
+            Copy(_layer.Picture, 0, 0, w, h);
+            DrawContent(space, 0, 0, w, h, list, cull: true, count);
+            RL.EndScissorMode();
+            RL.EndTextureMode();
+            var a = RL.LoadImageFromTexture(whole.Texture);
+            var b = RL.LoadImageFromTexture(layered.Texture);
+            try
+            {
+                var pa = new ReadOnlySpan<byte>(a.Data, w * h * 4);
+                var pb = new ReadOnlySpan<byte>(b.Data, w * h * 4);
+                int differ = 0;
+                for (int i = 0; i < pa.Length; i += 4)
+                    if (!pa.Slice(i, 4).SequenceEqual(pb.Slice(i, 4))) differ++;
+                return differ;
+            }
+            finally
+            {
+                RL.UnloadImage(a);
+                RL.UnloadImage(b);
+            }
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(whole);
+            RL.UnloadRenderTexture(layered);
+        }
     }
 
     public void RenderUi(Engine.RenderTexture target)
@@ -75,6 +186,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         var list = UiSystem.Of(host).BuildDrawList();
         RL.BeginTextureMode(_offscreen);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        (_targetWidth, _targetHeight) = (target.Width, target.Height);
         _fonts.ExactSizes = true;
         try { DrawContent(space, 0, 0, target.Width, target.Height, list, cull: false); }
         finally { _fonts.ExactSizes = false; }
@@ -108,7 +220,10 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         && tiles.Covers(min, max);
 
     private readonly OpaqueRegion _opaqueRegion = IsOpaqueRegion;
+
+
     private readonly Vector4[] _pieces = new Vector4[4];
+    private readonly LayerCache _layer = new();
 
     /// <summary>
     /// Before the frame is drawn: the pages of small copies it shows are decoded together (the worker and this
@@ -144,7 +259,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         }
     }
 
-    private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list, bool cull)
+    private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list, bool cull, int start = 0, int end = -1)
     {
         Rlgl.DisableBackfaceCulling();
         // Colour blends "over" with straight alpha; coverage adds up the same way, so an off-screen picture of an
@@ -155,7 +270,20 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         var commands = list.Commands;
         var glyphs = list.Glyphs;
         uint white = Rlgl.GetTextureIdDefault();
-        for (int i = 0; i < commands.Length; i++)
+        if (end < 0 || end > commands.Length) end = commands.Length;
+        // Starting part way: the clip the commands before set is in force.
+        for (int i = start - 1; i >= 0; i--)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind is not (DrawCommandKind.ClipPush or DrawCommandKind.ClipPop)) continue;
+            if (c.HasClip)
+            {
+                var (x, y, w, h) = space.MapRect(c.Clip, areaX, areaY, areaW, areaH);
+                Scissor(x, y, w, h);
+            }
+            break;
+        }
+        for (int i = start; i < end; i++)
         {
             ref readonly var c = ref commands[i];
             if (cull && c.Hidden) continue;
@@ -234,23 +362,32 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     if (c.HasClip)
                     {
                         var (x, y, w, h) = space.MapRect(c.Clip, areaX, areaY, areaW, areaH);
-                        RL.BeginScissorMode(x, y, w, h);
+                        Scissor(x, y, w, h);
                     }
-                    else RL.BeginScissorMode(areaX, areaY, areaW, areaH);
-                    QuadPainter.Flushed();
+                    else Scissor(areaX, areaY, areaW, areaH);
                     break;
             }
         }
-        RL.BeginScissorMode(areaX, areaY, areaW, areaH);
-        QuadPainter.Flushed();
+        Scissor(areaX, areaY, areaW, areaH);
         if (!_blending) { QuadPainter.Flush(); Rlgl.EnableColorBlend(); }
         RL.EndBlendMode();
+    }
+
+    private int _targetWidth, _targetHeight;
+
+    // A scissor as large as what is drawn into cuts nothing: software GL draws faster with the test off.
+    private void Scissor(int x, int y, int w, int h)
+    {
+        if (x <= 0 && y <= 0 && x + w >= _targetWidth && y + h >= _targetHeight) RL.EndScissorMode();
+        else RL.BeginScissorMode(x, y, w, h);
+        QuadPainter.Flushed();
     }
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     internal void Release()
     {
+        _layer.Release();
         _scene.Shutdown();
         _textures.Shutdown();
         _fonts.Shutdown();
