@@ -48,10 +48,14 @@ public static class ScreensBenchmark
         var first = new List<double>();
         var home = new List<double>();
         var blank = new List<double>();
+        var afterSplash = new List<double>();
+        // A returning player: the first start (not timed) makes the preferences, as a first launch does.
+        var data = Path.Combine(Path.GetTempPath(), "sketla-startup-" + Environment.ProcessId);
+        if (Timed(["startup-child", "game", data]) == null) { Console.WriteLine("startup: FAILED"); return 1; }
         for (int i = 0; i < n; i++)
         {
             var b = Timed(["startup-child", "blank"]);
-            var g = Timed(["startup-child", "game"]);
+            var g = Timed(["startup-child", "game", data]);
             if (b == null || g == null || !b.ContainsKey("first-frame") || !g.ContainsKey("first-frame") || !g.ContainsKey("home"))
             {
                 Console.WriteLine("startup: FAILED");
@@ -60,14 +64,20 @@ public static class ScreensBenchmark
             blank.Add(b["first-frame"]);
             first.Add(g["first-frame"]);
             home.Add(g["home"]);
+            afterSplash.Add(g["home"] - g["first-frame"] - StartupChild.SplashSeconds * 1000);
         }
-        double f = Median(first), h = Median(home), bl = Median(blank);
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        double f = Median(first), h = Median(home), bl = Median(blank), a = Median(afterSplash);
+        if (Environment.GetEnvironmentVariable("SKETLA_STARTUP_MARKS") != null)
+            foreach (var (name, ms) in _lastMarks.OrderBy(kv => kv.Value)) Console.WriteLine($"  {name}: {ms:0} ms");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"startup: first frame {f:0} ms, home {h:0} ms ({h - StartupChild.SplashSeconds * 1000:0} ms after the splash's {StartupChild.SplashSeconds:0} s), blank window first frame {bl:0} ms, first frame / blank {f / bl * 100:0} %"));
+            $"startup: first frame {f:0} ms, home {h:0} ms ({a:0} ms after the splash's {StartupChild.SplashSeconds:0} s from the first frame), blank window first frame {bl:0} ms, first frame / blank {f / bl * 100:0} %"));
         return 0;
     }
 
     /// <summary>Milliseconds from the child's start to each mark it prints ("mark NAME").</summary>
+    private static Dictionary<string, double> _lastMarks = new();
+
     private static Dictionary<string, double>? Timed(string[] args)
     {
         var marks = new Dictionary<string, double>();
@@ -81,6 +91,7 @@ public static class ScreensBenchmark
         while ((line = p.StandardOutput.ReadLine()) != null)
             if (line.StartsWith("mark ", StringComparison.Ordinal)) marks[line[5..].Trim()] = sw.Elapsed.TotalMilliseconds;
         p.WaitForExit();
+        _lastMarks = marks;
         return p.ExitCode == 0 ? marks : null;
     }
 

@@ -8,8 +8,8 @@ using RL = Raylib_cs.Raylib;
 namespace Sketla.Bench;
 
 /// <summary>
-/// A child of the start-up measurement: "game" starts the game as the executable does (fresh data folder, the
-/// 60 fps cap) and prints "mark first-frame" after its first frame is shown and "mark home" after the first
+/// A child of the start-up measurement: "game [DATA]" starts the game as the executable does (in the data
+/// folder DATA, a fresh one without it; the 60 fps cap) and prints "mark first-frame" after its first frame is shown and "mark home" after the first
 /// frame that draws the home screen; "blank" opens a window of the same size and flags, shows one cleared frame
 /// and prints "mark first-frame". The parent times the marks from the process start.
 /// </summary>
@@ -35,13 +35,21 @@ public static class StartupChild
         }
         var resources = FolderResourceProvider.Locate();
         if (resources == null) return 1;
-        var data = Path.Combine(Path.GetTempPath(), "sketla-startup-" + Environment.ProcessId);
+        // A returning player's data folder (the parent makes it with a first start, not timed), or a fresh one.
+        var data = args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "sketla-startup-" + Environment.ProcessId);
+        bool fresh = args.Length <= 1;
         Directory.CreateDirectory(data);
         var window = new WindowHost(new WindowOptions { NoAudio = true },
             new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = FilePrefsStore.InFolder(data) });
         try
         {
-            if (!window.Open(host => Startup.Run(host, Sketla.App.CommandLine.Parse([])))) return 1;
+            Console.WriteLine("mark main");
+            if (!window.Open(host =>
+                {
+                    Console.WriteLine("mark window-open");
+                    Startup.Run(host, Sketla.App.CommandLine.Parse([]));
+                    Console.WriteLine("mark started");
+                })) return 1;
             window.RunFrame();
             Console.WriteLine("mark first-frame");
             for (int i = 0; i < 3000 && window.RunFrame(); i++)
@@ -55,7 +63,7 @@ public static class StartupChild
         finally
         {
             window.Close();
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            if (fresh) try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
 }
