@@ -159,8 +159,8 @@ public static class LevelContent
         Files.Licences(cfg); Files.Licences(tex);
     }
 
-    // Five by five small copies a page: about a screen of the list, so a scroll needs few pages at a time.
-    static int ThumbPage(int thumb) => 5 * (thumb + 2 * Thumbnails.Gutter);
+    // Three by three small copies a page: three rows of the list's tiles, so a scroll holds little it does not show.
+    static int ThumbPage(int thumb) => 3 * (thumb + 2 * Thumbnails.Gutter);
 
     public static byte[] Render(Figure fig, int grade, int size)
     {
