@@ -333,6 +333,12 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                             QuadPainter.Quad(id, space.Map(new Vector2(r.X, r.Y)), space.Map(new Vector2(r.X, r.W)), space.Map(new Vector2(r.Z, r.W)),
                                 space.Map(new Vector2(r.Z, r.Y)), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
                         }
+                        if (c.HoleAlpha > 0f)
+                        {
+                            var h = c.Hole;
+                            QuadPainter.Quad(id, space.Map(new Vector2(h.X, h.Y)), space.Map(new Vector2(h.X, h.W)), space.Map(new Vector2(h.Z, h.W)),
+                                space.Map(new Vector2(h.Z, h.Y)), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color with { A = c.HoleAlpha });
+                        }
                         break;
                     }
                     QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), uv0, uv1, uv2, uv3, c.Color);

@@ -35,6 +35,11 @@ public struct DrawCommand
     public bool HasHole;
     /// <summary>Screen pixels, origin bottom-left: minimum x, minimum y, maximum x, maximum y (inside the quad).</summary>
     public Vector4 Hole;
+    /// <summary>
+    /// Above 0: the hole is drawn too, at this alpha, and the rest at the quad's own (a dimmer that stands for
+    /// itself and the same dimmer under it, outside what lies between them).
+    /// </summary>
+    public float HoleAlpha;
 
     // ---- ClipPush / ClipPop: the clip in force after this command ----
     public bool HasClip;

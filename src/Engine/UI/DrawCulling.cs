@@ -6,7 +6,10 @@ namespace Sketla.Engine;
 /// Finds what a frame's later opaque quads paint over. Walks the list from the top down, keeping the largest
 /// opaque axis-aligned rectangles seen so far (each cut to its clip): a command whose every pixel lies inside one
 /// of them is hidden, and an untextured translucent rectangle (a dimmer) that one of them partly covers gets that
-/// part as its hole. Neither changes a pixel: the hidden pixels are all painted again at full opacity.
+/// part as its hole. Neither changes a pixel: the hidden pixels are all painted again at full opacity. Then two
+/// dimmers of one colour over the same rectangle, with only smaller things between them, become one: the lower
+/// is drawn only where those things are, the upper there at its own alpha and elsewhere at both together (the
+/// same blend but for a rounding of the colour at most).
 /// </summary>
 internal sealed class DrawCulling
 {
@@ -92,7 +95,70 @@ internal sealed class DrawCulling
                 SetHole(ref c, bounds, covers);
             }
         }
+        MergeDimmers(commands, glyphs, clipMargin);
         return hidden;
+    }
+
+    // A dimmer: an untextured, translucent rectangle drawn whole (not hidden, no hole).
+    private static bool IsDimmer(in DrawCommand c) =>
+        c.Kind == DrawCommandKind.Quad && c.Texture == null && !c.Hidden && !c.HasHole && c.Color.A > 0f && c.Color.A < 1f && IsRectangle(c);
+
+    private void MergeDimmers(Span<DrawCommand> commands, ReadOnlySpan<DrawGlyph> glyphs, float clipMargin)
+    {
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (!IsDimmer(commands[i])) continue;
+            ref var lower = ref commands[i];
+            var rect = QuadBox(lower);
+            // What lies between it and the next dimmer of its colour over the same rectangle, in the same clip.
+            Box between = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            int upper = -1;
+            for (int j = i + 1; j < commands.Length; j++)
+            {
+                ref readonly var c = ref commands[j];
+                if (c.Kind == DrawCommandKind.Scene) break;
+                if (c.Kind is DrawCommandKind.ClipPush or DrawCommandKind.ClipPop || c.Hidden) continue;
+                if (IsDimmer(c) && c.Color.R == lower.Color.R && c.Color.G == lower.Color.G && c.Color.B == lower.Color.B
+                    && QuadBox(c) == rect && _clipped[j] == _clipped[i] && (!_clipped[i] || _clips[j] == _clips[i]))
+                {
+                    upper = j;
+                    break;
+                }
+                var b = c.Kind == DrawCommandKind.Text ? TextBox(c, glyphs) : QuadBox(c);
+                if (_clipped[j]) b = b.Cut(_clips[j].Grow(clipMargin));
+                if (b.Empty) continue;
+                between = new Box(MathF.Min(between.X0, b.X0), MathF.Min(between.Y0, b.Y0), MathF.Max(between.X1, b.X1), MathF.Max(between.Y1, b.Y1));
+            }
+            if (upper < 0) continue;
+            var kept = between.Cut(rect);
+            // Worth it only when what lies between leaves a good part of the rectangle bare.
+            if (!between.Empty && kept.Area > rect.Area * 0.8f) continue;
+            ref var top = ref commands[upper];
+            float a = lower.Color.A, b2 = top.Color.A;
+            if (kept.Empty)
+            {
+                // Nothing between: one dimmer of both.
+                lower.Hidden = true;
+                top.Color = top.Color with { A = 1f - (1f - a) * (1f - b2) };
+            }
+            else
+            {
+                SetRectangle(ref lower, kept);
+                top.HasHole = true;
+                top.Hole = new Vector4(kept.X0, kept.Y0, kept.X1, kept.Y1);
+                top.HoleAlpha = b2;
+                top.Color = top.Color with { A = 1f - (1f - a) * (1f - b2) };
+            }
+            i = upper - 1;
+        }
+    }
+
+    // An untextured rectangle's corners moved to another rectangle, in the same corner order.
+    private static void SetRectangle(ref DrawCommand c, in Box to)
+    {
+        static Vector2 Move(Vector2 p, in Box from, in Box to) => new(p.X == from.X0 ? to.X0 : to.X1, p.Y == from.Y0 ? to.Y0 : to.Y1);
+        var from = QuadBox(c);
+        c.P0 = Move(c.P0, from, to); c.P1 = Move(c.P1, from, to); c.P2 = Move(c.P2, from, to); c.P3 = Move(c.P3, from, to);
     }
 
     private bool Covered(in Box b, int covers)

@@ -79,7 +79,8 @@ public sealed class DrawList
 
     /// <summary>
     /// The rectangles a quad with a <see cref="DrawCommand.Hole"/> is drawn as: up to four, around the hole, each
-    /// given as minimum and maximum corner; answers how many were written.
+    /// given as minimum and maximum corner, at the quad's alpha (and the hole itself at
+    /// <see cref="DrawCommand.HoleAlpha"/> when that is above 0); answers how many were written.
     /// </summary>
     public static int HolePieces(in DrawCommand c, Span<Vector4> pieces)
     {

@@ -103,6 +103,84 @@ public class DrawCullingTests
         Assert.False(faded.Commands[0].HasHole);
     }
 
+    // The colour at a point after the list is drawn over black, blending in 8 bits as a framebuffer does; with
+    // culled, as the window draws a list that HideCovered went over (hidden left out, holes around, merges).
+    private static Vector3 At(DrawList list, Vector2 p, bool culled)
+    {
+        var dst = Vector3.Zero;
+        void Blend(Color c)
+        {
+            var src = new Vector3(c.R, c.G, c.B) * 255f;
+            float a = MathF.Round(c.A * 255f) / 255f;
+            dst = new Vector3(MathF.Round(src.X * a + dst.X * (1 - a)), MathF.Round(src.Y * a + dst.Y * (1 - a)), MathF.Round(src.Z * a + dst.Z * (1 - a)));
+        }
+        static bool In(Vector4 r, Vector2 p) => p.X >= r.X && p.X < r.Z && p.Y >= r.Y && p.Y < r.W;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind != DrawCommandKind.Quad || (culled && c.Hidden)) continue;
+            var rect = new Vector4(MathF.Min(c.P0.X, c.P2.X), MathF.Min(c.P0.Y, c.P2.Y), MathF.Max(c.P0.X, c.P2.X), MathF.Max(c.P0.Y, c.P2.Y));
+            if (!In(rect, p)) continue;
+            var color = c.Texture == Opaque ? new Color(0.2f, 0.9f, 0.4f, c.Color.A) : c.Color;
+            if (culled && c.HasHole && In(c.Hole, p))
+            {
+                if (c.HoleAlpha > 0f) Blend(color with { A = c.HoleAlpha });
+                continue;
+            }
+            Blend(color);
+        }
+        return dst;
+    }
+
+    private static DrawList Dimmers(float lowerAlpha, float upperAlpha, Color upperColor, float boxSize)
+    {
+        var list = new DrawList();
+        Rect(list, Opaque, 0, 0, 1080, 1920);
+        list.AddQuad(null, new(0, 0), new(0, 1920), new(1080, 1920), new(1080, 0), default, default, default, default, new Color(0.09f, 0.1f, 0.16f, lowerAlpha));
+        if (boxSize > 0) Rect(list, null, 540 - boxSize / 2, 960 - boxSize / 2, 540 + boxSize / 2, 960 + boxSize / 2, 0.9f);
+        list.AddQuad(null, new(0, 0), new(0, 1920), new(1080, 1920), new(1080, 0), default, default, default, default, upperColor with { A = upperAlpha });
+        return list;
+    }
+
+    public static TheoryData<string, bool> DimmerCases() => new()
+    {
+        { "a box between", true },
+        { "nothing between", true },
+        { "another colour", false },
+        { "a box over most of the screen between", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DimmerCases))]
+    public void Two_dimmers_of_one_colour_blend_as_one_outside_what_lies_between(string situation, bool merged)
+    {
+        var dim = new Color(0.09f, 0.1f, 0.16f, 1f);
+        var (upperColor, box) = situation switch
+        {
+            "a box between" => (dim, 600f),
+            "nothing between" => (dim, 0f),
+            "another colour" => (new Color(0.16f, 0.18f, 0.27f, 1f), 600f),
+            _ => (dim, 1800f),
+        };
+        var original = Dimmers(0.6f, 0.85f, upperColor, box);
+        var list = Dimmers(0.6f, 0.85f, upperColor, box);
+        list.HideCovered(Region, 1f);
+        var lower = list.Commands[1];
+        var upper = list.Commands[^1];
+        Assert.Equal(merged, upper.HasHole || lower.Hidden);
+        if (situation == "a box between")
+        {
+            // The lower dimmer is left only under the box, the upper stands for both elsewhere.
+            Assert.Equal((600f, 600f), (MathF.Abs(lower.P2.X - lower.P0.X), MathF.Abs(lower.P2.Y - lower.P0.Y)));
+            Assert.Equal(1f - 0.4f * 0.15f, upper.Color.A, 5);
+        }
+        foreach (var p in new Vector2[] { new(10, 10), new(540, 960), new(250, 700), new(540, 1300), new(1000, 1900) })
+        {
+            var before = At(original, p, culled: false);
+            var after = At(list, p, culled: true);
+            Assert.True(Vector3.Distance(before, after) <= 1.8f, $"{situation} at {p}: {before} became {after}");
+        }
+    }
+
     [Fact]
     public void Opacity_tiles_answer_for_every_texel_a_filtered_region_reaches()
     {

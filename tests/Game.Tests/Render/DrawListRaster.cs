@@ -70,6 +70,11 @@ public sealed class DrawListRaster
                             var p = pieces[k];
                             Quad(null, new(p.X, p.Y), new(p.X, p.W), new(p.Z, p.W), new(p.Z, p.Y), default, default, default, default, c.Color, false);
                         }
+                        if (c.HoleAlpha > 0f)
+                        {
+                            var h = c.Hole;
+                            Quad(null, new(h.X, h.Y), new(h.X, h.W), new(h.Z, h.W), new(h.Z, h.Y), default, default, default, default, c.Color with { A = c.HoleAlpha }, false);
+                        }
                     }
                     else if (smallCopies && DrawList.TrySmallCopy(c, _scale, out var page, out var s0, out var s1, out var s2, out var s3))
                     {
