@@ -608,8 +608,6 @@ public sealed class LinePath
             if (Options.ShowsTherrStar) mTherrStar?.SetActive(true);
             PlayFirework();
         }
-        sp_remark01?.SetActive(grade == 0);
-        sp_remark02?.SetActive(grade > 0);
         Common.PlaySoundEffect(grade <= 0 ? SoundLose : SoundWin);
         if (mMapIcon != null)
         {
@@ -626,12 +624,20 @@ public sealed class LinePath
 
         if (mMapIcon == null)
         {
-            PictureShown?.Invoke(grade);
+            ShowRemark(grade);
             return;
         }
         var icon = mMapIcon;
         Tweens.To(() => icon.Color.A, a => icon.Color = icon.Color with { A = a }, 1f, 0.5f)
-            .SetTarget(icon).OnComplete(() => PictureShown?.Invoke(grade));
+            .SetTarget(icon).OnComplete(() => ShowRemark(grade));
+    }
+
+    // The remark sign waits for the picture: the screen writes its remark then, and an empty sign would show meanwhile.
+    private void ShowRemark(int grade)
+    {
+        sp_remark01?.SetActive(grade == 0);
+        sp_remark02?.SetActive(grade > 0);
+        PictureShown?.Invoke(grade);
     }
 
     private void PlayFirework()

@@ -63,7 +63,14 @@ public sealed class MapBuilderTests : IDisposable
         Assert.Equal(405f / 400f, screen.slider!.MaxValue);
         Assert.Equal(0.40f * 900 - 450, ((RectTransform)screen.mPlanControl!.mLis_An_Star[0].Transform).AnchoredPosition.X, 3);
         DrawExactly(screen, length);
-        Host.StepUntil(() => State(screen.mAn_GameOveTween) is "perfect" or "victory" or "defeated", 400);
+        // Frame by frame: a remark sign never shows without its remark.
+        for (int frame = 0; State(screen.mAn_GameOveTween) is not ("perfect" or "victory" or "defeated"); frame++)
+        {
+            Assert.True(frame < 400);
+            bool sign = screen.Path.sp_remark01!.ActiveInHierarchy || screen.Path.sp_remark02!.ActiveInHierarchy;
+            Assert.False(sign && screen.mlb_remark!.Content.Length == 0, $"an empty remark sign at frame {frame}");
+            Host.Step(Frame);
+        }
 
         Assert.Equal(grade, screen.EndGarde);
         Assert.Equal(state, State(screen.mAn_GameOveTween));
