@@ -155,6 +155,14 @@ public sealed class MapBuilderTests : IDisposable
         Host.Script.PointerDown(PlayHost.PlayArea);
         Host.Step(60);
         Assert.Equal(85f, screen.Path.mLis_LineData[0].BarWidth, 1);
+
+        // The hint line leaves with the strips while the picture fades in; it never stands over the picture.
+        Host.Step(4 * 60 - 60);
+        Host.Script.PointerUp();
+        var hint = screen.Path.HintLineTips!.GetComponent<Graphic>()!;
+        Host.StepUntil(() => screen.Path.EndGarde >= 0, 300);
+        Host.StepUntil(() => screen.Path.mMapIcon!.Color.A >= 1f, 60);
+        Assert.Equal(0f, hint.RendererAlpha);
     }
 
     [Fact]
