@@ -141,6 +141,23 @@ public sealed class LevelListTests : IDisposable
         Assert.Equal(Vector3.Zero, finger.Transform.LocalPosition);
         Assert.Equal("fingerclick", finger.CurrentStateName);
 
+        // The finger points at the picture and its hand stays clear of the star row, all through its tap.
+        var hand = (RectTransform)MenuHost.Find(list, "hand").Transform;
+        var corners = new Vector3[4];
+        for (int frame = 0; frame < 70; frame++)
+        {
+            hand.GetWorldCorners(corners);
+            corners = HandOutline(corners);
+            foreach (var star in first.mStarControl!.mLis_Star)
+            {
+                Rect box = ((RectTransform)star.Transform).WorldBounds;
+                Vector2[] points = [box.Center, new(box.XMin, box.YMin), new(box.XMax, box.YMin), new(box.XMin, box.YMax), new(box.XMax, box.YMax)];
+                Assert.DoesNotContain(points, p => InQuad(corners, p));
+            }
+            Host.Step();
+        }
+        Assert.True(((RectTransform)first.mIcon!.Transform).WorldBounds.Contains(new Vector2(first.mPos.Position.X, first.mPos.Position.Y)));
+
         // Nothing else takes a touch, and the list does not move.
         _m.Tap(list, "BackHome");
         _m.Tap(list.mDic_MapGarde[4].mSelect!.GameObject);
@@ -164,5 +181,44 @@ public sealed class LevelListTests : IDisposable
         var again = _m.Settle(Open("1001"));
         Assert.True(again.mScrollRect!.Enabled);
         Assert.False(MenuHost.Find(again, "Canvas").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_first_visit_after_level_1_was_passed_shows_no_finger_and_scrolls()
+    {
+        _m.Grades(3, 0).Start();
+        var list = _m.Settle(Open(""));
+
+        Assert.False(list.fingerTween!.GameObject.ActiveInHierarchy);
+        Assert.False(MenuHost.Find(list, "Canvas").ActiveSelf);
+        Assert.True(list.mScrollRect!.Enabled);
+        Assert.True(list.mListView!.Enabled);
+        Assert.Equal(1, _m.Prefs.GetInt(MapListPanel.KeyFingerTween, 0));
+        _m.Tap(TileOf(list, 2).mSelect!.GameObject);
+        Assert.Equal(2, Assert.Single(MenuHost.Live<MapBuilder>()).mMapTemplate!.MapIndex);
+    }
+
+    // The drawn part of the finger sprite (its opaque pixels), from the rectangle's bottom-left, top-left, top-right, bottom-right.
+    private static Vector3[] HandOutline(Vector3[] c)
+    {
+        Vector3 At(float u, float v) => c[0] + u * (c[3] - c[0]) + v * (c[1] - c[0]);
+        const float left = 35f / 160, right = 129f / 160, bottom = 7f / 160, top = 149f / 160;
+        return [At(left, bottom), At(left, top), At(right, top), At(right, bottom)];
+    }
+
+    // Whether p lies inside the convex quad of four corners in order.
+    private static bool InQuad(Vector3[] c, Vector2 p)
+    {
+        int sign = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            Vector2 a = new(c[i].X, c[i].Y), b = new(c[(i + 1) % 4].X, c[(i + 1) % 4].Y);
+            float cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            int s = Math.Sign(cross);
+            if (s == 0) continue;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return true;
     }
 }
