@@ -118,6 +118,9 @@ public sealed class LevelListTests : IDisposable
         MapGarde tile = TileOf(list, shown + 1);                // the level's tile is filled and inside the view
         Rect viewWorld = list.mScrollRect.RectTransform.WorldBounds;
         Assert.InRange(((RectTransform)tile.Transform).WorldBounds.Center.Y, viewWorld.YMin, viewWorld.YMax);
+        // The list, its last row at the end included, stops above the banner.
+        Assert.True(MenuHost.LowestOnCanvas(list.mScrollRect.RectTransform) >= MenuHost.BannerTop);
+        if (toEnd) Assert.True(MenuHost.LowestOnCanvas((RectTransform)tile.Transform) >= MenuHost.BannerTop);
     }
 
     [Fact]
