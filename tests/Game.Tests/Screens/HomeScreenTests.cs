@@ -56,6 +56,15 @@ public sealed class HomeScreenTests : IDisposable
         _m.Tap(home, "Setting");
         Assert.True(home.IsSettingOpened);
         Assert.True(Shown(home, "SettingMask") && Shown(home, "AllSettingBtn"));
+        // Folded out, the group leaves the "Tap to start" line whole.
+        Host.StepSeconds(0.3f);
+        var caption = MenuHost.Find(home, "@1001").GetComponent<Text>()!;
+        Rect line = ((RectTransform)caption.Transform).WorldBounds;
+        float half = caption.PreferredWidth / 2 * line.Width / ((RectTransform)caption.Transform).Rect.Width;
+        var drawn = new Rect(line.Center.X - half, line.Y, 2 * half, line.Height);
+        var group = ((RectTransform)MenuHost.Find(home, "AllSettingBtn").Transform).WorldBounds;
+        Assert.True(group.XMax < drawn.X || group.X > drawn.XMax || group.YMax < drawn.Y || group.Y > drawn.YMax,
+            $"the settings group {group} covers the caption {drawn}");
         (string button, string off, string on, Func<bool> stored)[] switches =
         [
             ("sound", "Setting_Mute", "Setting_Unmute", () => Common.IsHaveSoundEffect),
