@@ -57,7 +57,12 @@ public sealed class DesktopAdOverlay : Behaviour
             _bannerView = null;
             return;
         }
-        _bannerView ??= TZUtils.InstantiatePrefab(BannerTemplatePath, GameObject);
+        if (_bannerView == null)
+        {
+            _bannerView = TZUtils.InstantiatePrefab(BannerTemplatePath, GameObject);
+            SetText(_bannerView, "Strip/Text", ExtraTexts.Get(ExtraTexts.Banner));
+            SetText(_bannerView, "Strip/Badge/Text", ExtraTexts.Get(ExtraTexts.AdBadge));
+        }
         LayOutBanner();
     }
 
@@ -96,10 +101,12 @@ public sealed class DesktopAdOverlay : Behaviour
         _adView = TZUtils.InstantiatePrefab(AdTemplatePath, GameObject);
         _shownSeconds = -1;
         if (_adView == null) return;
+        SetText(_adView, "Card/Header/Text", ExtraTexts.Get(ad.IsRewarded ? ExtraTexts.RewardTitle : ExtraTexts.AdTitle));
+        SetText(_adView, "Card/Headline", ExtraTexts.Get(ad.IsRewarded ? ExtraTexts.RewardHeadline : ExtraTexts.AdHeadline));
+        SetText(_adView, "Card/Body", ExtraTexts.Get(ExtraTexts.AdBody));
+        SetText(_adView, "Card/AdBadge/Text", ExtraTexts.Get(ExtraTexts.AdBadge));
         if (ad.IsRewarded)
         {
-            SetText("Header/Text", "Reward video");
-            SetText("Headline", "Watch to earn a reward");
             var art = TZUtils.FindComponent<Image>(_adView, "Art");
             if (art != null) art.Sprite = SpriteOf("trophy") ?? art.Sprite;
         }
@@ -118,14 +125,13 @@ public sealed class DesktopAdOverlay : Behaviour
         _shownSeconds = seconds;
         string n = seconds.ToString(CultureInfo.InvariantCulture);
         _status.Content = ad.IsRewarded
-            ? ad.Rewarded ? "Reward earned!" : "Reward in " + n
-            : "Ad ends in " + n;
+            ? ad.Rewarded ? ExtraTexts.Get(ExtraTexts.RewardEarned) : ExtraTexts.Get(ExtraTexts.RewardIn, n)
+            : ExtraTexts.Get(ExtraTexts.AdEndsIn, n);
     }
 
-    private void SetText(string path, string content)
+    private static void SetText(GameObject? view, string path, string content)
     {
-        var t = _adView?.Transform.Find(path) ?? _adView?.Transform.Find("Card/" + path);
-        var text = t?.GameObject.GetComponent<Text>();
+        var text = view?.Transform.Find(path)?.GameObject.GetComponent<Text>();
         if (text != null) text.Content = content;
     }
 
