@@ -89,6 +89,41 @@ public sealed class MapBuilderTests : IDisposable
         Assert.Equal(0, GameArchives.GetMapDataCollect("1001", 0)!.PlayCount);
     }
 
+    [Theory]
+    // outline text → the reason logged after "关卡配置错误=Fixture: "
+    [InlineData("5,5,0|5,5,0", "it has fewer than two distinct corners")]
+    [InlineData("5,5,0", "it has fewer than two distinct corners")]
+    [InlineData("", "it has fewer than two distinct corners")]
+    [InlineData("\uFEFF", "it has fewer than two distinct corners")]
+    [InlineData("1e-30,0,0|0,0,0", "its perimeter is zero")]
+    public void An_outline_without_two_corners_or_a_perimeter_is_malformed_and_takes_no_press(string text, string reason)
+    {
+        mFiles.AddText("MapConfig/Fixture.txt", text);
+        var screen = OpenLevel(Level(end: "4", outline: "Fixture"));
+        Assert.Equal(["关卡配置错误=Fixture: " + reason], mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Empty(screen.Path.mLis_SignPoint);
+        Assert.Empty(screen.Path.mLis_LineData);
+        Assert.False(screen.Path.TakesPress);
+        PlayHost.Draw(Host, 40, Frame);
+        Host.Step(600);
+        Assert.False(screen.Path.IsInputDown);
+        Assert.Equal(-1, screen.EndGarde);
+        Assert.False(TZUtils.FindObjectByNameInAllChildren(screen.GameObject, "GameOveTween")!.ActiveSelf);
+        Assert.Equal(0, GameArchives.GetMapDataCollect("1001", 0)!.PlayCount);
+    }
+
+    [Fact]
+    public void An_outline_with_too_many_corners_is_refused_before_anything_is_built()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i <= LinePath.MaxCorners; i++) sb.Append(i == 0 ? "" : "|").Append(i % 500).Append(',').Append(i / 500).Append(",0");
+        mFiles.AddText("MapConfig/Fixture.txt", sb.ToString());
+        var screen = OpenLevel(Level(end: "4", outline: "Fixture"));
+        Assert.Equal(["关卡配置错误=Fixture: it has more than " + LinePath.MaxCorners + " corners"], mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Empty(screen.Path.mLis_SignPoint);
+        Assert.False(screen.Path.TakesPress);
+    }
+
     [Fact]
     public void Failures_raise_the_counters_until_the_hint_button_jumps()
     {
