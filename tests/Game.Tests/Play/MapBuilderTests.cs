@@ -77,30 +77,19 @@ public sealed class MapBuilderTests : IDisposable
         Assert.Equal(Math.Min(length / 400f, 405f / 400f), screen.slider.Value, 4);
     }
 
-    [Fact]
-    public void An_empty_path_takes_no_press_and_saves_nothing()
-    {
-        var screen = OpenLevel(Level(outline: "Nowhere"));
-        Assert.Contains("关卡配置错误=Nowhere", mHost.Logs.LinesAt(LogLevel.Error));
-        PlayHost.Draw(Host, 40, Frame);
-        Host.Step(300);
-        Assert.Equal(-1, screen.EndGarde);
-        Assert.False(TZUtils.FindObjectByNameInAllChildren(screen.GameObject, "GameOveTween")!.ActiveSelf);
-        Assert.Equal(0, GameArchives.GetMapDataCollect("1001", 0)!.PlayCount);
-    }
-
     [Theory]
-    // outline text → the reason logged after "关卡配置错误=Fixture: "
-    [InlineData("5,5,0|5,5,0", "it has fewer than two distinct corners")]
-    [InlineData("5,5,0", "it has fewer than two distinct corners")]
-    [InlineData("", "it has fewer than two distinct corners")]
-    [InlineData("\uFEFF", "it has fewer than two distinct corners")]
-    [InlineData("1e-30,0,0|0,0,0", "its perimeter is zero")]
-    public void An_outline_without_two_corners_or_a_perimeter_is_malformed_and_takes_no_press(string text, string reason)
+    // outline text (none: no file) → the one line logged
+    [InlineData(null, "关卡配置错误=Fixture")]
+    [InlineData("5,5,0|5,5,0", "关卡配置错误=Fixture: it has fewer than two distinct corners")]
+    [InlineData("5,5,0", "关卡配置错误=Fixture: it has fewer than two distinct corners")]
+    [InlineData("", "关卡配置错误=Fixture: it has fewer than two distinct corners")]
+    [InlineData("\uFEFF", "关卡配置错误=Fixture: it has fewer than two distinct corners")]
+    [InlineData("1e-30,0,0|0,0,0", "关卡配置错误=Fixture: its perimeter is zero")]
+    public void A_missing_or_unplayable_outline_leaves_an_empty_path_that_takes_no_press_and_saves_nothing(string? text, string error)
     {
-        mFiles.AddText("MapConfig/Fixture.txt", text);
+        if (text != null) mFiles.AddText("MapConfig/Fixture.txt", text);
         var screen = OpenLevel(Level(end: "4", outline: "Fixture"));
-        Assert.Equal(["关卡配置错误=Fixture: " + reason], mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Equal([error], mHost.Logs.LinesAt(LogLevel.Error));
         Assert.Empty(screen.Path.mLis_SignPoint);
         Assert.Empty(screen.Path.mLis_LineData);
         Assert.False(screen.Path.TakesPress);
