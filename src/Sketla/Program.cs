@@ -11,12 +11,17 @@ public static class Program
         if (cl.Error != null)
         {
             Console.Error.WriteLine($"Sketla: {cl.Error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine("Try 'Sketla --help' for the options.");
             return 2;
         }
         if (cl.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            CommandLine.WriteHelp(Console.Out);
+            return 0;
+        }
+        if (cl.Version)
+        {
+            Console.WriteLine(CommandLine.GameVersion);
             return 0;
         }
         var resourcesDir = FolderResourceProvider.Locate();
