@@ -3,11 +3,17 @@ using Sketla.Engine.Raylib;
 
 namespace Sketla.App;
 
+/// <summary>
+/// The executable. Exit codes: 0 when the game ends, 2 for a command line it cannot use (one line, then a hint
+/// to --help), 1 when it cannot run here (no resources, no display, another copy on the same data folder).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args);
+        if (cl.Error == null && cl.DataDir != null) cl = cl with { Error = PathChecks.DataDirProblem(cl.DataDir) };
+        if (cl.Error == null && cl.ScreenshotPath != null) cl = cl with { Error = PathChecks.ScreenshotProblem(cl.ScreenshotPath) };
         if (cl.Error != null)
         {
             Console.Error.WriteLine($"Sketla: {cl.Error}");
@@ -30,18 +36,22 @@ public static class Program
             Console.Error.WriteLine("Sketla: the resources folder was not found next to the program or above the working folder");
             return 1;
         }
-        var dataDir = cl.DataDir ?? DataFolders.DefaultDataDirectory();
-        Directory.CreateDirectory(dataDir);
+        using var data = DataFolder.Open(cl.DataDir ?? DataFolders.DefaultDataDirectory());
+        if (data.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"{DataFolder.AlreadyRunning}: {data.FolderPath}");
+            return 1;
+        }
 
         IResourceProvider resources = new FolderResourceProvider(resourcesDir);
         if (cl.Language != null) resources = new LanguageOverrideProvider(resources, cl.Language);
 
         var hostOptions = new HostOptions
         {
-            DataDirectory = dataDir,
+            DataDirectory = data.FolderPath,
             DevMode = cl.Dev,
             Resources = resources,
-            Prefs = FilePrefsStore.InFolder(dataDir),
+            Prefs = data.Prefs,
             EchoLogToConsole = true,
             RandomSeed = null,
         };
@@ -52,10 +62,11 @@ public static class Program
             Frames = cl.Frames,
             ScreenshotPath = cl.ScreenshotPath,
         };
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "Sketla.log"));
         return new WindowHost(window, hostOptions).Run(host =>
         {
-            host.Logger.AddSink(logFile);
+            if (data.Log != null) host.Logger.AddSink(data.Log);
+            data.Announce();
+            host.App.Version = CommandLine.GameVersion;
             host.App.StreamingAssetsPath = Path.Combine(resourcesDir, "StreamingAssets");
             Startup.Run(host, cl);
         });

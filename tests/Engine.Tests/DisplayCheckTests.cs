@@ -22,6 +22,8 @@ public class DisplayCheckTests
         string? said = DisplayCheck.Decide(usesX, display, d => { asked.Add(d); return Enum.Parse<DisplayCheck.Answer>(answer); });
         if (problem == null) Assert.Null(said);
         else Assert.Contains(problem, said);
+        // A problem the player can get round says how: a desktop session, or a virtual screen.
+        if (answer != "NoLibX11" && said != null) Assert.EndsWith("run it in a desktop session, or on a virtual screen with xvfb-run -a", said);
         Assert.Equal(usesX && !string.IsNullOrEmpty(display) ? [display!] : [], asked);
     }
 
@@ -32,8 +34,10 @@ public class DisplayCheckTests
         Assert.Contains(DisplayCheck.Ask(Unreachable), new[] { DisplayCheck.Answer.CannotOpen, DisplayCheck.Answer.NoLibX11 });
     }
 
-    [Fact]
-    public async Task The_executable_says_why_and_exits_1_on_a_display_that_cannot_be_opened()
+    [Theory]
+    [InlineData(Unreachable, "the display ':4093' cannot be opened")]
+    [InlineData(null, "DISPLAY is not set")]
+    public async Task The_executable_says_why_in_one_line_and_exits_1_without_a_display(string? display, string why)
     {
         if (!OperatingSystem.IsLinux()) return;
         var dll = Path.Combine(AppContext.BaseDirectory, "Sketla.dll");
@@ -46,7 +50,8 @@ public class DisplayCheckTests
             psi.ArgumentList.Add(dll);
             psi.ArgumentList.Add("--data-dir");
             psi.ArgumentList.Add(data.FullName);
-            psi.Environment["DISPLAY"] = Unreachable;
+            if (display == null) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             string stderr = await p.StandardError.ReadToEndAsync();
@@ -54,7 +59,10 @@ public class DisplayCheckTests
             await p.WaitForExitAsync(timeout.Token);
             await stdout;
             Assert.Equal(1, p.ExitCode);
-            Assert.Contains("the window cannot open", stderr);
+            var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("Sketla: the window cannot open: ", line);
+            Assert.Contains(why, line);
+            Assert.Contains("xvfb-run -a", line);
         }
         finally
         {
