@@ -29,7 +29,7 @@ public class MoreGameButtonTests : IDisposable
 
     private void StepTo(int frame)
     {
-        while (Time.FrameCount < frame) _o.Host.Step();
+        while (Time.FrameCount < frame) OnlineHost.Frame(_o.Host);
     }
 
     /// <summary>A tap whose release (the click) falls in the given frame.</summary>

@@ -90,7 +90,8 @@ public class PromoteManagerTests : IDisposable
     public void TheReportQueueUploadsFivePerCycleSignedAndPersistsTheRest()
     {
         _o.Server.Route(ListPath, OnlineHost.Json("{\"act\":0}"));
-        _o.Server.Route(ReportPath, OnlineHost.Json("{\"act\":1,\"data\":{\"ok\":true}}"));
+        // Each reply takes a while, as on a loaded machine: the cycles are counted in frames all the same.
+        _o.Server.Route(ReportPath, OnlineHost.Json("{\"act\":1,\"data\":{\"ok\":true}}") with { StallSeconds = 0.05 });
         var stored = string.Concat(Enumerable.Range(1, 7).Select(i => $"{{\"n\":{i}}}+++"));
         _o.T.Prefs.SetString(PromoteManager.MORE_GAME_REPORT_EVENT, "+++" + stored);
         var pm = Start();
