@@ -86,7 +86,7 @@ internal sealed class OnlineHost : IDisposable
     {
         var rgba = new byte[w * h * 4];
         for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = shade; rgba[i + 1] = 90; rgba[i + 2] = 40; rgba[i + 3] = 255; }
-        return PngCodec.Encode(rgba, w, h);
+        return PictureCodec.EncodePng(rgba, w, h);
     }
 
     public static LoopbackServer.Reply Json(string body) =>

@@ -161,6 +161,20 @@ public class PromoteManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnIconUrlWithAQueryIsCachedUnderItsPathsName()
+    {
+        Assert.Equal("w65.png", PromoteManager.CacheFileName("https://cdn.example/icons/w65.png?v=3#top"));
+        string url = _o.Server.Url("/icons/w65.png?v=3");
+        _o.Server.Route(ListPath, OnlineHost.Json($"{{\"act\":1,\"data\":{{\"appInfo\":[{{\"highIconUrl\":\"{url}\",\"lowIconUrl\":\"{url}\",\"appLaunchUrl\":\"https://apps.example/q\"}}]}}}}"));
+        _o.Server.Route("/icons/w65.png?v=3", LoopbackServer.Reply.Bytes(OnlineHost.Png(100, 100), "image/png"));
+        var pm = Start();
+        _o.StepUntil(() => pm.CachedTextures.ContainsKey(url));
+        Assert.Equal(_o.CachePath("w65.png"), pm.CachedTextures[url]);
+        Assert.Equal(100, pm.GetTexture(url, false)!.Width);
+        Assert.DoesNotContain(_o.T.Logs.Lines, l => l.Contains("not a plain file name", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WithoutServiceDataTheButtonsFallBackToBuiltInIcons()
     {
         _o.Reachable = false;
