@@ -12,12 +12,18 @@ public static class Program
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args);
-        if (cl.Error == null && cl.DataDir != null) cl = cl with { Error = PathChecks.DataDirProblem(cl.DataDir) };
-        if (cl.Error == null && cl.ScreenshotPath != null) cl = cl with { Error = PathChecks.ScreenshotProblem(cl.ScreenshotPath) };
         if (cl.Error != null)
         {
             Console.Error.WriteLine($"Sketla: {cl.Error}");
             Console.Error.WriteLine("Try 'Sketla --help' for the options.");
+            return 2;
+        }
+        // Paths the game cannot use: one line before the window opens.
+        var problem = (cl.DataDir != null ? PathChecks.DataDirProblem(cl.DataDir) : null)
+            ?? (cl.ScreenshotPath != null ? PathChecks.ScreenshotProblem(cl.ScreenshotPath) : null);
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"Sketla: {problem}");
             return 2;
         }
         if (cl.Help)

@@ -83,6 +83,34 @@ public class CommandLineTests
     }
 
     [Fact]
+    public async Task TheExecutableExits2WithoutAStackTraceOnACommandLineItCannotUse()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var flag = await SketlaProcess.RunAsync(null, "--dev=1");
+            Assert.Equal(2, flag.ExitCode);
+            Assert.Equal(["Sketla: --dev is a switch: it takes no value (or true or false), not '1'", "Try 'Sketla --help' for the options."], flag.ErrorLines);
+
+            var dataFile = await SketlaProcess.RunAsync(null, "--data-dir", file);
+            Assert.Equal(2, dataFile.ExitCode);
+            Assert.Equal([$"Sketla: --data-dir {file} is a file, not a folder"], dataFile.ErrorLines);
+
+            var shot = await SketlaProcess.RunAsync(null, "--data-dir", Path.GetTempPath(), "--screenshot", Path.Combine(file, "shot.png"));
+            Assert.Equal(2, shot.ExitCode);
+            Assert.Equal([$"Sketla: --screenshot {file}/shot.png cannot be written: {file} is a file"], shot.ErrorLines);
+
+            var help = await SketlaProcess.RunAsync(null, "--help");
+            Assert.Equal((0, ""), (help.ExitCode, help.Stderr));
+            Assert.Contains("Developer options (they need --dev):", help.Stdout);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void HelpShowsOneOptionALineThePlayersFirstAndVersionTheGamesVersion()
     {
         Assert.True(CommandLine.Parse(["--help"]).Help);

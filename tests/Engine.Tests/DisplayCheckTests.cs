@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sketla.Engine.Raylib;
 
 namespace Sketla.Engine.Tests;
@@ -40,26 +39,12 @@ public class DisplayCheckTests
     public async Task The_executable_says_why_in_one_line_and_exits_1_without_a_display(string? display, string why)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var dll = Path.Combine(AppContext.BaseDirectory, "Sketla.dll");
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(host) || !File.Exists(host)) host = "dotnet";
         var data = Directory.CreateTempSubdirectory("sketla-display-");
         try
         {
-            var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add(dll);
-            psi.ArgumentList.Add("--data-dir");
-            psi.ArgumentList.Add(data.FullName);
-            if (display == null) psi.Environment.Remove("DISPLAY");
-            else psi.Environment["DISPLAY"] = display;
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            string stderr = await p.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-            await p.WaitForExitAsync(timeout.Token);
-            await stdout;
-            Assert.Equal(1, p.ExitCode);
-            var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            var ran = await SketlaProcess.RunAsync(display, "--data-dir", data.FullName);
+            Assert.Equal(1, ran.ExitCode);
+            var line = Assert.Single(ran.ErrorLines);
             Assert.StartsWith("Sketla: the window cannot open: ", line);
             Assert.Contains(why, line);
             Assert.Contains("xvfb-run -a", line);
