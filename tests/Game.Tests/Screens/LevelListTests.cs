@@ -121,6 +121,34 @@ public sealed class LevelListTests : IDisposable
     }
 
     [Fact]
+    public void A_wheel_notch_glides_the_list_by_part_of_a_row_and_a_touchpad_scroll_in_proportion()
+    {
+        _m.FingerSeen().Start();
+        var list = _m.Settle(Open("1001"));
+        Host.StepSeconds(1.5f);
+        float Y() => list.Content!.AnchoredPosition.Y;
+        float row = list.mListView!.CellSize.Y, start = Y();
+
+        Host.Script.MovePointer(MenuHost.Centre);
+        Host.Script.Scroll(new Vector2(0, -1));          // one notch toward the player: down the list
+        Host.Step();
+        float first = Y() - start;
+        Host.Step(10);
+        float notch = Y() - start;
+        Assert.InRange(notch, row / 3, row);              // about a third of a row to one row, not pages
+        Assert.InRange(first, 1, notch * 0.8f);           // over a few frames, not in one jump
+        Host.Step(5);
+        Assert.Equal(notch, Y() - start, 0.5f);           // and then it rests
+
+        Host.Script.Scroll(new Vector2(0, 0.25f));        // a touchpad's fine scroll back up
+        Host.Step(12);
+        Assert.Equal(notch * 0.75f, Y() - start, 1f);
+        Host.Script.Scroll(new Vector2(0, 50));           // however far the wheel turns, the list stops at its top
+        Host.Step(30);
+        Assert.Equal(start, Y(), 0.5f);
+    }
+
+    [Fact]
     public void The_first_visit_freezes_the_list_and_points_the_finger_at_level_1_the_only_tile_that_takes_a_tap()
     {
         _m.Start();
