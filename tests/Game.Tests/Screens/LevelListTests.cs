@@ -80,6 +80,33 @@ public sealed class LevelListTests : IDisposable
         Assert.Equal([MapBuilder.PanelName], PanelManager.Panels.Select(p => p.tPanelTemplate.key));
     }
 
+    [Fact]
+    public void A_double_click_on_a_tile_opens_the_level_once_and_its_second_press_starts_no_line()
+    {
+        _m.FingerSeen().Start();
+        var list = _m.Settle(Open("1001"));
+        var at = HeadlessHostUi.ScreenPointOf(TileOf(list, 1).mSelect!.GameObject);
+        Host.Tap(at);                                         // down and up: the level starts sliding in
+        var level = Assert.Single(MenuHost.Live<MapBuilder>());
+        Assert.False(level.CanvasGroup.BlocksRaycasts);
+        Host.Press(at);                                       // the double-click's second press, the next frame
+        for (int i = 0; i < MenuHost.SlideFrames + 5; i++)    // held past the end of the slide
+        {
+            Host.Hold(1);
+            Assert.False(level.Path.IsInputDown);
+        }
+        Assert.True(level.CanvasGroup.BlocksRaycasts);
+        Host.Release();
+        Host.Step(5);
+        Assert.Same(level, Assert.Single(MenuHost.Live<MapBuilder>()));
+        Assert.Equal(0f, level.Path.DarwLength);              // no attempt grew or failed
+        Assert.True(level.CanvasGroup.BlocksRaycasts);
+        Host.Press(at);                                       // once it has slid in, a press grows the line
+        Host.Hold(3);
+        Assert.True(level.Path.IsInputDown);
+        Host.Release();
+    }
+
     [Theory]
     // The key to open at and the content's scroll target: a level's row comes to the top of the view, stopping at
     // the list's end; a key past the last level (1641 once level 640 is passed) scrolls to the end, any other key
