@@ -113,6 +113,17 @@ public sealed class MapBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_hint_button_without_a_ready_video_says_ads_are_not_ready()
+    {
+        EngineObject.Destroy(GameObject.Find("Canvas")!);
+        GameScene.BuildCanvas();                                              // with the toasts' parent
+        Host.Step();
+        var screen = OpenLevel(Level());
+        Host.Tap(HeadlessHostUi.ScreenPointOf(screen.mBtn_Tips!.GameObject));
+        Assert.Equal("Ads Not Ready", TZUtils.FindComponent<Text>(PopupTipsPanel.mPopupTipsPanel!.GameObject, "Text")!.Content);
+    }
+
+    [Fact]
     public void An_empty_path_takes_no_press_and_saves_nothing()
     {
         var screen = OpenLevel(Level(outline: "Nowhere"));
