@@ -217,6 +217,24 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_quit_question_asked_during_the_splash_lies_over_it_and_can_be_answered()
+    {
+        TZUtils.NativeBridge = new DesktopNativeBridge(DesktopDialogOverlay.Get(), new SystemLinkOpener());
+        GameScenes.Boot(_t.Host);
+        _t.Host.Step(60);
+        _t.Host.TapKey(KeyCode.Menu);
+        Assert.True(DesktopDialogOverlay.Get().IsShowing);
+        var no = _t.Host.Named("btn_no");
+        Assert.True(UiSystem.Of(_t.Host).Raycast(HeadlessHostUi.ScreenPointOf(no)).GameObject!.Transform.IsChildOf(no.Transform));
+        Assert.True(no.GetComponentInParent<Canvas>()!.SortingOrder > Splash().GetComponent<Canvas>()!.SortingOrder);
+        _t.Host.Tap("btn_no");
+        _t.Host.Step(2);
+        Assert.False(DesktopDialogOverlay.Get().IsShowing);
+        Assert.True(_t.Host.IsRunning);
+        Assert.True(Splash().ActiveSelf);                      // the splash runs on
+    }
+
+    [Fact]
     public void Focus_changes_log_the_time_spent_in_the_background()
     {
         GameScenes.Boot(_t.Host);
