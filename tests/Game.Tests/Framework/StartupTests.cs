@@ -33,6 +33,7 @@ public sealed class StartupTests : IDisposable
         Assert.True(OspreyAdsRemoteConfigHandler.Current!.BidOptimization.Enabled);
         Assert.Equal(0, _t.Prefs.GetInt("isFirstRunAfterInstall2", -1));
         Assert.False(Input.MultiTouchEnabled);
+        Assert.Contains(_t.Logs.Lines, l => l.StartsWith("CallAction_Void: 21,", StringComparison.Ordinal));   // the more-games update
 
         GameObject splash = Splash();
         var canvas = splash.GetComponent<Canvas>()!;
@@ -144,10 +145,12 @@ public sealed class StartupTests : IDisposable
         Assert.InRange(retries.FirstOrDefault(SplashFrames), SplashFrames, SplashFrames + 2);
 
         Assert.Equal(opens, SceneManager.ActiveSceneName == GameScene.SceneName);
-        // The services the game relies on start with the first load that works, and never without one.
-        Assert.Equal(opens, ApplicationScene.ServicesStarted);
-        Assert.Equal(opens, OspreyAdsRemoteConfigHandler.Current != null);
-        Assert.Equal(!opens, Input.MultiTouchEnabled);
+        // The services start only with a load at creation: after a retry that works the game opens without them
+        // (no native version, no more-games update, no ads configuration, multi-touch left on) until the next launch.
+        Assert.False(ApplicationScene.ServicesStarted);
+        Assert.Null(OspreyAdsRemoteConfigHandler.Current);
+        Assert.True(Input.MultiTouchEnabled);
+        Assert.DoesNotContain(_t.Logs.Lines, l => l.StartsWith("CallAction_Void: 21,", StringComparison.Ordinal) || l.Contains("action 136:", StringComparison.Ordinal));
         if (opens)
         {
             Assert.NotNull(GameHome.Inst);
@@ -271,5 +274,9 @@ public sealed class StartupTests : IDisposable
         _t.Clock.Advance(TimeSpan.FromSeconds(90.5));
         _t.Host.SetFocus(true);
         Assert.Contains("Background Time : 90.5seconds", _t.Logs.LinesAt(LogLevel.Info));
+
+        // The native side's foreground notice is marked by a line of 33 hyphens at error level.
+        TZApplication.AppInstance!.ApplicationWillEnterForeground();
+        Assert.Contains(new string('-', 33), _t.Logs.LinesAt(LogLevel.Error));
     }
 }

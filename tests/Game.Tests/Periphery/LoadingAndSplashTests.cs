@@ -73,7 +73,7 @@ public sealed class LoadingAndSplashTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "Splash"));
         _t.Host.App.StreamingAssetsPath = folder;
         var pixels = new byte[1152 * 2048 * 4];
-        File.WriteAllBytes(Path.Combine(folder, "Splash", "Default-Portrait@3x.png"), PngCodec.Encode(pixels, 1152, 2048));
+        File.WriteAllBytes(Path.Combine(folder, "Splash", "Default-Portrait@3x.png"), PictureCodec.EncodePng(pixels, 1152, 2048));
 
         StaticSplash.Hide(0);
         Assert.Contains("需要先调用StaticSplash.Show", _t.Logs.LinesAt(LogLevel.Error));
