@@ -108,6 +108,32 @@ public sealed class LoadingAndSplashTests : IDisposable
     }
 
     [Fact]
+    public void The_static_splash_lies_over_a_full_screen_canvas_and_ships_a_launch_image_of_every_size()
+    {
+        _t = new GameTestHost();
+        _t.Host.App.StreamingAssetsPath = Path.Combine(FolderResourceProvider.Locate()!, "StreamingAssets");
+        foreach (var c in StaticSplash.Candidates)
+        {
+            var file = Path.Combine(Application.StreamingAssetsPath, "Splash", c.Name + ".png");
+            Assert.True(File.Exists(file), file);
+            var bytes = File.ReadAllBytes(file);                 // the IHDR's width and height, big-endian
+            Assert.Equal((c.Width, c.Height), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)),
+                (float)System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20))));
+        }
+
+        GameScene.BuildCanvas();                                  // the game's canvas, its paper over the whole screen
+        StaticSplash.Show("Splash");
+        _t.Host.Step();
+        var texture = StaticSplash.sLastStaticSplash!.SplashMaterial!.MainTexture;
+        Assert.Equal("Default-Portrait@3x", texture!.Name);
+        var commands = UiSystem.Of(_t.Host).BuildDrawList().Commands.ToArray();
+        int paper = Array.FindIndex(commands, q => q.Texture?.Name == "bg_menu");
+        int splash = Array.FindIndex(commands, q => q.Texture == texture);
+        Assert.InRange(paper, 0, commands.Length);
+        Assert.True(splash > paper, $"the splash draws at {splash}, the paper at {paper}");
+    }
+
+    [Fact]
     public void Without_its_image_the_splash_shows_its_material_over_the_whole_view()
     {
         _t = new GameTestHost();
