@@ -25,6 +25,7 @@ public sealed partial class DialogContrastTests : IDisposable
         "UI/Prefab/JigsawUnlockTips", "UI/Prefab/SettingPanel", "UI/PrefabModu/SettingPanel", "UI/Prefab/HealthNotice",
         "UI/Prefab/FullMarkPanel", "UI/Prefab/PopupTipsPanel", "UI/Prefab/TopTipsPanel", "UI/InfoDialog",
         "UI/Kit/MessageBox", "GDPR/GDPR", "GDPR/GDPRScene", "PrivacyPolicyUpdateUI", "UI/Prefab/MapClassPanel#TipsPopup",
+        "UI/Prefab/DesktopLeaderboard",
     };
 
     private readonly GameTestHost _h = new(GameTestHost.RealResources());
