@@ -176,6 +176,13 @@ public sealed partial class DialogContrastTests : IDisposable
     private static Engine.Rect Inner(Sprite s) =>
         new(s.Rect.X + s.Border.X, s.Rect.Y + s.Border.W, s.Rect.Width - s.Border.X - s.Border.Z, s.Rect.Height - s.Border.Y - s.Border.W);
 
+    /// <summary>The contrast of a text's own colour on an opaque picture, for states that code switches to.</summary>
+    public static double ContrastOn(Text text, Graphic under)
+    {
+        Vector3 back = Over(Mean(under), Vector3.One);
+        return Ratio(Over(text.Color, back), back);
+    }
+
     private static Vector3 Over(Color c, Vector3 under) => new Vector3(c.R, c.G, c.B) * c.A + under * (1 - c.A);
 
     private static double Luminance(Vector3 c)

@@ -139,6 +139,8 @@ public sealed class DesktopAdOverlay : Behaviour
             _statusButton.Enabled = ad.CanClose;
             _statusPill.RaycastTarget = ad.CanClose;
             _statusPill.Sprite = SpriteOf(ad.CanClose ? "btn_green" : "pill_dark") ?? _statusPill.Sprite;
+            // White reads on the dark pill; on the green button the label takes the deep green of the game's dialogs.
+            if (_status != null) _status.Color = ad.CanClose ? ClosingLabel : Color.White;
         }
         int seconds = ad.Rewarded ? 0 : ad.SecondsLeft;
         if (seconds == _shownSeconds || _status == null) return;
@@ -154,6 +156,8 @@ public sealed class DesktopAdOverlay : Behaviour
         var text = view?.Transform.Find(path)?.GameObject.GetComponent<Text>();
         if (text != null) text.Content = content;
     }
+
+    private static readonly Color ClosingLabel = new(0x1E / 255f, 0x4D / 255f, 0x0B / 255f);
 
     private static Sprite? SpriteOf(string name) => Resources.Load<SpriteAtlas>("UI/Atlas/Game")?.GetSprite(name);
 
