@@ -27,6 +27,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
 
     internal RaylibTextures Textures => _textures;
 
+    /// <summary>Lines marked smooth-sided are drawn anti-aliased; off, every quad is hard-edged (the bench compares both).</summary>
+    internal bool SmoothLines { get; set; } = true;
+
     /// <summary>Text measurement from the real font files, for the UI's layout.</summary>
     public IFontMetrics FontMetrics => _fonts;
 
@@ -119,7 +122,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                         }
                         id = g.Texture.Id;
                     }
-                    bool opaque = c.Texture != null && c.Color.A >= 1f && ((GpuTexture)c.Texture.BackendHandle!).Opaque;
+                    bool smooth = c.SmoothSides && SmoothLines;
+                    // A smooth-sided line is translucent along its sides: it always blends.
+                    bool opaque = !smooth && c.Texture != null && c.Color.A >= 1f && ((GpuTexture)c.Texture.BackendHandle!).Opaque;
                     if (opaque == _blending)
                     {
                         // Opaque pictures (backgrounds) skip blending, which software GL pays for per pixel.
@@ -128,7 +133,8 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                         else Rlgl.EnableColorBlend();
                         _blending = !opaque;
                     }
-                    QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
+                    if (smooth) QuadPainter.SmoothSidedQuad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
+                    else QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
                     break;
                 }
                 case DrawCommandKind.Text:
