@@ -9,7 +9,8 @@ namespace Sketla.Bench;
 
 /// <summary>
 /// What drawing the lines anti-aliased costs: the real game in a 540 x 960 window on level N's screen with its
-/// strips, the hint line and the line half folded onto the outline, held still. Blocks of frames with hard-edged
+/// strips, the hint line and the line half folded onto the outline, held still (LEVEL 0: the home screen, which
+/// has no lines but blends through the same shader). Blocks of frames with hard-edged
 /// and with smooth-sided lines alternate in one window and one run, in ABBA order so neither is favoured, and each
 /// round's pair is compared on its own. Saves one screenshot of each into OUT. Run under Xvfb:
 ///   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Sketla.Bench -- lines [LEVEL] [ROUNDS] [FRAMES] [OUT]
@@ -34,23 +35,12 @@ public static class LinesWindowBenchmark
             // The splash and the loading run on the clock: wait for the first panel, however fast the frames are.
             var boot = Stopwatch.StartNew();
             while (boot.Elapsed.TotalSeconds < 60 && !(GameArchives.IsInitialized && PanelManager.Panels.Count > 0)) window.RunFrame();
-            var record = MapTemplate.Tem((1000 + level).ToString(CultureInfo.InvariantCulture));
-            var screen = record == null ? null : MapBuilder.Open(record);
-            if (screen == null) { Console.Error.WriteLine($"level {level} did not open"); return 1; }
-            for (int i = 0; i < 90; i++) window.RunFrame();
-            var path = screen.Path;
-            // Grow the whole perimeter, release, and stop the clock when half the segments have folded.
-            Time.TimeScale = 4f;
-            path.OnTouchScreenBegin(null);
-            for (int i = 0; i < 20000 && Drawn(path) < path.AllLenght; i++) window.RunFrame();
-            path.OnTouchScreenEnd(null);
-            path.InitTips();
-            for (int i = 0; i < 20000 && path.EndTweenIndex < path.SegmentCount / 2; i++) window.RunFrame();
+            if (level > 0 && !HoldLevel(window, level)) return 1;
             Time.TimeScale = 0f;
             for (int i = 0; i < 120; i++) window.RunFrame();
             int smooth = 0;
             foreach (ref readonly var c in UiSystem.Of(window.Host).DrawList.Commands) if (c.SmoothSides) smooth++;
-            Console.WriteLine($"level {level}: {path.SegmentCount} segments, {smooth} smooth-sided quads of {UiSystem.Of(window.Host).DrawList.Count} commands; " +
+            Console.WriteLine($"{(level > 0 ? $"level {level}" : "home screen")}: {smooth} smooth-sided quads of {UiSystem.Of(window.Host).DrawList.Count} commands; " +
                 $"window {window.Box.Width}x{window.Box.Height}, {rounds} rounds of {block} frames each way");
 
             var renderer = window.Renderer;
@@ -58,7 +48,7 @@ public static class LinesWindowBenchmark
             {
                 renderer.SmoothLines = on;
                 window.RunFrame();
-                window.ScreenshotNextFrame(Path.Combine(outDir, $"level-{level}-{(on ? "smooth" : "hard")}.png"));
+                window.ScreenshotNextFrame(Path.Combine(outDir, $"{(level > 0 ? $"level-{level}" : "home")}-{(on ? "smooth" : "hard")}.png"));
                 window.RunFrame();
             }
             // Wall time per frame, and the process's processor time per frame (the software rasteriser's threads
@@ -99,6 +89,23 @@ public static class LinesWindowBenchmark
             window.Close();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    // Level n's screen with the whole perimeter grown, released, and half its segments folded.
+    private static bool HoldLevel(WindowHost window, int level)
+    {
+        var record = MapTemplate.Tem((1000 + level).ToString(CultureInfo.InvariantCulture));
+        var screen = record == null ? null : MapBuilder.Open(record);
+        if (screen == null) { Console.Error.WriteLine($"level {level} did not open"); return false; }
+        for (int i = 0; i < 90; i++) window.RunFrame();
+        var path = screen.Path;
+        Time.TimeScale = 4f;
+        path.OnTouchScreenBegin(null);
+        for (int i = 0; i < 20000 && Drawn(path) < path.AllLenght; i++) window.RunFrame();
+        path.OnTouchScreenEnd(null);
+        path.InitTips();
+        for (int i = 0; i < 20000 && path.EndTweenIndex < path.SegmentCount / 2; i++) window.RunFrame();
+        return true;
     }
 
     private static float Drawn(LinePath path)

@@ -26,40 +26,37 @@ internal static class QuadPainter
     }
 
     /// <summary>
-    /// The same quad with its sides P0-P3 and P1-P2 anti-aliased (<see cref="SmoothSides"/>): three bands across
-    /// it, the outer two fading to nothing half a pixel outside each side. Texture coordinates stop at the
-    /// quad's own, so the fringe never samples beyond its sprite.
+    /// The same quad with its sides P0-P3 and P1-P2 anti-aliased through the UI shader (<see cref="SmoothSides"/>):
+    /// the distances ride in the corners' normals.
     /// </summary>
     public static void SmoothSidedQuad(uint textureId, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Engine.Color color)
     {
-        Span<float> rows = stackalloc float[4];
-        if (!SmoothSides.Rows(p0, p1, p2, p3, rows, out float coverage))
+        if (!SmoothSides.Thickness(p0, p1, p2, p3, out float h))
         {
             Quad(textureId, p0, p1, p2, p3, uv0, uv1, uv2, uv3, color);
             return;
         }
-        byte r = Byte(color.R), g = Byte(color.G), b = Byte(color.B), a = Byte(color.A * coverage);
+        float t0 = -0.5f / h, t1 = 1f + 0.5f / h;
+        // Thinner than a pixel, the coverage peaks at (h + 1) / 2: the colour's alpha brings it to h.
+        float a = h < 1f ? color.A * 2f * h / (h + 1f) : color.A;
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        for (int band = 0; band < 3; band++)
-        {
-            float t0 = rows[band], t1 = rows[band + 1];
-            byte a0 = band == 0 ? (byte)0 : a, a1 = band == 2 ? (byte)0 : a;
-            Corner(p0, p1, uv0, uv1, t0, r, g, b, a0);
-            Corner(p0, p1, uv0, uv1, t1, r, g, b, a1);
-            Corner(p3, p2, uv3, uv2, t1, r, g, b, a1);
-            Corner(p3, p2, uv3, uv2, t0, r, g, b, a0);
-        }
+        Rlgl.Color4ub(Byte(color.R), Byte(color.G), Byte(color.B), Byte(a));
+        Corner(p0, p1, uv0, uv1, t0, 0f, h + 1f);
+        Corner(p0, p1, uv0, uv1, t1, h + 1f, 0f);
+        Corner(p3, p2, uv3, uv2, t1, h + 1f, 0f);
+        Corner(p3, p2, uv3, uv2, t0, 0f, h + 1f);
         Rlgl.End();
+        Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.SetTexture(0);
     }
 
-    // A point on one end of the quad, the fraction t of the way from its first side to its second.
-    private static void Corner(Vector2 from, Vector2 to, Vector2 uvFrom, Vector2 uvTo, float t, byte r, byte g, byte b, byte a)
+    // A point on one end of the quad, the fraction t of the way from its first side to its second. The window
+    // library makes normals unit length: with z = 1 on every corner they all shrink alike, and z keeps the factor.
+    private static void Corner(Vector2 from, Vector2 to, Vector2 uvFrom, Vector2 uvTo, float t, float d0, float d1)
     {
-        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Normal3f(d0, d1, 1f);
         var uv = Vector2.Lerp(uvFrom, uvTo, Math.Clamp(t, 0f, 1f));
         Rlgl.TexCoord2f(uv.X, uv.Y);
         var p = Vector2.Lerp(from, to, t);

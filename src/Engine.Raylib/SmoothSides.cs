@@ -3,31 +3,23 @@ using System.Numerics;
 namespace Sketla.Engine.Raylib;
 
 /// <summary>
-/// The geometry of a quad whose sides P0-P3 and P1-P2 are anti-aliased: four rows across it, from half a pixel
-/// outside one side to half a pixel outside the other, coverage 0 on the outer rows and full on the inner ones.
-/// A quad thinner than a pixel keeps its area: a plateau one pixel wide at its thickness's coverage.
+/// How a line quad (its sides P0-P3 and P1-P2, its ends P0-P1 and P3-P2) is drawn anti-aliased: widened by half a
+/// pixel beyond each side, every corner carrying its distance to both sides plus half a pixel, from which the UI
+/// shader takes each pixel's coverage (0 half a pixel outside a side, 1 half a pixel inside). A quad whose sides
+/// run within half a pixel of a row or a column of pixels has no steps to hide and is drawn as it is.
 /// </summary>
 internal static class SmoothSides
 {
-    /// <summary>
-    /// Fractions of the way from side P0-P3 to side P1-P2 of the four rows (outside the quad below 0 and above 1),
-    /// and the coverage of the inner two. False when the quad has no length or no thickness to smooth.
-    /// </summary>
-    public static bool Rows(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Span<float> rows, out float coverage)
+    /// <summary>The quad's thickness across its sides, in pixels; false when there is nothing to smooth.</summary>
+    public static bool Thickness(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, out float thickness)
     {
-        coverage = 1f;
+        thickness = 0f;
+        // Both sides added up: twice a side's run across x and y.
         var along = p3 - p0 + (p2 - p1);
         float length = along.Length();
-        if (length < 1e-5f) return false;
+        if (length < 1e-5f || MathF.Min(MathF.Abs(along.X), MathF.Abs(along.Y)) < 1f) return false;
         var across = (p1 - p0 + (p2 - p3)) * 0.5f;
-        float thickness = MathF.Abs(along.X * across.Y - along.Y * across.X) / length;
-        if (thickness < 1e-4f) return false;
-        float inner = MathF.Abs(thickness - 1f) * 0.5f, outer = (thickness + 1f) * 0.5f;
-        rows[0] = 0.5f - outer / thickness;
-        rows[1] = 0.5f - inner / thickness;
-        rows[2] = 0.5f + inner / thickness;
-        rows[3] = 0.5f + outer / thickness;
-        coverage = MathF.Min(thickness, 1f);
-        return true;
+        thickness = MathF.Abs(along.X * across.Y - along.Y * across.X) / length;
+        return thickness >= 1e-4f;
     }
 }

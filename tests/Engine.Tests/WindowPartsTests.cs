@@ -22,23 +22,28 @@ public class WindowPartsTests
     }
 
     [Theory]
-    // thickness in pixels, turned by degrees → the rows across it (fractions of the thickness) and the coverage
-    [InlineData(6f, 30f, -0.5f / 6, 0.5f / 6, 1 - 0.5f / 6, 1 + 0.5f / 6, 1f)]
-    [InlineData(1f, 0f, -0.5f, 0.5f, 0.5f, 1.5f, 1f)]
-    // thinner than a pixel: a plateau one pixel wide at half coverage keeps the line's weight
-    [InlineData(0.5f, 45f, -1f, 0f, 1f, 2f, 0.5f)]
-    public void SmoothSidesFadeHalfAPixelEachSideOfALine(float thickness, float degrees, float r0, float r1, float r2, float r3, float coverage)
+    [InlineData(6f, 30f)]
+    [InlineData(1f, 10f)]
+    [InlineData(0.5f, 45f)]
+    [InlineData(12f, -100f)]
+    public void SmoothSidedLinesKnowTheirThicknessAtAnyAngle(float thickness, float degrees)
     {
         var turn = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f);
         Vector2 At(float x, float y) => Vector2.Transform(new Vector2(x, y), turn) + new Vector2(100, 200);
-        Span<float> rows = stackalloc float[4];
-        Assert.True(SmoothSides.Rows(At(0, 0), At(0, thickness), At(80, thickness), At(80, 0), rows, out float c));
-        float[] expected = [r0, r1, r2, r3];
-        for (int i = 0; i < 4; i++) Assert.Equal(expected[i], rows[i], 3);
-        Assert.Equal(coverage, c, 3);
+        Assert.True(SmoothSides.Thickness(At(0, 0), At(0, thickness), At(80, thickness), At(80, 0), out float h));
+        Assert.Equal(thickness, h, 3);
         // Nothing to smooth: no length, or no thickness.
-        Assert.False(SmoothSides.Rows(At(0, 0), At(0, 6), At(0, 6), At(0, 0), rows, out _));
-        Assert.False(SmoothSides.Rows(At(0, 0), At(0, 0), At(80, 0), At(80, 0), rows, out _));
+        Assert.False(SmoothSides.Thickness(At(0, 0), At(0, 6), At(0, 6), At(0, 0), out _));
+        Assert.False(SmoothSides.Thickness(At(0, 0), At(0, 0), At(80, 0), At(80, 0), out _));
+    }
+
+    [Fact]
+    public void UprightLinesAndLinesLeaningLessThanHalfAPixelStayHard()
+    {
+        var v = new Vector2(100, 200);
+        Assert.False(SmoothSides.Thickness(v, v + new Vector2(-6, 0), v + new Vector2(-6, 300), v + new Vector2(0, 300), out _));
+        Assert.False(SmoothSides.Thickness(v, v + new Vector2(0, 6), v + new Vector2(300.4f, 6), v + new Vector2(300.4f, 0.4f), out _));
+        Assert.True(SmoothSides.Thickness(v, v + new Vector2(0, 6), v + new Vector2(300, 7), v + new Vector2(300, 1), out _));
     }
 
     [Fact]
