@@ -17,6 +17,8 @@ public static class Placer
     // 6 units at full size), and how far the spacing may move the outline off the subject's corners (units).
     const double FoldTolerance = 0.013;
     const double MaxStray = 14;
+    // Units by which the first side's top corner may move over to stand the side upright without a turn.
+    const double MaxShift = 4;
     // A corner that turns the line by less than this many degrees is no corner to the eye.
     const double MinBend = 3;
 
@@ -93,7 +95,8 @@ public static class Placer
             if (run == 0) continue;
             var side = dense[(a + run) % n] - dense[a];
             if (side.Len < least) continue;
-            var turn = 90 - Math.Atan2(side.Y, side.X) * 180 / Math.PI;
+            // A side that leans by a few units stands up by its top corner moving over: a box keeps square.
+            var turn = Math.Abs(side.X) * scale <= MaxShift ? 0 : 90 - Math.Atan2(side.Y, side.X) * 180 / Math.PI;
             if (turn > 180) turn -= 360;
             if (turn < minTurn || turn > maxTurn || Beneath(dense[a], corners, slack)) continue;
             var ring = Ring(dense, corner, a, run, turn);
@@ -153,7 +156,7 @@ public static class Placer
             if (half > maxCoord) scale *= maxCoord / half;
             double cx = -(x0 + x1) / 2 * scale, cy = -(y0 + y1) / 2 * scale;
             var pts = Poly.Rounded(ring.Select(p => new Pt(p.X * scale + cx, p.Y * scale + cy)));
-            // Rounding may lean the first side by a unit: stand it upright again.
+            // Rounding (or a side that leans a little) may leave the first side off upright: stand it up.
             pts[1] = new Pt(pts[0].X, pts[1].Y);
             if (pts[1].Y - pts[0].Y < MinFirst) return null;
             var o = Poly.Spaced(Poly.Unbent(pts, MinBend), MinGap);
