@@ -18,11 +18,7 @@ public static class PiecePlacer
         var scale = targetL / Poly.Perimeter(tc);
         for (var attempt = 0; attempt < 16; attempt++)
         {
-            var (x0, y0, x1, y1) = Poly.Bounds(tc);
-            var half = Math.Max(x1 - x0, y1 - y0) / 2 * scale;
-            if (half > maxCoord) scale *= maxCoord / half;
-            double cx = -(x0 + x1) / 2 * scale, cy = -(y0 + y1) / 2 * scale;
-            var pts = Poly.Rounded(tc.Select(p => new Pt(p.X * scale + cx, p.Y * scale + cy)));
+            var pts = Poly.Centred(tc, ref scale, maxCoord, out var cx, out var cy);
             pts = Dedupe(pts);
             pts = EnforceMinEdge(pts, MinEdge);
             if (pts.Count < 3) return null;

@@ -151,11 +151,7 @@ public static class Placer
         var scale = targetL / Poly.Perimeter(ring);
         for (var attempt = 0; attempt < 16; attempt++)
         {
-            var (x0, y0, x1, y1) = Poly.Bounds(ring);
-            var half = Math.Max(x1 - x0, y1 - y0) / 2 * scale;
-            if (half > maxCoord) scale *= maxCoord / half;
-            double cx = -(x0 + x1) / 2 * scale, cy = -(y0 + y1) / 2 * scale;
-            var pts = Poly.Rounded(ring.Select(p => new Pt(p.X * scale + cx, p.Y * scale + cy)));
+            var pts = Poly.Centred(ring, ref scale, maxCoord, out var cx, out var cy);
             // Rounding (or a side that leans a little) may leave the first side off upright: stand it up.
             pts[1] = new Pt(pts[0].X, pts[1].Y);
             if (pts[1].Y - pts[0].Y < MinFirst) return null;

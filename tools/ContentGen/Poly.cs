@@ -197,6 +197,18 @@ public static class Poly
         return worst;
     }
 
+    // The ring scaled (the scale shrunk so that |x| and |y| stay within the bound) and centred on the origin, in
+    // whole numbers; the offset that centred it.
+    public static List<Pt> Centred(IReadOnlyList<Pt> ring, ref double scale, double maxCoord, out double cx, out double cy)
+    {
+        var (x0, y0, x1, y1) = Bounds(ring);
+        var half = Math.Max(x1 - x0, y1 - y0) / 2 * scale;
+        if (half > maxCoord) scale *= maxCoord / half;
+        double s = scale, ox = -(x0 + x1) / 2 * s, oy = -(y0 + y1) / 2 * s;
+        cx = ox; cy = oy;
+        return Rounded(ring.Select(p => new Pt(p.X * s + ox, p.Y * s + oy)));
+    }
+
     public static List<Pt> Rounded(IEnumerable<Pt> p) => p.Select(q => new Pt(Math.Round(q.X), Math.Round(q.Y))).ToList();
 
     public static string Format(IReadOnlyList<Pt> p)
