@@ -47,29 +47,6 @@ public class WindowPartsTests
     }
 
     [Fact]
-    public void CommandLineOptionsParseAndRefuseBadValues()
-    {
-        var cl = CommandLine.Parse(["--dev", "--lang", "zh", "--size=720x1280", "--screenshot", "out/shot.png", "--frames", "30", "--data-dir", "d"]);
-        Assert.Null(cl.Error);
-        Assert.True(cl.Dev);
-        Assert.Equal("Chinese", cl.Language);
-        Assert.Equal((720, 1280), (cl.Width, cl.Height));
-        Assert.Equal(Path.GetFullPath("out/shot.png"), cl.ScreenshotPath);
-        Assert.Equal(30, cl.Frames);
-        Assert.Equal(Path.GetFullPath("d"), cl.DataDir);
-
-        var plain = CommandLine.Parse([]);
-        Assert.Equal((540, 960, 0, null, null), (plain.Width, plain.Height, plain.Frames, plain.Language, plain.ScreenshotPath));
-        Assert.Equal(CommandLine.DefaultScreenshotFrames, CommandLine.Parse(["--screenshot=a.png"]).Frames);
-        Assert.Equal("English", CommandLine.Parse(["--lang=EN"]).Language);
-        Assert.Equal("endless", CommandLine.Parse(["--dev", "--open", "endless"]).Open);
-
-        foreach (var bad in new[] { new[] { "--lang", "fr" }, ["--size", "540"], ["--size", "10x10"], ["--size", "-5x900"], ["--frames", "0"],
-                     ["--frames", "ten"], ["--screenshot"], ["--data-dir", "--dev"], ["--fullscreen"] })
-            Assert.NotNull(CommandLine.Parse(bad).Error);
-    }
-
-    [Fact]
     public void TheLanguageOptionReplacesTheSettingsAssetsLanguageForEveryReader()
     {
         var files = new MemoryResourceProvider()

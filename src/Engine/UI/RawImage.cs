@@ -26,8 +26,11 @@ public class RawImage : Graphic
         if (_texture == null) return;
         var rt = RectTransform;
         rt.AnchorMax = rt.AnchorMin;
-        rt.SizeDelta = new System.Numerics.Vector2(_texture.Width * _uvRect.Width, _texture.Height * _uvRect.Height);
+        rt.SizeDelta = NativeSize(_texture, _uvRect);
     }
+
+    /// <summary>The pixels of the texture's uv part (shared with the sprite toolkit's texture widget).</summary>
+    internal static System.Numerics.Vector2 NativeSize(Texture2D texture, Rect uv) => new(texture.Width * uv.Width, texture.Height * uv.Height);
 
     internal override void Emit(DrawList list, float alpha) => EmitTexture(this, list, _texture, _uvRect, FinalColor(alpha));
 

@@ -144,12 +144,7 @@ public class Text : Graphic
     }
 
     /// <summary>The laid-out glyphs (local space), for subclasses that draw text their own way.</summary>
-    internal TextLayout Layout(UiSystem ui)
-    {
-        _layout ??= new TextLayout();
-        _layout.RunIfChanged(Settings(ui), ui);
-        return _layout;
-    }
+    internal TextLayout Layout(UiSystem ui) => TextLayout.Cached(ref _layout, Settings(ui), ui);
 
     /// <summary>The text's mesh changes: the next rebuild populates it again.</summary>
     public override void SetVerticesDirty()
@@ -219,18 +214,8 @@ public class Text : Graphic
     private static float QuadArea(Vector3 a, Vector3 b, Vector3 c, Vector3 d) =>
         MathF.Abs((a.X * b.Y - b.X * a.Y) + (b.X * c.Y - c.X * b.Y) + (c.X * d.Y - d.X * c.Y) + (d.X * a.Y - a.X * d.Y)) / 2f;
 
-    private TextLayout.Settings Settings(UiSystem ui) => new()
-    {
-        Text = _text,
-        Font = ui.ResolveFont(_font, _fontStyle),
-        Size = _fontSize,
-        LineSpacing = _lineSpacing,
-        RichText = _supportRichText,
-        Alignment = _alignment,
-        Wrap = _horizontalOverflow == HorizontalWrapMode.Wrap,
-        Truncate = _verticalOverflow == VerticalWrapMode.Truncate,
-        Rect = ((RectTransform)Transform).Rect,
-    };
+    private TextLayout.Settings Settings(UiSystem ui) => TextLayout.For(ui, _text, _font, _fontStyle, _fontSize, _lineSpacing, _supportRichText,
+        _alignment, _horizontalOverflow == HorizontalWrapMode.Wrap, _verticalOverflow == VerticalWrapMode.Truncate, Transform);
 
     internal override void Emit(DrawList list, float alpha)
     {

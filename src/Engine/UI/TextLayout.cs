@@ -77,6 +77,29 @@ internal sealed class TextLayout
         public bool Boxes;
     }
 
+    /// <summary>The settings of a label's fields: the canvas text and the sprite toolkit's label lay out alike.</summary>
+    public static Settings For(UiSystem ui, string text, Font? font, FontStyle style, int size, float lineSpacing, bool richText,
+        TextAnchor alignment, bool wrap, bool truncate, Transform transform) => new()
+    {
+        Text = text,
+        Font = ui.ResolveFont(font, style),
+        Size = size,
+        LineSpacing = lineSpacing,
+        RichText = richText,
+        Alignment = alignment,
+        Wrap = wrap,
+        Truncate = truncate,
+        Rect = ((RectTransform)transform).Rect,
+    };
+
+    /// <summary>Lays <paramref name="s"/> out into <paramref name="layout"/> (made on first use), again only when something changed.</summary>
+    public static TextLayout Cached(ref TextLayout? layout, in Settings s, UiSystem ui)
+    {
+        layout ??= new TextLayout();
+        layout.RunIfChanged(s, ui);
+        return layout;
+    }
+
     /// <summary>Whether two settings give the same layout (the same text, font, size, flags and rect).</summary>
     public static bool Same(in Settings a, in Settings b) =>
         string.Equals(a.Text, b.Text, StringComparison.Ordinal) && ReferenceEquals(a.Font, b.Font) && a.Size == b.Size && a.LineSpacing == b.LineSpacing &&

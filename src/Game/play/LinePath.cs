@@ -25,6 +25,8 @@ public sealed class LinePath
     /// <summary>A line within this much of the perimeter is perfect; the last segment's EndLength adds it too.</summary>
     public const float PerfectMargin = 5f;
     public const string OutlineFolder = "MapConfig/";
+    /// <summary>More corners than any level needs; each costs objects on the screen, so a runaway file is refused.</summary>
+    public const int MaxCorners = 1000;
     public const string MissingOutlineLog = "关卡配置错误";
     public const string FireworkPath = "Particles/StageFirework/StageFirework";
     public const string SoundExtend = "SFX:extend";
@@ -161,8 +163,8 @@ public sealed class LinePath
 
     /// <summary>
     /// Loads the outline "MapConfig/" + name and makes one sign point per point. No name: nothing happens. A
-    /// missing outline, or one with a point that is not three numbers, logs the error naming the resource and
-    /// leaves the path empty, so the screen takes no press.
+    /// missing outline, or one that cannot be played (<see cref="TryParseOutline"/>), logs one error naming the
+    /// resource and leaves the path empty, so the screen takes no press.
     /// </summary>
     public bool InitMapTemplate(string? mapConfigName)
     {
@@ -196,28 +198,49 @@ public sealed class LinePath
 
     /// <summary>
     /// Points "x,y,z" separated by "|", "." decimals whatever the machine's culture; fields after the third are
-    /// ignored. Answers false, with the reason, for a point without three finite numbers.
+    /// ignored. Answers false, with the reason, for a point without three finite numbers, more than
+    /// <see cref="MaxCorners"/> points, fewer than two distinct corners or a perimeter that is not a length:
+    /// such an outline could never be drawn or graded.
     /// </summary>
     public static bool TryParseOutline(string text, List<Vector3> points, out string? problem)
     {
         points.Clear();
         problem = null;
-        var pieces = text.Trim().TrimStart('\uFEFF').Split('|');
+        var body = text.Trim().TrimStart('\uFEFF');
+        var pieces = body.Length == 0 ? [] : body.Split('|');
+        if (pieces.Length > MaxCorners)
+            return Fail("it has more than " + MaxCorners.ToString(CultureInfo.InvariantCulture) + " corners", points, out problem);
         for (int i = 0; i < pieces.Length; i++)
         {
             var fields = pieces[i].Split(',');
             if (fields.Length < 3 || !Number(fields[0], out float x) || !Number(fields[1], out float y) || !Number(fields[2], out float z))
-            {
-                problem = "point " + i.ToString(CultureInfo.InvariantCulture) + " \"" + pieces[i] + "\" is not three numbers";
-                points.Clear();
-                return false;
-            }
+                return Fail("point " + i.ToString(CultureInfo.InvariantCulture) + " \"" + pieces[i] + "\" is not three numbers", points, out problem);
             points.Add(new Vector3(x, y, z));
         }
+        // One point, or all on one spot, would be a segment of length 0: the line grows but the fold has nothing to
+        // fold onto and the grade means nothing.
+        if (points.Select(p => new Vector2(p.X, p.Y)).Distinct().Take(2).Count() < 2)
+            return Fail("it has fewer than two distinct corners", points, out problem);
+        float perimeter = 0f;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Count];
+            perimeter += Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        }
+        if (!(perimeter > 0f)) return Fail("its perimeter is zero", points, out problem);
+        if (!float.IsFinite(perimeter)) return Fail("its perimeter is too long to measure", points, out problem);
         return true;
 
         static bool Number(string s, out float v) =>
             float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+        static bool Fail(string reason, List<Vector3> points, out string? problem)
+        {
+            problem = reason;
+            points.Clear();
+            return false;
+        }
     }
 
     /// <summary>

@@ -23,7 +23,10 @@ public abstract class KeyedTable<TRow> where TRow : KeyedTable<TRow>, IKeyedTabl
     /// <summary>True once filling has begun (it is set before the first row is added).</summary>
     internal static bool IsInit => msIsInit;
 
-    /// <summary>Every row by key, in insertion order; the table is filled on the first call.</summary>
+    /// <summary>
+    /// Every row by key, in insertion order; the table is filled on the first call. A repeated key fails that
+    /// call; the table then keeps the rows added before it and is never filled again.
+    /// </summary>
     public static IReadOnlyDictionary<string, TRow> Dic()
     {
         if (msFilled)
@@ -33,21 +36,10 @@ public abstract class KeyedTable<TRow> where TRow : KeyedTable<TRow>, IKeyedTabl
             if (msIsInit)
                 return msData;
             msIsInit = true;
-            try
+            foreach (TRow row in TRow.CreateRows())
             {
-                foreach (TRow row in TRow.CreateRows())
-                {
-                    // A repeated key is a mistake in the table's source; refuse to run with a half-filled table.
-                    if (!msData.TryAdd(row.key, row))
-                        throw new InvalidOperationException($"{typeof(TRow).Name}: duplicate key \"{row.key}\"");
-                }
-            }
-            catch
-            {
-                // Leave the table empty and unfilled, so every later lookup fails as loudly as this one.
-                msData.Clear();
-                msIsInit = false;
-                throw;
+                if (!msData.TryAdd(row.key, row))
+                    throw new InvalidOperationException($"{typeof(TRow).Name}: duplicate key \"{row.key}\"");
             }
             msFilled = true;
         }

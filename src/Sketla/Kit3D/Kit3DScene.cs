@@ -57,6 +57,8 @@ public static class Kit3DScene
         var rig = camGo.AddComponent<KRCameraMoveZoom>();
         rig.MinCameraDis = 12;
         rig.MaxCameraDis = 45;
+        // A pinch across the screen, or ten notches of the wheel, spans the whole range.
+        rig.ZoomInRatio = 33;
         rig.MoveSmoothness = 8;
         rig.ObstacleLayer = 1 << PropsLayer;
         rig.GroundRegionPolys = [new(-7, -9), new(-7, 13), new(7, 13), new(7, -9)];
@@ -245,7 +247,7 @@ public static class Kit3DScene
         canvasGo.AddComponent<Canvas>();
         canvasGo.AddComponent<CanvasScaler>();
         Label(canvasGo, "Title", "3D widget kit", new Vector2(0, 860), 64, new Color(0.12f, 0.2f, 0.35f));
-        Label(canvasGo, "Hint", "Drag the ground to pan \u00b7 drag a crate or the ball\ntap the tub \u00b7 paint on the board", new Vector2(0, -860), 38, new Color(0.12f, 0.2f, 0.35f, 0.85f));
+        Label(canvasGo, "Hint", "Drag the ground to pan \u00b7 wheel or pinch to zoom\ndrag a crate or the ball \u00b7 tap the tub \u00b7 paint on the board", new Vector2(0, -860), 38, new Color(0.12f, 0.2f, 0.35f, 0.85f));
     }
 
     private static void Label(GameObject canvas, string name, string text, Vector2 at, int size, Color color)

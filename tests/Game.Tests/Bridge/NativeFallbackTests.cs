@@ -130,7 +130,7 @@ public class NativeFallbackTests : IDisposable
     }
 
     [Fact]
-    public void ChannelQueriesNeverFailAndFallBackToTheSystemLanguage()
+    public void ChannelQueriesFallBackToTheSystemLanguageAndAFailingChannelReachesTheCaller()
     {
         _t.Host.App.CultureOverride = CultureInfo.GetCultureInfo("zh-TW");
         Assert.Equal(SystemLanguage.Chinese, TZChannelUtils.GetLanguageByChannel());
@@ -139,11 +139,11 @@ public class NativeFallbackTests : IDisposable
         Assert.False(TZChannelUtils.IsAllowMoreGame());
         Assert.Equal(0, TZChannelUtils.GetNotchWidth());
 
-        // A channel class that throws still answers "".
+        // A channel class that throws: the query's caller gets the error, unlike the three action forms.
         TZUtils.NativeBridge = new ThrowingChannel();
-        Assert.Equal(SystemLanguage.English, TZChannelUtils.GetLanguageByChannel());
-        Assert.False(TZChannelUtils.IsAllowRateUs());
-        Assert.Empty(_t.Logs.Exceptions);
+        Assert.Throws<NativeLibraryMissingException>(() => TZChannelUtils.GetLanguageByChannel());
+        Assert.Throws<NativeLibraryMissingException>(() => TZChannelUtils.IsAllowRateUs());
+        Assert.DoesNotContain(_t.Logs.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     private sealed class ThrowingChannel : AbsentNativeBridge

@@ -38,7 +38,7 @@ public sealed class SingletonAndSettingsTests
     }
 
     [Fact]
-    public void A_scene_instance_is_used_and_a_duplicate_removes_itself_without_starting()
+    public void A_scene_instance_is_used_and_a_duplicate_removes_itself_after_its_Init()
     {
         using var t = new GameTestHost(GameTestHost.Memory());
         Promoter.InitCount = 0;
@@ -52,7 +52,8 @@ public sealed class SingletonAndSettingsTests
 
         var extra = new GameObject("Extra").AddComponent<Promoter>();
         Assert.Contains("Destroy unused instances of Promoter", t.Logs.LinesAt(LogLevel.Warning));
-        Assert.Equal(1, Promoter.InitCount);
+        Assert.Equal(2, Promoter.InitCount);                // the duplicate's Init ran before it goes
+        Assert.False(extra.IsDestroyed);
         t.Host.Step();
         Assert.True(extra.IsDestroyed);
         Assert.Same(kept, Promoter.Instance);

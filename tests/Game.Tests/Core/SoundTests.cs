@@ -40,12 +40,12 @@ public sealed class SoundTests : IDisposable
         AudioClip win = Clip("Audio/win");
         Assert.Equal([1025, 1026, 1027], new[] { 0, 1, 2 }.Select(_ => TZSound2D.PlayEffect(win, false, 1f, 0f)));
         Assert.Equal([true, true, false], Pool(player));
-        Assert.Equal(3 + 2, player.GetComponents<AudioSource>().Length);   // plus the music and one-shot sources
+        Assert.Equal(3 + 1, player.GetComponents<AudioSource>().Length);   // plus the music source
 
         // All three end after 0.5 s; the sweep (every second) removes only the extra source.
         mHost.Host.StepSeconds(1.05f);
         Assert.Equal([1025, 1026], player.Effects.Keys.Order());
-        Assert.Equal(4, player.GetComponents<AudioSource>().Length);
+        Assert.Equal(3, player.GetComponents<AudioSource>().Length);
 
         // An ended source is reused under a new id; its old id is gone.
         int reused = TZSound2D.PlayEffect(win, false, 1f, 0f);
@@ -74,7 +74,7 @@ public sealed class SoundTests : IDisposable
         Assert.False(TZSound2D.IsPlaying(pooled));
         Assert.Equal([1028, 1029], player.Effects.Keys.Order());
         mHost.Host.Step();
-        Assert.Equal(4, player.GetComponents<AudioSource>().Length);
+        Assert.Equal(3, player.GetComponents<AudioSource>().Length);
     }
 
     [Fact]
@@ -157,11 +157,13 @@ public sealed class SoundTests : IDisposable
         NullAudioVoice music = Assert.Single(mHost.Audio.Voices);
         Assert.True(music.Loop);
         Assert.Equal(0f, music.Volume);
-        // One-shots have their own source: the music switch leaves them audible.
+        // One-shots play on the music source: muted with it, and heard again with it.
         Common.PlaySoundEffectOneShot("SFX:win");
-        Assert.Equal(1f, mHost.Audio.Voices[^1].Volume);
+        NullAudioVoice shot = mHost.Audio.Voices[^1];
+        Assert.NotSame(music, shot);
+        Assert.Equal(0f, shot.Volume);
         TZSound2D.MuteBackground = false;
-        Assert.Equal(1f, music.Volume);
+        Assert.Equal((1f, 1f), (music.Volume, shot.Volume));
     }
 
     [Fact]

@@ -117,9 +117,11 @@ public sealed class EndlessRunTests : IDisposable
 
         Host.StepSeconds(2f);
         float ring = offer.mProgress!.FillAmount;
+        var elsewhere = Tweens.Timer(60f);                                 // any tween running when the video pays
         Host.Tap("Btn_Continue");
         Assert.Contains("rewarded_getLife", mScene.Ads.Requests);
         Host.StepUntil(() => EndlessScene.Screens().Any(s => s != failed), 120);
+        Assert.False(elsewhere.IsActive || elsewhere.IsComplete);          // every running tween was stopped
         var again = mScene.Ready();
         Assert.True(HoldCaptionShown(again));
         Host.Step(30);
@@ -129,6 +131,7 @@ public sealed class EndlessRunTests : IDisposable
         Assert.True(EndlessScorePanel.IsPopupContinue);
         Assert.Equal((6, 1), (EndlessScorePanel.BeforeScore, EndlessScorePanel.BeforePassLevel));
         Assert.Equal(1f, EndlessScorePanel.Live!.CanvasGroup.Alpha);
+        Assert.True(EndlessScorePanel.Live!.CanvasGroup.BlocksRaycasts);  // faded back, and answering touches again
         Assert.Equal((6, 1), (EndlessScorePanel.EndlessScore, EndlessScorePanel.UltimatelyPassLevel));
 
         // Passing it counts once; the next failure goes straight to the result, video or not.

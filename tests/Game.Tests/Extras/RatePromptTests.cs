@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sketla.Engine;
 
@@ -146,8 +147,24 @@ public sealed class RatePromptTests : IDisposable
         Assert.False(prompt.IsSubscribed);
     }
 
+    [Theory]
+    [InlineData(0.9, 4.2, false)]   // the stored text's whole seconds would make this 5.1 s
+    [InlineData(0.5, 5.0, false)]   // and this 5.5 s
+    [InlineData(0.5, 5.1, true)]
+    public void The_return_is_measured_from_the_exact_tap_time(double tapAt, double away, bool counts)
+    {
+        var prompt = Prompt(Show);
+        Seconds(0.5f);
+        _t.Clock.Advance(TimeSpan.FromSeconds(tapAt));
+        Tap(Child(prompt, "spineTouch"));
+        _t.Clock.Advance(TimeSpan.FromSeconds(away));
+        _app.ApplicationWillEnterForeground();
+        Assert.Equal(counts ? 1 : 0, _t.Prefs.GetInt(FiveStarRateScript.RATE_KEY, 0));
+        Assert.Equal(counts, prompt.IsDestroying);
+    }
+
     [Fact]
-    public void A_return_without_a_store_tap_or_with_an_unreadable_tap_time_does_not_count()
+    public void A_return_without_a_store_tap_or_with_an_unreadable_stored_tap_time_does_not_count()
     {
         var prompt = Prompt(Show);
         Seconds(0.5f);
@@ -155,11 +172,17 @@ public sealed class RatePromptTests : IDisposable
         _app.ApplicationWillEnterForeground();
         Assert.Equal(0, _t.Prefs.GetInt(FiveStarRateScript.RATE_KEY, 0));
 
-        Tap(Child(prompt, "spineTouch"));
+        // A prompt that knows of a store visit only from the stored text (no tap of its own since it started).
+        prompt.isClicked = true;
         _t.Prefs.SetString(FiveStarRateScript.RATE_TIME_KEY, "not a time");
         _t.Clock.Advance(TimeSpan.FromMinutes(1));
         _app.ApplicationWillEnterForeground();
         Assert.Equal(0, _t.Prefs.GetInt(FiveStarRateScript.RATE_KEY, 0));
         Assert.False(prompt.IsDestroying);
+
+        prompt.isClicked = true;
+        _t.Prefs.SetString(FiveStarRateScript.RATE_TIME_KEY, (_t.Clock.Now.DateTime - TimeSpan.FromSeconds(6)).ToString(CultureInfo.CurrentCulture));
+        _app.ApplicationWillEnterForeground();
+        Assert.Equal(1, _t.Prefs.GetInt(FiveStarRateScript.RATE_KEY, 0));
     }
 }

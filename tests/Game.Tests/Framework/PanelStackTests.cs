@@ -45,21 +45,25 @@ public sealed class PanelStackTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_keys_missing_templates_and_missing_parents_open_nothing_and_say_so()
+    public void An_unknown_key_opens_nothing_quietly_and_a_failing_creation_reaches_the_caller()
     {
         PanelKit.Open("GameHome", _canvas);
-        (string key, GameObject? parent, LogLevel level, string line)[] cases =
+        Assert.Null(PanelManager.Create<ProbePanel>("NoSuchPanel", _canvas));
+        Assert.DoesNotContain(_t.Logs.Entries, e => e.Level >= LogLevel.Warning);
+
+        (string key, GameObject? parent, ED_1Param<ProbePanel>? setup)[] failing =
         [
-            ("NoSuchPanel", _canvas, LogLevel.Warning, "PanelManager: no panel \"NoSuchPanel\" in the panel table."),
-            ("MapListPanel", _canvas, LogLevel.Error, "PanelManager: the template \"UI/Prefab/MapListPanel\" of panel \"MapListPanel\" could not be made."),
-            ("MapClassPanel", null, LogLevel.Error, "PanelManager: panel \"MapClassPanel\" has no parent to open under."),
+            ("MapListPanel", _canvas, null),                                       // no template
+            ("MapClassPanel", null, null),                                         // no parent
+            ("MapBuilder", _canvas, _ => throw new InvalidOperationException("setup failed")),
         ];
-        foreach (var (key, parent, level, line) in cases)
+        foreach (var (key, parent, setup) in failing)
         {
-            Assert.Null(PanelManager.Create<ProbePanel>(key, parent));
-            Assert.Contains(line, _t.Logs.LinesAt(level));
+            Assert.ThrowsAny<Exception>(() => PanelManager.Create<ProbePanel>(key, parent, setup));
+            Assert.ThrowsAny<Exception>(() => PanelManager.CreateOtherPanel<ProbePanel>(key, parent, setup));
             Assert.Equal(["GameHome"], PanelKit.StackKeys());
             Assert.Equal(0, PanelManager.NowPanelTier);
+            Assert.Null(PanelManager.OtherPanel);
         }
     }
 
@@ -129,25 +133,26 @@ public sealed class PanelStackTests : IDisposable
     }
 
     [Fact]
-    public void A_faded_out_panel_lets_touches_through_to_the_screen_below()
+    public void A_faded_out_panel_takes_touches_again_at_the_end_and_a_plain_fade_in_keeps_them()
     {
         var level = PanelKit.Open("MapBuilder", _canvas);
         var guide = PanelKit.Open("GuidePanel", _canvas);
         _t.Host.Step(Slide);
         var faded = 0;
-        guide.FadeOut(callback: () => faded++);
+        bool touchesAtCallback = false;
+        guide.FadeOut(callback: () => { faded++; touchesAtCallback = guide.CanvasGroup.BlocksRaycasts; });
+        Assert.False(guide.CanvasGroup.BlocksRaycasts);      // none while it fades
         _t.Host.Step(Slide);
         Assert.Equal(1, faded);
         Assert.Equal(0f, guide.CanvasGroup.Alpha);
-        Assert.False(guide.CanvasGroup.BlocksRaycasts);
-        PanelManager.ClosePanelBlocksRaycasts();              // as a guide overlay hands touches back
-        _t.Host.Tap(Centre);
-        Assert.Equal((1, 0), (level.Clicks, guide.Clicks));
+        Assert.True(touchesAtCallback);                       // on again at the end, before the callback
 
-        guide.FadeIn<ProbePanel>(callback: p => p.Journal.Add("back"));
+        // A plain fade-in leaves the touch switch alone: the panel comes back answering touches.
+        guide.FadeIn();
         _t.Host.Step(Slide);
-        Assert.True(guide.CanvasGroup.BlocksRaycasts);
-        Assert.Equal("back", guide.Journal[^1]);
+        Assert.Equal(1f, guide.CanvasGroup.Alpha);
+        _t.Host.Tap(Centre);
+        Assert.Equal((0, 1), (level.Clicks, guide.Clicks));
     }
 
     [Fact]
@@ -221,16 +226,31 @@ public sealed class PanelStackTests : IDisposable
     }
 
     [Fact]
-    public void Closing_rules_destroy_at_once_ignore_strangers_and_refuse_opening_types()
+    public void Closing_rules_destroy_at_once_ignore_strangers_and_unstack_on_opening_types()
     {
         var level = PanelKit.Open("MapBuilder", _canvas);
-        var guide = PanelKit.Open("GuidePanel", _canvas);
         _t.Host.Step(Slide);
         var calls = 0;
 
-        PanelManager.ClosePanel(guide, PanelManager.CloseType.MoveIn, callback: () => calls++);
-        Assert.Contains("PanelManager.ClosePanel: MoveIn does not close a panel; ProbePanel stays open.", _t.Logs.LinesAt(LogLevel.Error));
-        Assert.Equal(["MapBuilder", "GuidePanel"], PanelKit.StackKeys());
+        // An opening type leaves the panel on screen as it is, but takes it off the stack; the one below takes touches.
+        foreach (var type in new[] { PanelManager.CloseType.MoveIn, PanelManager.CloseType.FadeIn })
+        {
+            var overlay = PanelKit.Open("GuidePanel", _canvas);
+            _t.Host.Step(Slide);
+            PanelManager.ClosePanel(overlay, type, callback: () => calls++);
+            Assert.True(level.CanvasGroup.BlocksRaycasts);
+            Assert.Equal(["MapBuilder"], PanelKit.StackKeys());
+            _t.Host.Step(Slide + 2);
+            Assert.True(overlay);
+            Assert.Equal((Vector3.Zero, 1f), (overlay.Transform.LocalPosition, overlay.CanvasGroup.Alpha));
+            PanelManager.ClosePanel(overlay, PanelManager.CloseType.None);   // no longer stacked: left alone
+            _t.Host.Step();
+            Assert.True(overlay);
+            EngineObject.Destroy(overlay.GameObject);
+        }
+        Assert.DoesNotContain(_t.Logs.Entries, e => e.Level >= LogLevel.Warning);
+        var guide = PanelKit.Open("GuidePanel", _canvas);
+        _t.Host.Step(Slide);
 
         var stranger = new GameObject("stranger").AddComponent<ProbePanel>();
         PanelManager.ClosePanel(stranger, callback: () => calls++);

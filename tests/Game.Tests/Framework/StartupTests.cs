@@ -33,6 +33,7 @@ public sealed class StartupTests : IDisposable
         Assert.True(OspreyAdsRemoteConfigHandler.Current!.BidOptimization.Enabled);
         Assert.Equal(0, _t.Prefs.GetInt("isFirstRunAfterInstall2", -1));
         Assert.False(Input.MultiTouchEnabled);
+        Assert.Contains(_t.Logs.Lines, l => l.StartsWith("CallAction_Void: 21,", StringComparison.Ordinal));   // the more-games update
 
         GameObject splash = Splash();
         var canvas = splash.GetComponent<Canvas>()!;
@@ -144,10 +145,12 @@ public sealed class StartupTests : IDisposable
         Assert.InRange(retries.FirstOrDefault(SplashFrames), SplashFrames, SplashFrames + 2);
 
         Assert.Equal(opens, SceneManager.ActiveSceneName == GameScene.SceneName);
-        // The services the game relies on start with the first load that works, and never without one.
-        Assert.Equal(opens, ApplicationScene.ServicesStarted);
-        Assert.Equal(opens, OspreyAdsRemoteConfigHandler.Current != null);
-        Assert.Equal(!opens, Input.MultiTouchEnabled);
+        // The services start only with a load at creation: after a retry that works the game opens without them
+        // (no native version, no more-games update, no ads configuration, multi-touch left on) until the next launch.
+        Assert.False(ApplicationScene.ServicesStarted);
+        Assert.Null(OspreyAdsRemoteConfigHandler.Current);
+        Assert.True(Input.MultiTouchEnabled);
+        Assert.DoesNotContain(_t.Logs.Lines, l => l.StartsWith("CallAction_Void: 21,", StringComparison.Ordinal) || l.Contains("action 136:", StringComparison.Ordinal));
         if (opens)
         {
             Assert.NotNull(GameHome.Inst);
@@ -217,6 +220,51 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_quit_question_asked_during_the_splash_lies_over_it_and_can_be_answered()
+    {
+        TZUtils.NativeBridge = new DesktopNativeBridge(DesktopDialogOverlay.Get(), new SystemLinkOpener());
+        GameScenes.Boot(_t.Host);
+        _t.Host.Step(60);
+        _t.Host.TapKey(KeyCode.Menu);
+        Assert.True(DesktopDialogOverlay.Get().IsShowing);
+        var no = _t.Host.Named("btn_no");
+        Assert.True(UiSystem.Of(_t.Host).Raycast(HeadlessHostUi.ScreenPointOf(no)).GameObject!.Transform.IsChildOf(no.Transform));
+        Assert.True(no.GetComponentInParent<Canvas>()!.SortingOrder > Splash().GetComponent<Canvas>()!.SortingOrder);
+        _t.Host.Tap("btn_no");
+        _t.Host.Step(2);
+        Assert.False(DesktopDialogOverlay.Get().IsShowing);
+        Assert.True(_t.Host.IsRunning);
+        Assert.True(Splash().ActiveSelf);                      // the splash runs on
+    }
+
+    [Fact]
+    public void Every_frame_from_the_splash_to_the_home_screen_covers_the_screen_never_leaving_it_black()
+    {
+        GameScenes.Boot(_t.Host);
+        var screen = new Vector2(_t.Host.ScreenWidth, _t.Host.ScreenHeight);
+        bool Covered()
+        {
+            foreach (var c in UiSystem.Of(_t.Host).DrawList.Commands)
+            {
+                if (c.Kind != DrawCommandKind.Quad || c.Color.A < 0.999f || c.HasClip) continue;
+                var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+                var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+                if (min.X <= 0.5f && min.Y <= 0.5f && max.X >= screen.X - 0.5f && max.Y >= screen.Y - 0.5f) return true;
+            }
+            return false;
+        }
+        int home = -1;
+        for (int frame = 1; frame <= SplashFrames + 20; frame++)
+        {
+            _t.Host.Step();
+            Assert.True(Covered(), $"frame {frame} ({SceneManager.ActiveSceneName}) leaves the screen uncovered");
+            if (home < 0 && GameHome.Inst != null) home = frame;
+        }
+        Assert.InRange(home, SplashFrames, SplashFrames + 3);
+        Assert.Null(TZApplication.AppInstance!.Transform.Find(ApplicationScene.SplashName));   // gone with the change
+    }
+
+    [Fact]
     public void Focus_changes_log_the_time_spent_in_the_background()
     {
         GameScenes.Boot(_t.Host);
@@ -226,5 +274,9 @@ public sealed class StartupTests : IDisposable
         _t.Clock.Advance(TimeSpan.FromSeconds(90.5));
         _t.Host.SetFocus(true);
         Assert.Contains("Background Time : 90.5seconds", _t.Logs.LinesAt(LogLevel.Info));
+
+        // The native side's foreground notice is marked by a line of 33 hyphens at error level.
+        TZApplication.AppInstance!.ApplicationWillEnterForeground();
+        Assert.Contains(new string('-', 33), _t.Logs.LinesAt(LogLevel.Error));
     }
 }

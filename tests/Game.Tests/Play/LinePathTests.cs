@@ -197,20 +197,14 @@ public sealed class LinePathTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_one_point_outline_is_one_segment_of_length_zero()
-    {
-        var path = Screen("10,20,0").Path;
-        Assert.Single(path.mLis_LineData);
-        Assert.Equal(0f, path.AllLenght);
-        Assert.Same(path.mLis_LineData[0].StartSign, path.mLis_LineData[0].EndSign);
-    }
-
     [Theory]
     [InlineData(null, "关卡配置错误=Missing")]
     [InlineData("0,0,0|10,x,0|5,5,0", "关卡配置错误=Fixture: point 1 \"10,x,0\" is not three numbers")]
     [InlineData("0,0,0|10,10|5,5,0", "关卡配置错误=Fixture: point 1 \"10,10\" is not three numbers")]
     [InlineData("0,0,0|10,10,0|", "关卡配置错误=Fixture: point 2 \"\" is not three numbers")]
+    // One point would be one segment of length 0 from the point to itself: nothing to fold, nothing to grade.
+    [InlineData("10,20,0", "关卡配置错误=Fixture: it has fewer than two distinct corners")]
+    [InlineData("-3e38,0,0|3e38,0,0", "关卡配置错误=Fixture: its perimeter is too long to measure")]
     public void A_missing_or_malformed_outline_leaves_an_empty_path_that_takes_no_press(string? text, string error)
     {
         if (text != null) mFiles.AddText("MapConfig/Fixture.txt", text);

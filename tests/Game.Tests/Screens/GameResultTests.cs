@@ -72,7 +72,7 @@ public sealed class GameResultTests : IDisposable
     }
 
     [Fact]
-    public void The_jigsaw_notice_stays_once_only_without_a_top_banner()
+    public void Without_a_top_banner_the_jigsaw_notice_leaves_its_flag_unset_and_shows_again()
     {
         EngineObject.Destroy(TopTipsPanel.sTopTipsPanel!.GameObject);
         TopTipsPanel.sTopTipsPanel = null;
@@ -82,10 +82,12 @@ public sealed class GameResultTests : IDisposable
         for (int pass = 1; pass <= 2; pass++)
         {
             var result = _h.OpenResult(level, 2);
-            Assert.Equal(pass == 1 ? 1 : 0, Live<JigsawUnlockTips>());
+            Assert.Equal(1, Live<JigsawUnlockTips>());
+            Assert.True(result.isPopupCrossPromo);
             Leave(result);
         }
-        Assert.Equal(1, GameArchives.IsPopupEndlessUnlock);
+        Assert.Equal(0, GameArchives.IsPopupEndlessUnlock);
+        Assert.Equal(0, Prefs.GetInt("GA-sIsPopupEndlessUnlock", 0));
     }
 
     [Theory]

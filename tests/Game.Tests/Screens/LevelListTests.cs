@@ -80,6 +80,33 @@ public sealed class LevelListTests : IDisposable
         Assert.Equal([MapBuilder.PanelName], PanelManager.Panels.Select(p => p.tPanelTemplate.key));
     }
 
+    [Fact]
+    public void A_double_click_on_a_tile_opens_the_level_once_and_its_second_press_starts_no_line()
+    {
+        _m.FingerSeen().Start();
+        var list = _m.Settle(Open("1001"));
+        var at = HeadlessHostUi.ScreenPointOf(TileOf(list, 1).mSelect!.GameObject);
+        Host.Tap(at);                                         // down and up: the level starts sliding in
+        var level = Assert.Single(MenuHost.Live<MapBuilder>());
+        Assert.False(level.CanvasGroup.BlocksRaycasts);
+        Host.Press(at);                                       // the double-click's second press, the next frame
+        for (int i = 0; i < MenuHost.SlideFrames + 5; i++)    // held past the end of the slide
+        {
+            Host.Hold(1);
+            Assert.False(level.Path.IsInputDown);
+        }
+        Assert.True(level.CanvasGroup.BlocksRaycasts);
+        Host.Release();
+        Host.Step(5);
+        Assert.Same(level, Assert.Single(MenuHost.Live<MapBuilder>()));
+        Assert.Equal(0f, level.Path.DarwLength);              // no attempt grew or failed
+        Assert.True(level.CanvasGroup.BlocksRaycasts);
+        Host.Press(at);                                       // once it has slid in, a press grows the line
+        Host.Hold(3);
+        Assert.True(level.Path.IsInputDown);
+        Host.Release();
+    }
+
     [Theory]
     // The key to open at and the content's scroll target: a level's row comes to the top of the view, stopping at
     // the list's end; a key past the last level (1641 once level 640 is passed) scrolls to the end, any other key
@@ -118,6 +145,34 @@ public sealed class LevelListTests : IDisposable
         MapGarde tile = TileOf(list, shown + 1);                // the level's tile is filled and inside the view
         Rect viewWorld = list.mScrollRect.RectTransform.WorldBounds;
         Assert.InRange(((RectTransform)tile.Transform).WorldBounds.Center.Y, viewWorld.YMin, viewWorld.YMax);
+    }
+
+    [Fact]
+    public void A_wheel_notch_glides_the_list_by_part_of_a_row_and_a_touchpad_scroll_in_proportion()
+    {
+        _m.FingerSeen().Start();
+        var list = _m.Settle(Open("1001"));
+        Host.StepSeconds(1.5f);
+        float Y() => list.Content!.AnchoredPosition.Y;
+        float row = list.mListView!.CellSize.Y, start = Y();
+
+        Host.Script.MovePointer(MenuHost.Centre);
+        Host.Script.Scroll(new Vector2(0, -1));          // one notch toward the player: down the list
+        Host.Step();
+        float first = Y() - start;
+        Host.Step(10);
+        float notch = Y() - start;
+        Assert.InRange(notch, row / 3, row);              // about a third of a row to one row, not pages
+        Assert.InRange(first, 1, notch * 0.8f);           // over a few frames, not in one jump
+        Host.Step(5);
+        Assert.Equal(notch, Y() - start, 0.5f);           // and then it rests
+
+        Host.Script.Scroll(new Vector2(0, 0.25f));        // a touchpad's fine scroll back up
+        Host.Step(12);
+        Assert.Equal(notch * 0.75f, Y() - start, 1f);
+        Host.Script.Scroll(new Vector2(0, 50));           // however far the wheel turns, the list stops at its top
+        Host.Step(30);
+        Assert.Equal(start, Y(), 0.5f);
     }
 
     [Fact]

@@ -27,14 +27,16 @@ public class KeyedTableTests
     }
 
     [Fact]
-    public void A_duplicate_key_fails_every_lookup_naming_the_table_and_the_key()
+    public void A_duplicate_key_fails_the_filling_lookup_and_the_table_keeps_the_rows_before_it()
     {
-        foreach (Action lookup in new Action[] { () => DuplicateTable.Dic(), () => DuplicateTable.Tem("B"), () => DuplicateTable.Lis() })
-        {
-            var error = Assert.Throws<InvalidOperationException>(lookup);
-            Assert.Contains("DuplicateTable", error.Message);
-            Assert.Contains("\"A\"", error.Message);
-        }
+        var error = Assert.Throws<InvalidOperationException>(() => DuplicateTable.Tem("B"));
+        Assert.Contains("DuplicateTable", error.Message);
+        Assert.Contains("\"A\"", error.Message);
+
+        // Never filled again: later lookups see the two rows added before the repeat.
+        Assert.Equal(["A", "B"], DuplicateTable.Lis().Select(r => r.key));
+        Assert.NotNull(DuplicateTable.Tem("B"));
+        Assert.Equal(2, DuplicateTable.Dic().Count);
     }
 
     [Fact]

@@ -72,15 +72,17 @@ public sealed class ListScrollRectTests
     }
 
     [Fact]
-    public void Spacing_separates_cells_and_groups_in_the_positions_and_the_content_size()
+    public void Spacing_enters_the_content_size_but_not_the_positions()
     {
         using var t = new GameTestHost(GameTestHost.Memory());
         var k = new ListKit(new Vector2(1080, 1500), new Vector2(340, 280), new Vector2(1080, 120), spacing: new Vector2(20, 20));
         t.Host.Step();
         k.Build(30, 14);
-        // 3 columns of 360; groups of 5 lines of 300 under a 140 header.
-        Assert.Equal(new Vector3(360 + 170, -(300 + 140) - 140, 0), k.List.CellPosition(4));
-        Assert.Equal(new Vector3(170, -140 - 140 - (140 + 5 * 300), 0), k.List.CellPosition(14));
+        // 3 columns (of 360 with the spacing); groups of 5 lines. Cells and headers sit by cell and group size alone.
+        Assert.Equal(new Vector3(340 * 1.5f, -280 * 1.5f - 120, 0), k.List.CellPosition(4));
+        Assert.Equal(new Vector3(170, -280 * 5.5f - 2 * 120, 0), k.List.CellPosition(14));
+        Assert.Equal(new Vector2(170, -280 * 5 - 120), k.List.GetAnchoredPositionByDataIndex(14));
+        Assert.Equal(new Vector3(1060 / 2f, -(5 * 280) - 120 - 60, 0), k.Content.Find("Group_1")!.LocalPosition);
         Assert.Equal(new Vector2(1060, 3 * 140 + 15 * 300 - 20 + 70), k.Content.Size);
     }
 

@@ -17,11 +17,11 @@ public sealed class SmallWidgetsTests : IDisposable
     private GameObject Make(string path) => Common.InstantiateDump(path, mScene.Canvas)!;
 
     [Fact]
-    public void The_slider_fills_the_capped_fraction_of_its_background_and_never_less_than_nothing()
+    public void The_slider_fills_the_capped_fraction_of_its_background_with_no_lower_bound()
     {
         var slider = Make("UI/Prefab/Common/CanvasSlider").GetComponent<CanvasSlider>()!;
         var fill = slider.FillRect!;
-        (float value, float max, float width)[] cases = [(1.5f, 1f, 720f), (0.25f, 1f, 180f), (0.6f, 0.5f, 360f), (1.1f, 1.2f, 792f), (-0.5f, 1f, 0f)];
+        (float value, float max, float width)[] cases = [(1.5f, 1f, 720f), (0.25f, 1f, 180f), (0.6f, 0.5f, 360f), (1.1f, 1.2f, 792f), (-0.5f, 1f, -360f)];
         foreach (var (value, max, width) in cases)
         {
             slider.Value = value;

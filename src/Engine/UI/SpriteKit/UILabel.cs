@@ -84,24 +84,8 @@ public class UILabel : UIWidget
         }
     }
 
-    private TextLayout Layout(UiSystem ui)
-    {
-        var s = new TextLayout.Settings
-        {
-            Text = _text,
-            Font = ui.ResolveFont(_font, _fontStyle),
-            Size = _fontSize,
-            LineSpacing = _lineSpacing,
-            RichText = _supportRichText,
-            Alignment = _alignment,
-            Wrap = _wrap,
-            Truncate = false,
-            Rect = ((RectTransform)Transform).Rect,
-        };
-        _layout ??= new TextLayout();
-        _layout.RunIfChanged(s, ui);
-        return _layout;
-    }
+    private TextLayout Layout(UiSystem ui) => TextLayout.Cached(ref _layout,
+        TextLayout.For(ui, _text, _font, _fontStyle, _fontSize, _lineSpacing, _supportRichText, _alignment, _wrap, false, Transform), ui);
 
     internal override void Emit(DrawList list, float alpha)
     {

@@ -32,8 +32,9 @@ public class UITexture : UIWidget
     public override void MakePixelPerfect()
     {
         if (_texture == null) return;
-        Width = (int)MathF.Round(_texture.Width * _uvRect.Width);
-        Height = (int)MathF.Round(_texture.Height * _uvRect.Height);
+        var size = RawImage.NativeSize(_texture, _uvRect);
+        Width = (int)MathF.Round(size.X);
+        Height = (int)MathF.Round(size.Y);
     }
 
     internal override void Emit(DrawList list, float alpha)

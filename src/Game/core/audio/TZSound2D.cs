@@ -56,8 +56,6 @@ public sealed class TZSound2D : Behaviour
 
     private AudioListener? m_audioListener;
     private AudioSource? m_bgAudioSource;
-    // One-shots get their own source, so the music switch does not silence them.
-    private AudioSource? m_oneShotAudioSource;
     private int m_lastEffectId = 1024;
     private readonly Dictionary<int, PlayingEffectInfo> m_allEffectDict = [];
     private readonly List<int> m_sweep = [];
@@ -198,12 +196,15 @@ public sealed class TZSound2D : Behaviour
         PlayEffectOneShot(clip, volume);
     }
 
-    /// <summary>Plays a clip once, untracked, at <paramref name="volume"/> as its volume scale.</summary>
+    /// <summary>
+    /// Plays a clip once, untracked, at <paramref name="volume"/> as its volume scale. It plays on the music
+    /// source, so it is silent while the music is muted.
+    /// </summary>
     public static void PlayEffectOneShot(AudioClip audioClip, float volume)
     {
         if (Instance is not { } player || MuteSoundEffect)
             return;
-        player.m_oneShotAudioSource?.PlayOneShot(audioClip, volume);
+        player.m_bgAudioSource?.PlayOneShot(audioClip, volume);
     }
 
     public static void StopEffect(int effectId)
@@ -262,8 +263,6 @@ public sealed class TZSound2D : Behaviour
         m_bgAudioSource.PlayOnAwake = false;
         m_bgAudioSource.Loop = true;
         m_bgAudioSource.Mute = MuteBackground;
-        m_oneShotAudioSource = GameObject.AddComponent<AudioSource>();
-        m_oneShotAudioSource.PlayOnAwake = false;
         RegisterInvokeTarget(nameof(CheckEffectAudioSource), CheckEffectAudioSource);
     }
 

@@ -8,8 +8,9 @@ namespace Sketla.Game;
 /// <summary>
 /// The application object of the first scene. It builds the studio splash in code, loads the saved progress and
 /// starts the platform services, and once the splash has run its time (retrying a failed load up to three
-/// times, one frame apart) loads "GameScene". If the progress never loads, the splash stays: the game cannot run
-/// without it, and the window's close button still quits the usual way.
+/// times, one frame apart) loads "GameScene". The services start only when the first load works: a retry that
+/// works opens the game without them until the next launch. If the progress never loads, the splash stays: the
+/// game cannot run without it, and the window's close button still quits the usual way.
 /// </summary>
 public class ApplicationScene : TZApplication
 {
@@ -64,7 +65,7 @@ public class ApplicationScene : TZApplication
     /// <summary>The game scene has been requested (once per process).</summary>
     public static bool IsStartingGame => sIsStartingGame;
 
-    /// <summary>The platform services have been started (once, after the first successful progress load).</summary>
+    /// <summary>The platform services have been started (only when the load at creation worked).</summary>
     public static bool ServicesStarted => sServicesStarted;
 
     public override void SuperOnAwake()
@@ -197,16 +198,31 @@ public class ApplicationScene : TZApplication
             Log.Error("[Boot] Saved progression could not be initialized. GameScene will not be loaded.");
             yield break;
         }
-        // A load that failed at creation and succeeded now still gets the services the game relies on.
-        StartServices();
-        if (mStartupSplash)
-        {
-            mStartupSplash!.SetActive(false);
-            Destroy(mStartupSplash);
-        }
+        var splash = mStartupSplash;
         mStartupSplash = null;
         Log.Info("[Boot] BOOT_STARTING_GAME");
         StartGame();
+        // The splash goes with the scene change, after this frame is drawn, so the screen shows the splash's last
+        // frame and then the game scene's first, never an empty (black) frame between them.
+        if (splash && sIsStartingGame) RemoveWhenSceneLoaded(splash!);
+        else RemoveSplash(splash);
+    }
+
+    private static void RemoveWhenSceneLoaded(GameObject splash)
+    {
+        void Loaded(string _)
+        {
+            SceneManager.SceneLoaded -= Loaded;
+            RemoveSplash(splash);
+        }
+        SceneManager.SceneLoaded += Loaded;
+    }
+
+    private static void RemoveSplash(GameObject? splash)
+    {
+        if (!splash) return;
+        splash!.SetActive(false);
+        Destroy(splash);
     }
 
     // ---- services ----
@@ -223,7 +239,7 @@ public class ApplicationScene : TZApplication
 
     /// <summary>
     /// The framework services, more-games data, game-services sign-in, single touch, native version, tweens and
-    /// banner. Run once, by the first successful progress load (at creation, or by a retry after the splash).
+    /// banner. Run once, by a successful progress load at creation.
     /// </summary>
     private static void StartServices()
     {
@@ -303,7 +319,7 @@ public class ApplicationScene : TZApplication
     public override void ApplicationWillEnterForeground()
     {
         base.ApplicationWillEnterForeground();
-        Log.Info(new string('-', 33));
+        Log.Error(new string('-', 33));
     }
 
     private static string NotifyText(string key) => MessageTemplate.Tem(key)?.Text ?? "";

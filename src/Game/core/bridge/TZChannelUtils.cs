@@ -7,23 +7,13 @@ using SystemLanguage = Sketla.Game.SystemLanguage;
 namespace KORVEL;
 
 /// <summary>
-/// Distribution-channel flags answered by the native channel class. A failing channel call answers "" (every flag
-/// false, the system language), so no language or channel query can fail its caller.
+/// Distribution-channel flags answered by the native channel class. Without the native side the class answers ""
+/// (every flag false, the system language); a channel class that fails reaches the caller with its error.
 /// </summary>
 public static class TZChannelUtils
 {
-    public static string CallAction_RetStr(int actiontype, string param)
-    {
-        try
-        {
-            return TZUtils.NativeBridge.android_call_action_return_string(actiontype, param) ?? "";
-        }
-        catch (Exception ex)
-        {
-            Log.Warning("TZChannelUtils skipped channel action " + actiontype.ToString(CultureInfo.InvariantCulture) + ": " + ex.Message);
-            return "";
-        }
-    }
+    public static string CallAction_RetStr(int actiontype, string param) =>
+        TZUtils.NativeBridge.android_call_action_return_string(actiontype, param) ?? "";
 
     /// <summary>Yes only for the exact reply "Y". The param is not sent.</summary>
     public static bool CallAction_RetBool(int actiontype, string param) => CallAction_RetStr(actiontype, "") == TZUtils.ACTION_RESULT_YES;

@@ -117,6 +117,7 @@ public static partial class TZUtils
         int comma = value.IndexOf(',');
         if (comma < 0) return;
         string message = value[..comma], argument = value[(comma + 1)..];
+        // Outside input must not pick which method runs on every object: only allow-listed names are broadcast.
         if (!s_broadcastAllowList.Contains(message))
         {
             Log.Warning("Native_Callback: broadcast '" + message + "' is not allowed, dropped.");

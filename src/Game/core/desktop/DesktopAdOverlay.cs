@@ -6,7 +6,8 @@ namespace Sketla.Game;
 /// <summary>
 /// The simulated network's screen presence on a persistent object. It steps the ad that shows in unscaled time
 /// (ads run while the game is paused) and draws it from "UI/Prefab/DesktopAd" over everything, blocking touches
-/// underneath; the banner is "UI/Prefab/DesktopBanner", a strip at the bottom as tall as the facade asks.
+/// underneath; the banner is "UI/Prefab/DesktopBanner", a strip at the bottom as tall as the facade asks. Once a
+/// reward video has paid out, its status pill turns into the card's main button and closes it.
 /// </summary>
 public sealed class DesktopAdOverlay : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class DesktopAdOverlay : Behaviour
     private GameObject? _bannerView;
     private Text? _status;
     private GameObject? _closeButton;
+    private Button? _statusButton;
+    private Image? _statusPill;
     private int _shownSeconds = -1;
 
     public SimulatedAd? Current { get; private set; }
@@ -88,6 +91,8 @@ public sealed class DesktopAdOverlay : Behaviour
         _adView = null;
         _status = null;
         _closeButton = null;
+        _statusButton = null;
+        _statusPill = null;
     }
 
     private void OpenAdView(SimulatedAd ad)
@@ -103,9 +108,18 @@ public sealed class DesktopAdOverlay : Behaviour
             var art = TZUtils.FindComponent<Image>(_adView, "Art");
             if (art != null) art.Sprite = SpriteOf("trophy") ?? art.Sprite;
         }
-        _status = TZUtils.FindComponent<Text>(TZUtils.FindObjectByNameInAllChildren(_adView, "Status"), "Text");
+        var status = TZUtils.FindObjectByNameInAllChildren(_adView, "Status");
+        _status = TZUtils.FindComponent<Text>(status, "Text");
         _closeButton = TZUtils.FindObjectByNameInAllChildren(_adView, "btn_close");
         _closeButton?.GetComponent<Button>()?.OnClick.AddListener(() => Close());
+        _statusPill = status?.GetComponent<Image>();
+        if (ad.IsRewarded && status != null && _statusPill != null)
+        {
+            _statusButton = status.GetOrAddComponent<Button>();
+            _statusButton.TargetGraphic = _statusPill;
+            _statusButton.OnClick.AddListener(() => Close());
+            _statusButton.Enabled = false;
+        }
         Refresh(ad);
     }
 
@@ -113,6 +127,12 @@ public sealed class DesktopAdOverlay : Behaviour
     {
         if (_adView == null) return;
         if (_closeButton != null && _closeButton.ActiveSelf != ad.CanClose) _closeButton.SetActive(ad.CanClose);
+        if (_statusButton != null && _statusPill != null && _statusButton.Enabled != ad.CanClose)
+        {
+            _statusButton.Enabled = ad.CanClose;
+            _statusPill.RaycastTarget = ad.CanClose;
+            _statusPill.Sprite = SpriteOf(ad.CanClose ? "btn_green" : "pill_dark") ?? _statusPill.Sprite;
+        }
         int seconds = ad.Rewarded ? 0 : ad.SecondsLeft;
         if (seconds == _shownSeconds || _status == null) return;
         _shownSeconds = seconds;

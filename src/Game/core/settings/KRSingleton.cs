@@ -6,9 +6,8 @@ namespace KORVEL;
 /// <summary>
 /// Base of a component of which one instance lives for the whole process. <see cref="Instance"/> finds one in
 /// the loaded scenes or makes one, named after the type, under the persistent "Boot" object. A second instance
-/// warns and removes itself without running <see cref="Init"/>, so its start-up work (network passes, report
-/// uploads) never runs twice. Once an instance of T was destroyed the application counts as quitting for T and
-/// nothing new is created.
+/// warns and removes itself at the end of the frame, after its own <see cref="Init"/> has run. Once an instance
+/// of T was destroyed the application counts as quitting for T and nothing new is created.
 /// </summary>
 public abstract class KRSingleton<T> : Behaviour where T : KRSingleton<T>, new()
 {
@@ -48,7 +47,7 @@ public abstract class KRSingleton<T> : Behaviour where T : KRSingleton<T>, new()
     {
     }
 
-    /// <summary>Runs once, at the creation of the kept instance.</summary>
+    /// <summary>Runs at the creation of every instance, a duplicate's included.</summary>
     public virtual void Init()
     {
     }
@@ -75,7 +74,6 @@ public abstract class KRSingleton<T> : Behaviour where T : KRSingleton<T>, new()
         {
             Log.Warning("Destroy unused instances of " + typeof(T).Name);
             Destroy(GameObject);
-            return;
         }
         if (Transform.Parent is { } parent)
             DontDestroyOnLoad(parent.GameObject);

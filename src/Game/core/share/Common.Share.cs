@@ -14,6 +14,27 @@ public static partial class Common
     public static string SnapShootPath => Application.PersistentDataPath + SnapShootFileName;
 
     /// <summary>
+    /// A picture of the whole canvas with <paramref name="hidden"/> switched off for it, handed to the share sheet
+    /// with the share text and link (without a picture when none could be taken). The hidden objects come back.
+    /// </summary>
+    internal static void ShareScreenWithout(RectTransform? canvas, params GameObject?[] hidden)
+    {
+        foreach (GameObject? go in hidden) go?.SetActive(false);
+        try
+        {
+            string path = SnapShootPath;
+            int w = canvas != null ? (int)canvas.Rect.Width : 0;
+            int h = canvas != null ? (int)canvas.Rect.Height : 0;
+            bool saved = w > 0 && h > 0 && SavePicture(Snapshoot(Camera.Main, w, h), path);
+            NCUtils.ShareMore(GetString("@1018"), SHARE_URL, saved ? path : "");
+        }
+        finally
+        {
+            foreach (GameObject? go in hidden) go?.SetActive(true);
+        }
+    }
+
+    /// <summary>
     /// Writes <paramref name="picture"/> as PNG to <paramref name="path"/>, deleting the old file first, and
     /// releases the texture. False (logged) when the file cannot be written; the share then goes without it.
     /// </summary>

@@ -4,8 +4,8 @@ namespace Sketla.Game;
 
 /// <summary>
 /// A bar whose fill follows a value: every frame the fill is min(Value, MaxValue) of the background's width
-/// and the background's full height. MaxValue caps the fraction; it does not scale it. Below zero the fill is
-/// empty rather than a negative width.
+/// and the background's full height. MaxValue caps the fraction; it does not scale it. Nothing bounds it from
+/// below: the owner keeps the value at 0 or more.
 /// </summary>
 public sealed class CanvasSlider : Behaviour
 {
@@ -20,7 +20,7 @@ public sealed class CanvasSlider : Behaviour
         if (FillRect == null || BackGroud == null)
             return;
         var size = BackGroud.Size;
-        float fraction = Math.Max(0f, Math.Min(Value, MaxValue));
+        float fraction = Math.Min(Value, MaxValue);
         FillRect.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, fraction * size.X);
         FillRect.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, size.Y);
     }

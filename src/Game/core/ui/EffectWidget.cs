@@ -113,19 +113,10 @@ public class EffectWidget : Behaviour
     }
 
     /// <summary>
-    /// Alpha to 0; the panel stays. It takes no touches from the start, and none afterwards either: an invisible
-    /// panel must not swallow the touches meant for the screen below. FadeIn&lt;T&gt; or SetBlocksRaycasts(true)
-    /// brings them back.
+    /// Alpha to 0; the panel stays. It takes no touches while it fades, and takes them again at the end, before
+    /// the callback, so a plain FadeIn later brings back a panel that answers touches.
     /// </summary>
     public void FadeOut(float duration = 0.3f, Ease ease = Ease.InOutSine, ED_Void? callback = null)
-    {
-        SetBlocksRaycasts(false);
-        Tweens.Kill(mCanvasGroup);
-        Tag(AlphaTo(0f, duration), ease, 0f).OnComplete(() => callback?.Invoke());
-    }
-
-    /// <summary>Alpha to 0 with no touches, then the callback and destruction.</summary>
-    public void FadeOutAndDestroy(float duration = 0.3f, Ease ease = Ease.InOutSine, ED_Void? callback = null)
     {
         SetBlocksRaycasts(false);
         Tweens.Kill(mCanvasGroup);
@@ -133,9 +124,16 @@ public class EffectWidget : Behaviour
         {
             SetBlocksRaycasts(true);
             callback?.Invoke();
-            if (this) Destroy(GameObject);
         });
     }
+
+    /// <summary>Alpha to 0 with no touches, then the callback and destruction.</summary>
+    public void FadeOutAndDestroy(float duration = 0.3f, Ease ease = Ease.InOutSine, ED_Void? callback = null) =>
+        FadeOut(duration, ease, () =>
+        {
+            callback?.Invoke();
+            if (this) Destroy(GameObject);
+        });
 
     private Tween<float> AlphaTo(float end, float duration) => mCanvasGroup.TweenAlpha(end, duration);
 
@@ -149,6 +147,23 @@ public class EffectWidget : Behaviour
     }
 
     // ---- cross-promotion hooks: this build shows no cross-promotion view ----
+
+    /// <summary>
+    /// Offers <paramref name="place"/> to <see cref="ShowCrossPromoView"/> in fractions of the root canvas (x from
+    /// the left, y from the bottom) with its size on the screen times <paramref name="sizeScale"/>; answers whether
+    /// a view showed. False without a place or a canvas.
+    /// </summary>
+    protected bool ShowCrossPromoViewAt(RectTransform? place, float sizeScale, float rotation)
+    {
+        if (place == null || mCanvasScaler == null) return false;
+        Vector2 canvas = mCanvasScaler.Rect.Size;
+        if (canvas.X <= 0 || canvas.Y <= 0) return false;
+        Vector2 at = place.AnchoredPosition;
+        Vector2 size = place.Rect.Size;
+        float x = (at.X + canvas.X / 2f) / canvas.X;
+        float y = (canvas.Y / 2f - MathF.Abs(at.Y)) / canvas.Y;
+        return ShowCrossPromoView(x, y, size.X / canvas.X * Screen.Width * sizeScale, size.Y / canvas.Y * Screen.Height * sizeScale, rotation);
+    }
 
     public bool ShowCrossPromoView(float x, float y, float width, float height, float rotation) => false;
 

@@ -11,7 +11,7 @@ namespace Sketla.Game;
 /// indices of the same residue modulo the pool size.
 ///
 /// Positions are content-local cell centres with the content's pivot at its top-left: cells at positive x and
-/// negative y. Spacing is the gap between cells and enters both the content size and the positions.
+/// negative y. Positions use the cell and group sizes alone; Spacing enters only the content size.
 /// Headers are made once per group and never moved; those far outside the view are switched off so a frame
 /// costs the same whatever the row count.
 /// </summary>
@@ -312,8 +312,8 @@ public sealed class ListScrollRect : Behaviour
 
     // The length of one group along the scroll axis: its header and its lines.
     private float GroupSpan(bool vertical) => vertical
-        ? GroupSize.Y + Spacing.Y + mOneGroupMaxRow * PitchY
-        : GroupSize.X + Spacing.X + mOneGroupMaxRow * PitchX;
+        ? GroupSize.Y + mOneGroupMaxRow * CellSize.Y
+        : GroupSize.X + mOneGroupMaxRow * CellSize.X;
 
     // ---- positions ----
 
@@ -335,15 +335,15 @@ public sealed class ListScrollRect : Behaviour
         int line = p / columns, across = p % columns;
         if (IsVertical)
         {
-            float y = -(line * PitchY + CellSize.Y / 2);
+            float y = -CellSize.Y * (line + 0.5f);
             if (Grouped)
-                y -= (g + 1) * (GroupSize.Y + Spacing.Y);
-            return new Vector3(across * PitchX + CellSize.X / 2, y, 0);
+                y -= GroupSize.Y * (g + 1);
+            return new Vector3(CellSize.X * (across + 0.5f), y, 0);
         }
-        float x = line * PitchX + CellSize.X / 2;
+        float x = CellSize.X * (line + 0.5f);
         if (Grouped)
-            x += (g + 1) * (GroupSize.X + Spacing.X);
-        return new Vector3(x, -(across * PitchY + CellSize.Y / 2), 0);
+            x += GroupSize.X * (g + 1);
+        return new Vector3(x, -CellSize.Y * (across + 0.5f), 0);
     }
 
     /// <summary>
@@ -358,13 +358,13 @@ public sealed class ListScrollRect : Behaviour
         if (!Grouped)
         {
             return vertical
-                ? new Vector2(PitchX * (d % columns), -PitchY * (d / columns))
-                : new Vector2(PitchX * (d / columns), -PitchY * (d % columns));
+                ? new Vector2(CellSize.X * (d % columns), -CellSize.Y * (d / columns))
+                : new Vector2(CellSize.X * (d / columns), -CellSize.Y * (d % columns));
         }
         int p = Slot(d, out int g);
         return vertical
-            ? new Vector2(PitchX * (p % columns) + CellSize.X / 2, -PitchY * (p / columns) - (GroupSize.Y + Spacing.Y) * g)
-            : new Vector2(PitchX * (p / columns) + (GroupSize.X + Spacing.X) * g, -PitchY * (p % columns));
+            ? new Vector2(CellSize.X * (p % columns) + CellSize.X / 2, -CellSize.Y * (p / columns) - GroupSize.Y * g)
+            : new Vector2(CellSize.X * (p / columns) + GroupSize.X * g, -CellSize.Y * (p % columns));
     }
 
     // ---- showing ----
@@ -410,7 +410,7 @@ public sealed class ListScrollRect : Behaviour
         UpdateGroups(vertical, lo, hi);
         if (pool == 0 || cell <= 0)
             return;
-        float extent = (vertical ? PitchY : PitchX) * pool / columns;
+        float extent = cell * pool / columns;
         int first = FirstIndexInBand(vertical, vertical ? centre + extent / 2 : centre - extent / 2);
         first = Math.Clamp(first, 0, Math.Max(0, mMaxNum - pool));
         for (int i = 0; i < pool; i++)
@@ -444,15 +444,15 @@ public sealed class ListScrollRect : Behaviour
     {
         // Distance from the content's start along the scroll axis, minus the first line's centre.
         float depth = vertical ? -edge : edge;
-        float pitch = vertical ? PitchY : PitchX;
-        float half = (vertical ? CellSize.Y : CellSize.X) / 2;
+        float pitch = vertical ? CellSize.Y : CellSize.X;
+        float half = pitch / 2;
         if (!Grouped)
         {
             float x = depth - half;
             int line = x <= 0 ? 0 : (int)MathF.Ceiling(x / pitch);
             return line * columns;
         }
-        float header = vertical ? GroupSize.Y + Spacing.Y : GroupSize.X + Spacing.X;
+        float header = vertical ? GroupSize.Y : GroupSize.X;
         float span = GroupSpan(vertical);
         float y = depth - header - half;
         if (y <= 0 || span <= 0)

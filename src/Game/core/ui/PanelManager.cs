@@ -63,8 +63,9 @@ public class PanelManager : Behaviour
     /// <summary>
     /// Opens the panel of the table row <paramref name="panelName"/> under <paramref name="parent"/>. The creation
     /// callback runs right after the screen component is added (its SuperOnAwake has run, its SuperOnStart has
-    /// not); <paramref name="tweencallback"/> runs when the opening transition ends. None when the key has no
-    /// row or the template cannot be made (both logged); the stack is then unchanged.
+    /// not); <paramref name="tweencallback"/> runs when the opening transition ends. None, quietly, when the key has
+    /// no row. A template that cannot be made, a missing parent or a failing creation callback throws to the
+    /// caller, and nothing is pushed.
     /// </summary>
     public static T? Create<T>(string panelName, GameObject? parent, ED_1Param<T>? callback = null, CloseType type = CloseType.MoveIn,
         float duration = 0.3f, Ease ease = Ease.InOutSine, ED_1Param<T>? tweencallback = null, float delay = 0f) where T : EffectWidget, new()
@@ -96,36 +97,13 @@ public class PanelManager : Behaviour
     private static (T Panel, PanelTemplate Temp)? Make<T>(string panelName, GameObject? parent, ED_1Param<T>? callback) where T : EffectWidget, new()
     {
         PanelTemplate? temp = PanelTemplate.Tem(panelName);
-        if (temp == null)
-        {
-            Log.Warning("PanelManager: no panel \"" + panelName + "\" in the panel table.");
-            return null;
-        }
-        if (parent == null)
-        {
-            Log.Error("PanelManager: panel \"" + panelName + "\" has no parent to open under.");
-            return null;
-        }
-        GameObject? go = null;
-        try
-        {
-            go = Common.InstantiateDump(temp.PrefabPath, parent);
-            if (go == null)
-            {
-                Log.Error("PanelManager: the template \"" + temp.PrefabPath + "\" of panel \"" + panelName + "\" could not be made.");
-                return null;
-            }
-            T panel = go.AddComponent<T>();
-            callback?.Invoke(panel);
-            return (panel, temp);
-        }
-        catch (Exception ex)
-        {
-            // A failing template or screen must not take its opener down; nothing is pushed.
-            Log.Exception(ex, "PanelManager.Create " + panelName);
-            if (go != null) Destroy(go);
-            return null;
-        }
+        if (temp == null) return null;
+        if (parent == null) throw new ArgumentNullException(nameof(parent), "PanelManager: panel \"" + panelName + "\" has no parent to open under.");
+        GameObject go = Common.InstantiateDump(temp.PrefabPath, parent)
+            ?? throw new InvalidOperationException("PanelManager: the template \"" + temp.PrefabPath + "\" of panel \"" + panelName + "\" could not be made.");
+        T panel = go.AddComponent<T>();
+        callback?.Invoke(panel);
+        return (panel, temp);
     }
 
     private static void OpenNewPanelAndCloseOldPanel<T>(T newPanel, PanelTemplate temp, CloseType type, float duration, Ease ease,
@@ -203,9 +181,9 @@ public class PanelManager : Behaviour
 
     /// <summary>
     /// Closes one stacked panel: slid or faded out and destroyed, or destroyed at once with <see cref="CloseType.None"/>
-    /// (the callback then does not run). The top panel of the current tier takes touches again at once. A panel
-    /// that is not stacked is left alone; so is one asked to close with an opening type, which would leave it on
-    /// screen with nothing owning it.
+    /// (the callback then does not run). An opening type leaves the panel as it is but still takes it off the
+    /// stack. The top panel of the current tier takes touches again at once. A panel that is not stacked is left
+    /// alone.
     /// </summary>
     public static void ClosePanel(EffectWidget? panel, CloseType type = CloseType.MoveOutAndDestroy, float duration = 0.3f,
         Ease ease = Ease.InOutSine, ED_Void? callback = null)
@@ -223,9 +201,6 @@ public class PanelManager : Behaviour
             case CloseType.None:
                 if (panel) Destroy(panel.GameObject);
                 break;
-            default:
-                Log.Error("PanelManager.ClosePanel: " + type + " does not close a panel; " + panel.GetType().Name + " stays open.");
-                return;
         }
         GiveTouchesBack(panel);
         sPanelChunks.RemoveAt(index);

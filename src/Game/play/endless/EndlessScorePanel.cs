@@ -48,12 +48,6 @@ public class EndlessScorePanel : EffectWidget
     /// <summary>The overlay of the running run; a destroyed one counts as none.</summary>
     public static EndlessScorePanel? sEndlessScorePanel;
 
-    private static int sBeforeScore;
-    private static int sBeforePassLevel;
-    private static double sBeforeTime;
-    private static int sUltimatelyPassLevel;
-    private static int sPerfectCount;
-
     static EndlessScorePanel() => GameStatics.Register(ResetForTests);
 
     /// <summary>Combo levels in the run; only rises.</summary>
@@ -67,39 +61,19 @@ public class EndlessScorePanel : EffectWidget
     }
 
     /// <summary>The score when the continue was taken or the run ended without it.</summary>
-    public static int BeforeScore
-    {
-        get => sBeforeScore;
-        set => sBeforeScore = value;
-    }
+    public static int BeforeScore { get; set; }
 
     /// <summary>The passed levels at that moment.</summary>
-    public static int BeforePassLevel
-    {
-        get => sBeforePassLevel;
-        set => sBeforePassLevel = value;
-    }
+    public static int BeforePassLevel { get; set; }
 
     /// <summary>The run's seconds at that moment.</summary>
-    public static double BeforeTime
-    {
-        get => sBeforeTime;
-        set => sBeforeTime = value;
-    }
+    public static double BeforeTime { get; set; }
 
     /// <summary>Levels passed in this run; the endless screen raises it.</summary>
-    public static int UltimatelyPassLevel
-    {
-        get => sUltimatelyPassLevel;
-        set => sUltimatelyPassLevel = value;
-    }
+    public static int UltimatelyPassLevel { get; set; }
 
     /// <summary>Perfect levels in this run.</summary>
-    public static int PerfectCount
-    {
-        get => sPerfectCount;
-        set => sPerfectCount = value;
-    }
+    public static int PerfectCount { get; set; }
 
     /// <summary>Seconds since the run's overlay was made.</summary>
     public static double UltimatelyTime => (WallClock.Now - sEndlessStartTime).TotalSeconds;
@@ -319,10 +293,10 @@ public class EndlessScorePanel : EffectWidget
         OnAddEndlessDoubleScore = null;
         addtweenscore = 0;
         sEndlessScorePanel = null;
-        sBeforeScore = 0;
-        sBeforePassLevel = 0;
-        sBeforeTime = 0;
-        sUltimatelyPassLevel = 0;
-        sPerfectCount = 0;
+        BeforeScore = 0;
+        BeforePassLevel = 0;
+        BeforeTime = 0;
+        UltimatelyPassLevel = 0;
+        PerfectCount = 0;
     }
 }

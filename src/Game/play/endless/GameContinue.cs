@@ -91,8 +91,7 @@ public class GameContinue : EffectWidget
             ToGameResultE();
             return;
         }
-        // Only this offer's own tweens stop: everything else on screen finishes what it was doing.
-        if (mProgress != null) Tweens.Kill(mProgress);
+        Tweens.KillAll();
         var go = Event_Continue;
         if (go == null) return;
         Event_Continue = null;

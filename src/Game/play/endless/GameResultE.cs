@@ -105,18 +105,8 @@ public class GameResultE : EffectWidget
         Wire("Share", OnClickShare);
         Wire("Appraise", OnClickAppraise);
 
-        AllSettingBtn = Child("AllSettingBtn");
-        mSettingGroup = Child("SettingMask");
-        AllSettingBtn?.SetActive(false);
-        mSettingGroup?.SetActive(false);
-        mSettingMask = mSettingGroup?.GetComponent<CanvasEventRelay>();
-        if (mSettingMask != null) mSettingMask.onPointerDown += OnSettingMaskPressed;
-
-        mSoundBtn = TZUtils.FindComponent<Image>(root, "sound");
-        mMusicBtn = TZUtils.FindComponent<Image>(root, "music");
-        Wire("sound", OnClickSound);
-        Wire("music", OnClickMusic);
-        ShowSwitches();
+        (AllSettingBtn, mSettingGroup, mSettingMask, mSoundBtn, mMusicBtn) =
+            SettingsFoldOut.Init(root, Child, Wire, OnSettingMaskPressed, OnClickSound, OnClickMusic);
         Child("gdpr")?.SetActive(true);
         Wire("gdpr", OnClickGDPR);
         InitStore();
@@ -200,58 +190,21 @@ public class GameResultE : EffectWidget
     public void OnClickGameCenter() => PlatformGameServices.ShowLeaderboards();
 
     /// <summary>Folds the settings group out or in; a press on the mask behind it folds it in.</summary>
-    public void OnClickSetting()
-    {
-        mIsSettingOpened = !mIsSettingOpened;
-        mSettingGroup?.SetActive(mIsSettingOpened);
-        AllSettingBtn?.SetActive(mIsSettingOpened);
-    }
+    public void OnClickSetting() => SettingsFoldOut.Flip(ref mIsSettingOpened, mSettingGroup, AllSettingBtn);
 
     private void OnSettingMaskPressed(PointerEventData eventData) => OnClickSetting();
 
-    public void OnClickSound()
-    {
-        Common.IsHaveSoundEffect = !Common.IsHaveSoundEffect;
-        ShowSwitches();
-    }
+    public void OnClickSound() => SettingsFoldOut.FlipSound(mSoundBtn, mMusicBtn);
 
-    public void OnClickMusic()
-    {
-        TZSound2D.MuteBackground = !TZSound2D.MuteBackground;
-        ShowSwitches();
-    }
+    public void OnClickMusic() => SettingsFoldOut.FlipMusic(mSoundBtn, mMusicBtn);
 
     /// <summary>A picture of the result without its buttons, handed to the share sheet with the share text and link.</summary>
-    public void OnClickShare()
-    {
-        var buttons = Child("Buttons");
-        buttons?.SetActive(false);
-        try
-        {
-            string path = Common.SnapShootPath;
-            int w = mCanvasScaler != null ? (int)mCanvasScaler.Rect.Width : 0;
-            int h = mCanvasScaler != null ? (int)mCanvasScaler.Rect.Height : 0;
-            bool saved = w > 0 && h > 0 && Common.SavePicture(Common.Snapshoot(Camera.Main, w, h), path);
-            NCUtils.ShareMore(Common.GetString("@1018"), Common.SHARE_URL, saved ? path : "");
-        }
-        finally
-        {
-            buttons?.SetActive(true);
-        }
-    }
+    public void OnClickShare() => Common.ShareScreenWithout(mCanvasScaler, Child("Buttons"));
 
     public void OnClickAppraise() => TZUtils.OpenURL(Common.RATE_URL, false);
 
     /// <summary>The ad mediation's consent flow for an existing user; when it fails, the privacy page opens instead.</summary>
     public void OnClickGDPR() => GDPRButton.ShowConsentFlow(null);
-
-    private void ShowSwitches()
-    {
-        if (mSoundBtn != null)
-            mSoundBtn.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, Common.IsHaveSoundEffect ? "Setting_Mute" : "Setting_Unmute");
-        if (mMusicBtn != null)
-            mMusicBtn.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, TZSound2D.MuteBackground ? "Icon_musicoff" : "Icon_musicon");
-    }
 
     private GameObject? Child(string name)
     {

@@ -32,6 +32,7 @@ public class ClassifyBtn : Behaviour
             if (self.GetComponent<Image>() is { } plate) plate.Color = new Color(temp.R, temp.G, temp.B, temp.A);
         }
         if (ScreenLookup.Find<RawImage>(GameObject, "icon", screen) is { } icon) icon.Texture = Common_Locality.GetOtherTexture(temp.IconName);
+        // The closing tile's own label is the level-range pattern, which would show its placeholders: it reads "Coming Soon".
         if (ScreenLookup.Find<Text>(GameObject, "lb_name", screen) is { } name) name.Content = Common.GetString(temp.IsNull ? ComingSoonLabel : temp.ClassifyName);
         ScreenLookup.Child(GameObject, "new", screen)?.SetActive(temp.IsNew && Prefs.GetInt(KeyNewPrefix + temp.key, 0) == 0);
 

@@ -43,6 +43,9 @@ public class FiveStarRateScript : Behaviour
 
     private bool mSubscribed;
 
+    // The exact tap time; the stored text keeps whole seconds and serves only when this is gone.
+    private DateTime? mTapTime;
+
     protected override void Start() => StartCoroutine(Run());
 
     private IEnumerator Run()
@@ -113,7 +116,9 @@ public class FiveStarRateScript : Behaviour
             return;
         }
         isClicked = true;
-        Prefs.SetString(RATE_TIME_KEY, LocalNow().ToString(CultureInfo.CurrentCulture));
+        DateTime now = LocalNow();
+        mTapTime = now;
+        Prefs.SetString(RATE_TIME_KEY, now.ToString(CultureInfo.CurrentCulture));
         TZUtils.OpenURL(url, false);
     }
 
@@ -129,8 +134,7 @@ public class FiveStarRateScript : Behaviour
         if (isClicked)
         {
             if (!IsShowRate()) return;
-            string stored = Prefs.GetString(RATE_TIME_KEY, "");
-            if (TryParseTime(stored, out DateTime tapped) && (LocalNow() - tapped).TotalSeconds > REWARD_TIME)
+            if (TapTime() is { } tapped && (LocalNow() - tapped).TotalSeconds > REWARD_TIME)
             {
                 Prefs.SetInt(RATE_KEY, 1);
                 Prefs.Save();
@@ -155,6 +159,12 @@ public class FiveStarRateScript : Behaviour
     public bool IsSubscribed => mSubscribed;
 
     private static DateTime LocalNow() => Host.Current.TimeProvider.GetLocalNow().DateTime;
+
+    private DateTime? TapTime()
+    {
+        if (mTapTime is { } exact) return exact;
+        return TryParseTime(Prefs.GetString(RATE_TIME_KEY, ""), out DateTime stored) ? stored : null;
+    }
 
     private static bool TryParseTime(string text, out DateTime time) =>
         DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time)

@@ -103,20 +103,8 @@ public class GameHome : EffectWidget
         Wire("gdpr", OnClickGDPR);
     }
 
-    private void InitSetting()
-    {
-        AllSettingBtn = Child("AllSettingBtn");
-        mSettingGroup = Child("SettingMask");
-        AllSettingBtn?.SetActive(false);
-        mSettingGroup?.SetActive(false);
-        if (mSettingGroup?.GetComponent<CanvasEventRelay>() is { } mask)
-            mask.onPointerDown += OnSettingMaskPressed;
-        mSoundBtn = TZUtils.FindComponent<Image>(GameObject, "sound");
-        mMusicBtn = TZUtils.FindComponent<Image>(GameObject, "music");
-        Wire("sound", OnClickSound);
-        Wire("music", OnClickMusic);
-        ShowSwitches();
-    }
+    private void InitSetting() => (AllSettingBtn, mSettingGroup, _, mSoundBtn, mMusicBtn) =
+        SettingsFoldOut.Init(GameObject, Child, Wire, OnSettingMaskPressed, OnClickSound, OnClickMusic);
 
     private void InitStore()
     {
@@ -127,15 +115,6 @@ public class GameHome : EffectWidget
             Child("private")?.SetActive(true);
             Wire("private", () => TZUtils.OpenURL(PrivacyPolicyUrlCN, true));
         }
-    }
-
-    /// <summary>The toggles show the stored switches: sound effects off is "IsHaveSoundEffect" 1.</summary>
-    private void ShowSwitches()
-    {
-        if (mSoundBtn != null)
-            mSoundBtn.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, Common.IsHaveSoundEffect ? "Setting_Mute" : "Setting_Unmute");
-        if (mMusicBtn != null)
-            mMusicBtn.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, TZSound2D.MuteBackground ? "Icon_musicoff" : "Icon_musicon");
     }
 
     private GameObject? Child(string name) => ScreenLookup.Child(GameObject, name, nameof(GameHome));
@@ -172,64 +151,24 @@ public class GameHome : EffectWidget
     }
 
     /// <summary>The opening animation's cross-promotion placement, in screen fractions of "CrossPos".</summary>
-    public void PopupCrossPromo()
-    {
-        if (mCrossPos == null || mCanvasScaler == null) return;
-        float cw = mCanvasScaler.Rect.Width, ch = mCanvasScaler.Rect.Height;
-        if (cw <= 0 || ch <= 0) return;
-        Vector2 at = mCrossPos.AnchoredPosition, size = mCrossPos.Rect.Size;
-        ShowCrossPromoView((at.X + cw / 2) / cw, (ch / 2 - MathF.Abs(at.Y)) / ch, size.X / cw * Screen.Width, size.Y / ch * Screen.Height, 10);
-    }
+    public void PopupCrossPromo() => ShowCrossPromoViewAt(mCrossPos, 1f, 10f);
 
     /// <summary>A picture of the home screen without its buttons, handed to the share sheet with the share text and link.</summary>
-    public void OnClickShare()
-    {
-        GameObject? tap = Child("taptoplay"), buttons = Child("Buttons");
-        tap?.SetActive(false);
-        buttons?.SetActive(false);
-        try
-        {
-            string path = Common.SnapShootPath;
-            int w = 0, h = 0;
-            if (mCanvasScaler != null)
-            {
-                w = (int)mCanvasScaler.Rect.Width;
-                h = (int)mCanvasScaler.Rect.Height;
-            }
-            bool saved = w > 0 && h > 0 && Common.SavePicture(Common.Snapshoot(Camera.Main, w, h), path);
-            NCUtils.ShareMore(Common.GetString("@1018"), Common.SHARE_URL, saved ? path : "");
-        }
-        finally
-        {
-            buttons?.SetActive(true);
-            tap?.SetActive(true);
-        }
-    }
+    public void OnClickShare() => Common.ShareScreenWithout(mCanvasScaler, Child("taptoplay"), Child("Buttons"));
 
     public void OnClickGameCenter() => PlatformGameServices.ShowLeaderboards();
 
     /// <summary>Folds the settings group out or in; the mask behind it closes it on a press anywhere else.</summary>
     public void OnClickSetting()
     {
-        mIsSettingOpened = !mIsSettingOpened;
-        mSettingGroup?.SetActive(mIsSettingOpened);
-        AllSettingBtn?.SetActive(mIsSettingOpened);
-        if (mIsSettingOpened) HideCrossPromoView();
+        if (SettingsFoldOut.Flip(ref mIsSettingOpened, mSettingGroup, AllSettingBtn)) HideCrossPromoView();
         else PopupCrossPromo();
     }
 
     /// <summary>Sound effects on or off: the stored switch the settings overlay shows too.</summary>
-    public void OnClickSound()
-    {
-        Common.IsHaveSoundEffect = !Common.IsHaveSoundEffect;
-        ShowSwitches();
-    }
+    public void OnClickSound() => SettingsFoldOut.FlipSound(mSoundBtn, mMusicBtn);
 
-    public void OnClickMusic()
-    {
-        TZSound2D.MuteBackground = !TZSound2D.MuteBackground;
-        ShowSwitches();
-    }
+    public void OnClickMusic() => SettingsFoldOut.FlipMusic(mSoundBtn, mMusicBtn);
 
     /// <summary>
     /// The consent management of the ad mediation for an existing user (on the desktop the consent platform's

@@ -125,9 +125,12 @@ public class GameResult : EffectWidget
                 case "7":
                     if (GameArchives.IsPopupEndlessUnlock != 1 && mGarde > 0)
                     {
-                        // The notice is once-only even when no top banner exists to carry its text.
-                        GameArchives.IsPopupEndlessUnlock = 1;
-                        TopTipsPanel.sTopTipsPanel?.AddText(Common.GetString("@1074"));
+                        // Without a top banner the flag stays unset, so the pop-up comes again at the next pass.
+                        if (TopTipsPanel.sTopTipsPanel is { } tips)
+                        {
+                            GameArchives.IsPopupEndlessUnlock = 1;
+                            tips.AddText(Common.GetString("@1074"));
+                        }
                         JigsawUnlockTips.Create(ShowSpecialType);
                         isPopupCrossPromo = true;
                     }
@@ -401,16 +404,7 @@ public class GameResult : EffectWidget
     /// <summary>Offers "CrossPos" to the cross-promotion view; only a shown view moves the buttons aside.</summary>
     public void ShowCommonType()
     {
-        if (mCrossPos == null || mCanvasScaler == null) return;
-        Vector2 canvas = mCanvasScaler.Rect.Size;
-        if (canvas.X <= 0 || canvas.Y <= 0) return;
-        Vector2 at = mCrossPos.AnchoredPosition;
-        Vector2 size = mCrossPos.Rect.Size;
-        float x = (at.X + canvas.X / 2f) / canvas.X;
-        float y = (canvas.Y / 2f - Math.Abs(at.Y)) / canvas.Y;
-        float w = size.X / canvas.X * Screen.Width * 0.95f;
-        float h = size.Y / canvas.Y * Screen.Height * 0.95f;
-        if (!ShowCrossPromoView(x, y, w, h, 0f)) return;
+        if (!ShowCrossPromoViewAt(mCrossPos, 0.95f, 0f)) return;
         mMoveTager ??= Rect("moveTager");
         if (mMoveTager != null) mMoveTager.AnchoredPosition = new Vector2(100f, 0f);
     }
@@ -425,23 +419,10 @@ public class GameResult : EffectWidget
     public void HideCrossPromo() => HideNewCrossHop();
 
     /// <summary>Kept for layouts that bind it: the rectangle's group snaps from hidden to shown over 0.4 s.</summary>
-    public void AlphaTween(RectTransform rect)
-    {
-        CanvasGroup group = rect.GameObject.GetOrAddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        Tweens.Kill(group);
-        int alpha = 0;
-        Tweens.To(() => alpha, a => group.Alpha = alpha = a, 1, 0.4f).SetId(group).SetTarget(group);
-    }
+    public void AlphaTween(RectTransform rect) => ResultLayoutTweens.SnapIn(rect);
 
     /// <summary>Kept for layouts that bind it: shows the rectangle and moves its anchored y over 0.4 s.</summary>
-    public void PostionTween(RectTransform rect, float startPos, float endPos)
-    {
-        rect.GameObject.SetActive(true);
-        Tweens.Kill(rect);
-        rect.AnchoredPosition = rect.AnchoredPosition with { Y = startPos };
-        rect.TweenAnchoredPositionY(endPos, 0.4f).SetId(rect);
-    }
+    public void PostionTween(RectTransform rect, float startPos, float endPos) => ResultLayoutTweens.RiseY(rect, startPos, endPos);
 
     protected override void OnDestroy()
     {

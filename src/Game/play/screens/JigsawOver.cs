@@ -56,17 +56,8 @@ public class JigsawOver : EffectWidget
         Wire("Appraise", OnClickAppraise);
         Find("Appraise")?.SetActive(false);
 
-        AllSettingBtn = Find("AllSettingBtn");
-        mSettingGroup = Find("SettingMask");
-        AllSettingBtn?.SetActive(false);
-        mSettingGroup?.SetActive(false);
-        if (mSettingGroup?.GetComponent<CanvasEventRelay>() is { } settingMask) settingMask.onPointerDown += OnSettingMaskPressed;
-
-        mSoundBtn = TZUtils.FindComponent<Image>(root, "sound");
-        mMusicBtn = TZUtils.FindComponent<Image>(root, "music");
-        Wire("sound", OnClickSound);
-        Wire("music", OnClickMusic);
-        ShowSwitches();
+        (AllSettingBtn, mSettingGroup, _, mSoundBtn, mMusicBtn) =
+            SettingsFoldOut.Init(root, Find, Wire, OnSettingMaskPressed, OnClickSound, OnClickMusic);
 
         Find("gdpr")?.SetActive(true);
         Wire("gdpr", OnClickGDPR);
@@ -85,60 +76,24 @@ public class JigsawOver : EffectWidget
         TZUtils.FindComponent<ParticleSystem>(GameObject, "StageFirework")?.Play();
     }
 
-    private void ShowSwitches()
-    {
-        if (mSoundBtn != null)
-            mSoundBtn.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, Common.IsHaveSoundEffect ? "Setting_Mute" : "Setting_Unmute");
-        if (mMusicBtn != null)
-            mMusicBtn.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, TZSound2D.MuteBackground ? "Icon_musicoff" : "Icon_musicon");
-    }
-
     private void OnClickMask(PointerEventData eventData) => JigaswListPanel.Open(3);
 
     private void OnSettingMaskPressed(PointerEventData eventData) => OnClickSetting();
 
     public void OnClickBack() => JigaswListPanel.Open(1);
 
-    public void OnClickSetting()
-    {
-        mIsSettingOpened = !mIsSettingOpened;
-        mSettingGroup?.SetActive(mIsSettingOpened);
-        AllSettingBtn?.SetActive(mIsSettingOpened);
-    }
+    public void OnClickSetting() => SettingsFoldOut.Flip(ref mIsSettingOpened, mSettingGroup, AllSettingBtn);
 
-    public void OnClickSound()
-    {
-        Common.IsHaveSoundEffect = !Common.IsHaveSoundEffect;
-        ShowSwitches();
-    }
+    public void OnClickSound() => SettingsFoldOut.FlipSound(mSoundBtn, mMusicBtn);
 
-    public void OnClickMusic()
-    {
-        TZSound2D.MuteBackground = !TZSound2D.MuteBackground;
-        ShowSwitches();
-    }
+    public void OnClickMusic() => SettingsFoldOut.FlipMusic(mSoundBtn, mMusicBtn);
 
     public void OnClickGameCenter() => PlatformGameServices.ShowLeaderboards();
 
     public void OnClickAppraise() => TZUtils.OpenURL(Common.RATE_URL, false);
 
     /// <summary>A picture of the whole screen without its buttons, handed to the share sheet.</summary>
-    public void OnClickShare()
-    {
-        var buttons = Find("Buttons");
-        buttons?.SetActive(false);
-        try
-        {
-            string path = Common.SnapShootPath;
-            var size = mCanvasScaler?.Rect.Size ?? System.Numerics.Vector2.Zero;
-            bool saved = size.X > 0 && size.Y > 0 && Common.SavePicture(Common.Snapshoot(Camera.Main, (int)size.X, (int)size.Y), path);
-            NCUtils.ShareMore(Common.GetString("@1018"), Common.SHARE_URL, saved ? path : "");
-        }
-        finally
-        {
-            buttons?.SetActive(true);
-        }
-    }
+    public void OnClickShare() => Common.ShareScreenWithout(mCanvasScaler, Find("Buttons"));
 
     public void OnClickGDPR() => GDPRButton.ShowConsentFlow(null);
 }

@@ -169,16 +169,7 @@ public class JigsawResult : EffectWidget
     public void ShowCommonType()
     {
         Common.slastShowChartBoostLocation = 4;
-        if (mCrossPos == null || mCanvasScaler == null) return;
-        Vector2 canvas = mCanvasScaler.Rect.Size;
-        if (canvas.X <= 0 || canvas.Y <= 0) return;
-        Vector2 at = mCrossPos.AnchoredPosition;
-        Vector2 size = mCrossPos.Rect.Size;
-        float x = (at.X + canvas.X * 0.5f) / canvas.X;
-        float y = (canvas.Y * 0.5f - Math.Abs(at.Y)) / canvas.Y;
-        float w = size.X / canvas.X * Screen.Width * 0.95f;
-        float h = size.Y / canvas.Y * Screen.Height * 0.95f;
-        if (ShowCrossPromoView(x, y, w, h, 0f) && mMoveTager != null) mMoveTager.AnchoredPosition = new Vector2(100f, 0f);
+        if (ShowCrossPromoViewAt(mCrossPos, 0.95f, 0f) && mMoveTager != null) mMoveTager.AnchoredPosition = new Vector2(100f, 0f);
     }
 
     // ---- animation events ----
@@ -242,23 +233,7 @@ public class JigsawResult : EffectWidget
     public void HideCrossPromo() => HideCrossPromoView();
 
     /// <summary>The group stays invisible for 0.4 s, then shows at once (a whole-number tween written to its alpha).</summary>
-    public void AlphaTween(Transform tran)
-    {
-        var group = tran.GameObject.GetOrAddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        Tweens.Kill(group);
-        int value = 0;
-        Tweens.To(() => value, v =>
-        {
-            value = v;
-            group.Alpha = v;
-        }, 1, 0.4f).SetId(group).SetTarget(group);
-    }
+    public void AlphaTween(Transform tran) => ResultLayoutTweens.SnapIn(tran);
 
-    public void PostionTween(RectTransform tran, float startPos, float endPos)
-    {
-        tran.GameObject.SetActive(true);
-        tran.AnchoredPosition = tran.AnchoredPosition with { Y = startPos };
-        tran.TweenAnchoredPositionY(endPos, 0.4f).SetId(tran);
-    }
+    public void PostionTween(RectTransform tran, float startPos, float endPos) => ResultLayoutTweens.RiseY(tran, startPos, endPos);
 }
