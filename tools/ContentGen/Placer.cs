@@ -32,7 +32,7 @@ public static class Placer
         if (Poly.SignedArea(dense) > 0) { dense.Reverse(); corner = corner.Reverse().ToArray(); }
         var scale = Scale(dense.Where((_, i) => corner[i]).ToList(), targetL, maxCoord);
         var lean = s.NoMirror ? MaxLeanText : MaxLean;
-        foreach (var (turn, ring) in Starts(dense, corner, Runs(s, v.Mirror), scale, -lean - v.RotationDeg, lean - v.RotationDeg).Take(8))
+        foreach (var (turn, ring) in Starts(dense, corner, Stretches(s, v.Mirror), scale, -lean - v.RotationDeg, lean - v.RotationDeg).Take(8))
         {
             var placed = Place(ring, m0.PostConcat(SKMatrix.CreateRotationDegrees((float)turn)), targetL, maxCoord, minL, maxL, hintBase);
             if (placed != null) return placed;
@@ -40,11 +40,8 @@ public static class Placer
         return null;
     }
 
-    static Pt Map(SKMatrix m, Pt p)
-    {
-        var q = m.MapPoint((float)p.X, (float)p.Y);
-        return new Pt(q.X, q.Y);
-    }
+    // In managed code: the native call costs more than the sum, and a fit maps hundreds of points.
+    static Pt Map(SKMatrix m, Pt p) => new(m.ScaleX * p.X + m.SkewX * p.Y + m.TransX, m.SkewY * p.X + m.ScaleY * p.Y + m.TransY);
 
     // The scale that gives the target perimeter within the coordinate bound (before any turn).
     static double Scale(IReadOnlyList<Pt> ring, double targetL, double maxCoord)
@@ -55,26 +52,33 @@ public static class Placer
         return half > maxCoord ? scale * maxCoord / half : scale;
     }
 
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Subject, bool), int[]> RunCache = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Subject, bool), (int a, int run)[]> StretchCache = new();
 
-    // For each point of the subject's contour (mirrored or not, clockwise), how many points after it the contour
-    // stays straight: all within FoldTolerance of the chord. Stretches and turns keep that nearly so.
-    static int[] Runs(Subject s, bool mirror) => RunCache.GetOrAdd((s, mirror), key =>
+    // The straight stretches of the subject's contour (mirrored or not, clockwise) that could make a first side:
+    // from each point, as far as all the points after it stay within FoldTolerance of the chord, when the chord
+    // is long enough at the largest scale a level's fit can take (the picture's longest side across the whole
+    // box), with room for a variant's stretch. Stretches and turns keep a stretch nearly straight.
+    static (int a, int run)[] Stretches(Subject s, bool mirror) => StretchCache.GetOrAdd((s, mirror), key =>
     {
         var ring = key.Item1.Dense.Select(p => new Pt(key.Item2 ? -p.X : p.X, p.Y)).ToList();
         if (Poly.SignedArea(ring) > 0) ring.Reverse();
         var n = ring.Count;
-        var runs = new int[n];
+        var least = MinFirst / (2 * LevelContent.MaxCoord) / 1.15;
+        var found = new List<(int, int)>();
         for (var a = 0; a < n; a++)
-        for (var step = 1; step < n - 2; step++)
         {
-            var b = (a + step) % n;
-            var straight = true;
-            for (var f = 1; f < step && straight; f++) straight = Poly.SegDist(ring[(a + f) % n], ring[a], ring[b]) <= FoldTolerance;
-            if (!straight) break;
-            runs[a] = step;
+            var run = 0;
+            for (var step = 1; step < n - 2; step++)
+            {
+                var b = (a + step) % n;
+                var straight = true;
+                for (var f = 1; f < step && straight; f++) straight = Poly.SegDist(ring[(a + f) % n], ring[a], ring[b]) <= FoldTolerance;
+                if (!straight) break;
+                run = step;
+            }
+            if (run > 0 && (ring[(a + run) % n] - ring[a]).Len >= least) found.Add((a, run));
         }
-        return runs;
+        return found.ToArray();
     });
 
     // Ways to start the outline, best first. A start is a straight stretch of the subject's own contour long
@@ -82,17 +86,15 @@ public static class Placer
     // the picture turns so that it stands upright. No corner may then lie lower and further left than the start.
     // Cheaper: less turn, ends on real corners, further down-left. Starts sharing a stretch with a better one are
     // skipped.
-    static IEnumerable<(double turn, List<Pt> ring)> Starts(List<Pt> dense, bool[] corner, int[] runs, double scale, double minTurn, double maxTurn)
+    static IEnumerable<(double turn, List<Pt> ring)> Starts(List<Pt> dense, bool[] corner, (int a, int run)[] stretches, double scale, double minTurn, double maxTurn)
     {
         var slack = Math.Tan(Math.Max(Math.Abs(minTurn), Math.Abs(maxTurn)) * Math.PI / 180);
         var n = dense.Count;
         var least = MinFirst * 1.05 / scale;
         var plans = new List<(double cost, int a, int run, double turn)>();
         var corners = dense.Where((_, i) => corner[i]).ToList();
-        for (var a = 0; a < n; a++)
+        foreach (var (a, run) in stretches)
         {
-            var run = runs[a];
-            if (run == 0) continue;
             var side = dense[(a + run) % n] - dense[a];
             if (side.Len < least) continue;
             // A side that leans by a few units stands up by its top corner moving over: a box keeps square.
