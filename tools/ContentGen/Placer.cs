@@ -17,8 +17,10 @@ public static class Placer
     // 6 units at full size), and how far the spacing may move the outline off the subject's corners (units).
     const double FoldTolerance = 0.013;
     const double MaxStray = 14;
-    // Units by which the first side's top corner may move over to stand the side upright without a turn.
-    const double MaxShift = 4;
+    // Units by which the first side's top corner may move over to stand the side upright (as far as the older
+    // outlines moved it), and below which a side is stood up that way alone, without a turn.
+    const double MaxShift = 12;
+    const double SquareShift = 4;
     // A corner that turns the line by less than this many degrees is no corner to the eye.
     const double MinBend = 3;
 
@@ -97,14 +99,19 @@ public static class Placer
         {
             var side = dense[(a + run) % n] - dense[a];
             if (side.Len < least) continue;
-            // A side that leans by a few units stands up by its top corner moving over: a box keeps square.
-            var turn = Math.Abs(side.X) * scale <= MaxShift ? 0 : 90 - Math.Atan2(side.Y, side.X) * 180 / Math.PI;
-            if (turn > 180) turn -= 360;
-            if (turn < minTurn || turn > maxTurn || Beneath(dense[a], corners, slack)) continue;
+            var upright = 90 - Math.Atan2(side.Y, side.X) * 180 / Math.PI;
+            if (upright > 180) upright -= 360;
+            // The picture turns as far as it may; what that leaves, the side's top corner moves over. A side that
+            // leans by a few units is not turned at all, so a box keeps square.
+            var turn = Math.Clamp(upright, minTurn, maxTurn);
+            double Shift(double t) => Math.Abs(Math.Sin((upright - t) * Math.PI / 180)) * side.Len * scale;
+            if (Shift(0) <= SquareShift) turn = 0;
+            var shift = Shift(turn);
+            if (shift > MaxShift || Beneath(dense[a], corners, slack)) continue;
             var ring = Ring(dense, corner, a, run, turn);
             if (ring.Count < 3 || Dominated(ring)) continue;
             var flat = (corner[a] ? 0 : 1) + (corner[(a + run) % n] ? 0 : 1);
-            plans.Add((Math.Abs(turn) + 3 * flat + 0.005 * (ring[0].X + ring[0].Y) * scale, a, run, turn));
+            plans.Add((Math.Abs(turn) + 0.5 * shift + 3 * flat + 0.005 * (ring[0].X + ring[0].Y) * scale, a, run, turn));
         }
         var taken = new List<(int a, int run)>();
         foreach (var (_, a, run, turn) in plans.OrderBy(p => p.cost).ThenBy(p => p.a))
