@@ -9,6 +9,7 @@ namespace Sketla.Bench;
 /// dotnet run -c Release --project bench/Sketla.Bench -- level [N]   (one frame of level N's screen growing and folding)
 /// dotnet run -c Release --project bench/Sketla.Bench -- window [ROUNDS] [FRAMES] (demo against a blank window; under Xvfb)
 /// dotnet run -c Release --project bench/Sketla.Bench -- levellist [OUT] [STEP] (memory while the level list scrolls; under Xvfb)
+/// dotnet run -c Release --project bench/Sketla.Bench -- lines [LEVEL] [ROUNDS] [FRAMES] [OUT] (hard against smooth lines; under Xvfb)
 /// </summary>
 public static class Program
 {
@@ -32,6 +33,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "window") return WindowBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "levellist") return LevelListWindowBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "lines") return LinesWindowBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "level") return LevelScreenBenchmark.Run(args[1..]);
         var rest = args.Length > 0 && args[0] == "frame" ? args[1..] : args;
         if (!rest.Contains("--filter")) rest = ["--filter", "*", .. rest];

@@ -27,6 +27,12 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
 
     internal RaylibTextures Textures => _textures;
 
+    /// <summary>
+    /// Lines marked smooth-sided are drawn anti-aliased through the UI shader; off, every quad is hard-edged and
+    /// drawn through the window library's own shader, as before there were smooth lines (the bench compares both).
+    /// </summary>
+    internal bool SmoothLines { get; set; } = true;
+
     /// <summary>Text measurement from the real font files, for the UI's layout.</summary>
     public IFontMetrics FontMetrics => _fonts;
 
@@ -86,6 +92,31 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         _hasOffscreen = true;
     }
 
+    private Raylib_cs.Shader _ui;
+    private bool _hasUi;
+
+    // Opaque pictures (backgrounds) skip blending and the line shader, both of which software GL pays for per
+    // pixel; everything that blends draws through the line shader.
+    private void Blend(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+            if (SmoothLines)
+            {
+                if (!_hasUi) { _ui = RL.LoadShaderFromMemory(UiShader.Vertex, UiShader.Fragment); _hasUi = true; }
+                RL.BeginShaderMode(_ui);
+            }
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+            RL.EndShaderMode();
+        }
+        _blending = on;
+    }
+
     private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list)
     {
         Rlgl.DisableBackfaceCulling();
@@ -93,7 +124,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         // opaque screen stays opaque where translucent things were drawn on it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        _blending = true;
+        Blend(true);
         var commands = list.Commands;
         var glyphs = list.Glyphs;
         uint white = Rlgl.GetTextureIdDefault();
@@ -119,26 +150,17 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                         }
                         id = g.Texture.Id;
                     }
-                    bool opaque = c.Texture != null && c.Color.A >= 1f && ((GpuTexture)c.Texture.BackendHandle!).Opaque;
-                    if (opaque == _blending)
-                    {
-                        // Opaque pictures (backgrounds) skip blending, which software GL pays for per pixel.
-                        Rlgl.DrawRenderBatchActive();
-                        if (opaque) Rlgl.DisableColorBlend();
-                        else Rlgl.EnableColorBlend();
-                        _blending = !opaque;
-                    }
-                    QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
+                    bool smooth = c.SmoothSides && SmoothLines;
+                    // A smooth-sided line is translucent along its sides: it always blends.
+                    bool opaque = !smooth && c.Texture != null && c.Color.A >= 1f && ((GpuTexture)c.Texture.BackendHandle!).Opaque;
+                    if (opaque == _blending) Blend(!opaque);
+                    if (smooth) QuadPainter.SmoothSidedQuad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
+                    else QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), c.Uv0, c.Uv1, c.Uv2, c.Uv3, c.Color);
                     break;
                 }
                 case DrawCommandKind.Text:
                     // Glyphs always blend: right after an opaque picture the blending is off.
-                    if (!_blending)
-                    {
-                        Rlgl.DrawRenderBatchActive();
-                        Rlgl.EnableColorBlend();
-                        _blending = true;
-                    }
+                    if (!_blending) Blend(true);
                     _fonts.DrawRun(c, glyphs.Slice(c.GlyphStart, c.GlyphCount), space);
                     break;
                 case DrawCommandKind.Scene:
@@ -147,7 +169,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     _scene.DrawScreenPass(list.Scene, c.GlyphStart, space, areaX, areaY, areaW, areaH, RL.GetRenderHeight(), (float)_window.Host.Clock.Time);
                     Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
                     RL.BeginBlendMode(BlendMode.CustomSeparate);
-                    if (!_blending) { Rlgl.EnableColorBlend(); _blending = true; }
+                    Blend(true);
                     break;
                 case DrawCommandKind.ClipPush:
                 case DrawCommandKind.ClipPop:
@@ -161,7 +183,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
             }
         }
         RL.BeginScissorMode(areaX, areaY, areaW, areaH);
-        if (!_blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
+        Rlgl.DrawRenderBatchActive();
+        if (!_blending) Rlgl.EnableColorBlend();
+        RL.EndShaderMode();
         RL.EndBlendMode();
     }
 
@@ -170,6 +194,8 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     internal void Release()
     {
         _scene.Shutdown();
+        if (_hasUi) RL.UnloadShader(_ui);
+        _hasUi = false;
         _textures.Shutdown();
         _fonts.Shutdown();
         if (_hasOffscreen) RL.UnloadRenderTexture(_offscreen);

@@ -342,6 +342,7 @@ public sealed class LinePath
         rt.SizeDelta = new Vector2(width, basics.Size.Y);
         if (Options.PieceUvPerUnit > 0f && go.GetComponent<RawImage>() is { } raw)
             raw.UvRect = new Engine.Rect(0f, 0f, width * Options.PieceUvPerUnit, 1f);
+        Smooth(go);
         go.SetActive(true);
         ld.SetNeeHideImage(go);
     }
@@ -366,6 +367,7 @@ public sealed class LinePath
         go.Name = index.ToString(CultureInfo.InvariantCulture);
         go.SetActive(false);
         var line = node.FindChild("line") as RectTransform;
+        if (line != null) Smooth(line.GameObject);
         ld.DrawLinePoint = node;
         ld.ImgLine = line;
         ld.BarWidth = 0f;
@@ -384,8 +386,15 @@ public sealed class LinePath
         rt.Rotation = Rotations.FromZ(90f);
         go.Name = "HintLine_Tips";
         rt.SizeDelta = new Vector2(AllLenght, rt.SizeDelta.Y);
+        Smooth(go);
         go.SetActive(true);
         HintLineTips = rt;
+    }
+
+    // The strips, the bars and the hint line run at any angle: their long sides are drawn anti-aliased.
+    private static void Smooth(GameObject go)
+    {
+        if (go.GetComponent<Graphic>() is { } g) g.SmoothSides = true;
     }
 
     // ---- play ----

@@ -235,6 +235,24 @@ public sealed class LinePathTests : IDisposable
     }
 
     [Fact]
+    public void The_strips_the_bars_and_the_hint_line_are_drawn_smooth_sided_and_the_corner_dots_are_not()
+    {
+        var path = Screen("-50,-50,0|-50,50,0|60,20,0|40,-60,0").Path;
+        path.InitTips();
+        Host.Script.PointerDown(PlayHost.PlayArea);
+        Host.Step(40);
+        var lines = path.mLis_LineData.SelectMany(d => d.NeedHideImage)
+            .Concat(path.mLis_LineData.Select(d => d.ImgLine!.GetComponent<Graphic>()!))
+            .Append(path.HintLineTips!.GetComponent<Graphic>()!).ToList();
+        Assert.All(lines, g => Assert.True(g.SmoothSides, g.GameObject.Name));
+        Assert.All(path.mLis_SignPoint, p => Assert.False(p.GetComponent<Graphic>()!.SmoothSides));
+        // What the window is handed: one smooth-sided quad per band piece, per bar drawn so far and the hint line.
+        int bars = path.mLis_LineData.Count(d => d.BarWidth > 0f);
+        Assert.Equal(path.mLis_LineData.Sum(d => d.NeedHideImage.Count) + bars + 1,
+            UiSystem.Of(Host).DrawList.Commands.ToArray().Count(c => c.SmoothSides));
+    }
+
+    [Fact]
     public void The_guide_draws_exactly_the_perimeter_and_its_fold_raises_the_stars_to_three()
     {
         var screen = Screen(PlayHost.Square, LinePathOptions.Guide());
