@@ -11,6 +11,7 @@ namespace Sketla.Bench;
 /// dotnet run -c Release --project bench/Sketla.Bench -- levellist [OUT] [STEP] (memory while the level list scrolls; under Xvfb)
 /// dotnet run -c Release --project bench/Sketla.Bench -- alloc list|grow|fold|home [FRAMES] (where a screen's garbage comes from)
 /// dotnet run -c Release --project bench/Sketla.Bench -- screens [OUT] (every screen's frame against its floor, and start-up; under Xvfb)
+/// dotnet run -c Release --project bench/Sketla.Bench -- lines [LEVEL] [ROUNDS] [FRAMES] [OUT] (hard against smooth lines; under Xvfb)
 /// </summary>
 public static class Program
 {
@@ -38,6 +39,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "screen-child") return ScreenRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup-child") return StartupChild.Run(args[1..]);
         if (args.Length > 0 && args[0] == "alloc") return AllocationProbe.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "lines") return LinesWindowBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "level") return LevelScreenBenchmark.Run(args[1..]);
         var rest = args.Length > 0 && args[0] == "frame" ? args[1..] : args;
         if (!rest.Contains("--filter")) rest = ["--filter", "*", .. rest];

@@ -78,7 +78,7 @@ internal sealed class BackgroundDecoder : IDisposable
             var png = g.DecodeSource?.ReadFileBytes();
             if (png != null)
             {
-                var rgba = PngCodec.Decode(png, out int w, out int h);
+                var rgba = PictureCodec.Decode(png, out int w, out int h);
                 g.Decoded = rgba;
                 g.DecodedWidth = w;
                 g.DecodedHeight = h;

@@ -25,16 +25,19 @@ internal static partial class DisplayCheck
     public static string? Problem() =>
         Decide(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable("DISPLAY"), Ask);
 
+    /// <summary>What to do instead, said after each problem.</summary>
+    internal const string HowToRun = "run it in a desktop session, or on a virtual screen with xvfb-run -a";
+
     /// <summary>The decision: only X platforms are asked, and only when DISPLAY names a display.</summary>
     internal static string? Decide(bool usesX, string? display, Func<string, Answer> ask)
     {
         if (!usesX) return null;
         if (string.IsNullOrEmpty(display))
-            return "no display: DISPLAY is not set (run it in a desktop session, or under xvfb-run)";
+            return $"no display: DISPLAY is not set; {HowToRun}";
         return ask(display) switch
         {
-            Answer.CannotOpen => $"the display '{display}' cannot be opened",
-            Answer.NoGlx => $"the display '{display}' has no OpenGL (GLX) support",
+            Answer.CannotOpen => $"the display '{display}' cannot be opened; {HowToRun}",
+            Answer.NoGlx => $"the display '{display}' has no OpenGL (GLX) support; {HowToRun}",
             Answer.NoLibX11 => "libX11 is not installed (Debian package libx11-6)",
             _ => null,
         };

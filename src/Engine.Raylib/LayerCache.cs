@@ -152,7 +152,7 @@ internal sealed class LayerCache
                 return ReferenceEquals(a.Texture, b.Texture) && (a.Texture == null || a.Texture.Version == version)
                     && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3
                     && a.Uv0 == b.Uv0 && a.Uv1 == b.Uv1 && a.Uv2 == b.Uv2 && a.Uv3 == b.Uv3
-                    && a.Repeat == b.Repeat && a.HasHole == b.HasHole && (!a.HasHole || (a.Hole == b.Hole && a.HoleAlpha == b.HoleAlpha));
+                    && a.Repeat == b.Repeat && a.SmoothSides == b.SmoothSides && a.HasHole == b.HasHole && (!a.HasHole || (a.Hole == b.Hole && a.HoleAlpha == b.HoleAlpha));
             case DrawCommandKind.Text:
                 if (!ReferenceEquals(a.Font, b.Font) || a.PixelSize != b.PixelSize || a.Angle != b.Angle || a.GlyphCount != b.GlyphCount) return false;
                 if (b.GlyphStart + b.GlyphCount > _glyphCount || a.GlyphStart + a.GlyphCount > glyphs.Length) return false;

@@ -33,6 +33,12 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     /// <summary>Textures uploaded to the GPU in the last frame drawn into the window.</summary>
     internal int LastUploads { get; private set; }
 
+    /// <summary>
+    /// Lines marked smooth-sided are drawn anti-aliased through the UI shader; off, every quad is hard-edged and
+    /// drawn through the window library's own shader, as before there were smooth lines (the bench compares both).
+    /// </summary>
+    internal bool SmoothLines { get; set; } = true;
+
     /// <summary>Text measurement from the real font files, for the UI's layout.</summary>
     public IFontMetrics FontMetrics => _fonts;
 
@@ -221,17 +227,16 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
 
     private readonly OpaqueRegion _opaqueRegion = IsOpaqueRegion;
 
-
     private readonly Vector4[] _pieces = new Vector4[4];
     private readonly LayerCache _layer = new();
+
+    // Pages hold a list's neighbouring rows: two pages either way cover the rows a fast scroll reaches next.
+    private const int PagesAhead = 2;
 
     /// <summary>
     /// Before the frame is drawn: the pages of small copies it shows are decoded together (the worker and this
     /// thread), and the pages beside them, which hold the rows a list scrolls to next, start decoding ahead.
     /// </summary>
-    // Pages hold a list's neighbouring rows: two pages either way cover the rows a fast scroll reaches next.
-    private const int PagesAhead = 2;
-
     private void PreparePages(DrawList list, in RenderSpace space)
     {
         var commands = list.Commands;
@@ -259,6 +264,31 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         }
     }
 
+    private Raylib_cs.Shader _ui;
+    private bool _hasUi;
+
+    // Opaque pictures (backgrounds) skip blending and the line shader, both of which software GL pays for per
+    // pixel; everything that blends draws through the line shader.
+    private void Blend(bool on)
+    {
+        QuadPainter.Flush();
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+            if (SmoothLines)
+            {
+                if (!_hasUi) { _ui = RL.LoadShaderFromMemory(UiShader.Vertex, UiShader.Fragment); _hasUi = true; }
+                RL.BeginShaderMode(_ui);
+            }
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+            RL.EndShaderMode();
+        }
+        _blending = on;
+    }
+
     private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list, bool cull, int start = 0, int end = -1)
     {
         Rlgl.DisableBackfaceCulling();
@@ -266,7 +296,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         // opaque screen stays opaque where translucent things were drawn on it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        _blending = true;
+        Blend(true);
         var commands = list.Commands;
         var glyphs = list.Glyphs;
         uint white = Rlgl.GetTextureIdDefault();
@@ -314,15 +344,10 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                         }
                         id = g.Texture.Id;
                     }
-                    bool opaque = drawn == null && c.Texture != null && c.Color.A >= 1f && ((GpuTexture)c.Texture.BackendHandle!).Opaque;
-                    if (opaque == _blending)
-                    {
-                        // Opaque pictures (backgrounds) skip blending, which software GL pays for per pixel.
-                        QuadPainter.Flush();
-                        if (opaque) Rlgl.DisableColorBlend();
-                        else Rlgl.EnableColorBlend();
-                        _blending = !opaque;
-                    }
+                    bool smooth = c.SmoothSides && SmoothLines;
+                    // A smooth-sided line is translucent along its sides: it always blends.
+                    bool opaque = !smooth && drawn == null && c.Texture != null && c.Color.A >= 1f && ((GpuTexture)c.Texture.BackendHandle!).Opaque;
+                    if (opaque == _blending) Blend(!opaque);
                     if (cull && c.HasHole)
                     {
                         // An untextured rectangle, drawn around the part that is painted over later.
@@ -341,17 +366,13 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                         }
                         break;
                     }
-                    QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), uv0, uv1, uv2, uv3, c.Color);
+                    if (smooth) QuadPainter.SmoothSidedQuad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), uv0, uv1, uv2, uv3, c.Color);
+                    else QuadPainter.Quad(id, space.Map(c.P0), space.Map(c.P1), space.Map(c.P2), space.Map(c.P3), uv0, uv1, uv2, uv3, c.Color);
                     break;
                 }
                 case DrawCommandKind.Text:
                     // Glyphs always blend: right after an opaque picture the blending is off.
-                    if (!_blending)
-                    {
-                        QuadPainter.Flush();
-                        Rlgl.EnableColorBlend();
-                        _blending = true;
-                    }
+                    if (!_blending) Blend(true);
                     _fonts.DrawRun(c, glyphs.Slice(c.GlyphStart, c.GlyphCount), space);
                     break;
                 case DrawCommandKind.Scene:
@@ -361,7 +382,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     QuadPainter.Flushed();
                     Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
                     RL.BeginBlendMode(BlendMode.CustomSeparate);
-                    if (!_blending) { Rlgl.EnableColorBlend(); _blending = true; }
+                    Blend(true);
                     break;
                 case DrawCommandKind.ClipPush:
                 case DrawCommandKind.ClipPop:
@@ -375,7 +396,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
             }
         }
         Scissor(areaX, areaY, areaW, areaH);
-        if (!_blending) { QuadPainter.Flush(); Rlgl.EnableColorBlend(); }
+        QuadPainter.Flush();
+        if (!_blending) Rlgl.EnableColorBlend();
+        RL.EndShaderMode();
         RL.EndBlendMode();
     }
 
@@ -395,6 +418,8 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     {
         _layer.Release();
         _scene.Shutdown();
+        if (_hasUi) RL.UnloadShader(_ui);
+        _hasUi = false;
         _textures.Shutdown();
         _fonts.Shutdown();
         if (_hasOffscreen) RL.UnloadRenderTexture(_offscreen);

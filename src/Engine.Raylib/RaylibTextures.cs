@@ -153,19 +153,20 @@ internal sealed unsafe class RaylibTextures
         }
         else if (tex.EncodedPng is { } png)
         {
-            fixed (byte* p = png)
-            fixed (byte* ext = ".png\0"u8)
-                img = RL.LoadImageFromMemory((sbyte*)ext, p, png.Length);
-            if (!RL.IsImageValid(img))
+            byte[] file;
+            int w, h;
+            try { file = PictureCodec.Decode(png, out w, out h); }
+            catch (FormatException ex)
             {
-                Log.Error($"Texture '{tex.Name}' could not be decoded");
+                Log.Error($"Texture '{tex.Name}' could not be decoded: {ex.Message}");
                 return;
             }
-            g.Tiles = img.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale ? OpacityTiles.Solid(img.Width, img.Height)
-                : img.Format == PixelFormat.UncompressedR8G8B8A8 ? OpacityTiles.FromRgba(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height)
-                : null;
-            g.Texture = RL.LoadTextureFromImage(img);
-            RL.UnloadImage(img);
+            g.Tiles = OpacityTiles.FromRgba(file, w, h);
+            fixed (byte* p = file)
+            {
+                img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                g.Texture = RL.LoadTextureFromImage(img);
+            }
         }
         else return;
         Finish(g);

@@ -3,6 +3,10 @@ using Sketla.Engine.Raylib;
 
 namespace Sketla.App;
 
+/// <summary>
+/// The executable. Exit codes: 0 when the game ends, 2 for a command line it cannot use (one line, then a hint
+/// to --help), 1 when it cannot run here (no resources, no display, another copy on the same data folder).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,12 +15,25 @@ public static class Program
         if (cl.Error != null)
         {
             Console.Error.WriteLine($"Sketla: {cl.Error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine("Try 'Sketla --help' for the options.");
+            return 2;
+        }
+        // Paths the game cannot use: one line before the window opens.
+        var problem = (cl.DataDir != null ? PathChecks.DataDirProblem(cl.DataDir) : null)
+            ?? (cl.ScreenshotPath != null ? PathChecks.ScreenshotProblem(cl.ScreenshotPath) : null);
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"Sketla: {problem}");
             return 2;
         }
         if (cl.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            CommandLine.WriteHelp(Console.Out);
+            return 0;
+        }
+        if (cl.Version)
+        {
+            Console.WriteLine(CommandLine.GameVersion);
             return 0;
         }
         var resourcesDir = FolderResourceProvider.Locate();
@@ -25,18 +42,22 @@ public static class Program
             Console.Error.WriteLine("Sketla: the resources folder was not found next to the program or above the working folder");
             return 1;
         }
-        var dataDir = cl.DataDir ?? DataFolders.DefaultDataDirectory();
-        Directory.CreateDirectory(dataDir);
+        using var data = DataFolder.Open(cl.DataDir ?? DataFolders.DefaultDataDirectory());
+        if (data.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"{DataFolder.AlreadyRunning}: {data.FolderPath}");
+            return 1;
+        }
 
         IResourceProvider resources = new FolderResourceProvider(resourcesDir);
         if (cl.Language != null) resources = new LanguageOverrideProvider(resources, cl.Language);
 
         var hostOptions = new HostOptions
         {
-            DataDirectory = dataDir,
+            DataDirectory = data.FolderPath,
             DevMode = cl.Dev,
             Resources = resources,
-            Prefs = FilePrefsStore.InFolder(dataDir),
+            Prefs = data.Prefs,
             EchoLogToConsole = true,
             RandomSeed = null,
         };
@@ -47,10 +68,11 @@ public static class Program
             Frames = cl.Frames,
             ScreenshotPath = cl.ScreenshotPath,
         };
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "Sketla.log"));
         return new WindowHost(window, hostOptions).Run(host =>
         {
-            host.Logger.AddSink(logFile);
+            if (data.Log != null) host.Logger.AddSink(data.Log);
+            data.Announce();
+            host.App.Version = CommandLine.GameVersion;
             host.App.StreamingAssetsPath = Path.Combine(resourcesDir, "StreamingAssets");
             Startup.Run(host, cl);
         });

@@ -72,7 +72,7 @@ public class CameraMeshTests
         var px = new byte[2 * 1 * 4];
         px[0] = 255; px[3] = 0;                  // a red pixel, fully transparent
         px[5] = 255; px[7] = 128;
-        var png = PngCodec.Encode(px, 2, 1);
+        var png = PictureCodec.EncodePng(px, 2, 1);
         var rgb = Texture2D.DecodePng("splash", png, TextureFormat.RGB24)!;
         Assert.Equal((TextureFormat.RGB24, 1, 2, 1), (rgb.Format, rgb.MipmapCount, rgb.Width, rgb.Height));
         Assert.Equal(new Color(1, 0, 0, 1), rgb.GetPixel(0, 0));

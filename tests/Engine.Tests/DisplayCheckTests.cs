@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sketla.Engine.Raylib;
 
 namespace Sketla.Engine.Tests;
@@ -22,6 +21,8 @@ public class DisplayCheckTests
         string? said = DisplayCheck.Decide(usesX, display, d => { asked.Add(d); return Enum.Parse<DisplayCheck.Answer>(answer); });
         if (problem == null) Assert.Null(said);
         else Assert.Contains(problem, said);
+        // A problem the player can get round says how: a desktop session, or a virtual screen.
+        if (answer != "NoLibX11" && said != null) Assert.EndsWith("run it in a desktop session, or on a virtual screen with xvfb-run -a", said);
         Assert.Equal(usesX && !string.IsNullOrEmpty(display) ? [display!] : [], asked);
     }
 
@@ -32,29 +33,21 @@ public class DisplayCheckTests
         Assert.Contains(DisplayCheck.Ask(Unreachable), new[] { DisplayCheck.Answer.CannotOpen, DisplayCheck.Answer.NoLibX11 });
     }
 
-    [Fact]
-    public async Task The_executable_says_why_and_exits_1_on_a_display_that_cannot_be_opened()
+    [Theory]
+    [InlineData(Unreachable, "the display ':4093' cannot be opened")]
+    [InlineData(null, "DISPLAY is not set")]
+    public async Task The_executable_says_why_in_one_line_and_exits_1_without_a_display(string? display, string why)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var dll = Path.Combine(AppContext.BaseDirectory, "Sketla.dll");
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(host) || !File.Exists(host)) host = "dotnet";
         var data = Directory.CreateTempSubdirectory("sketla-display-");
         try
         {
-            var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add(dll);
-            psi.ArgumentList.Add("--data-dir");
-            psi.ArgumentList.Add(data.FullName);
-            psi.Environment["DISPLAY"] = Unreachable;
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            string stderr = await p.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-            await p.WaitForExitAsync(timeout.Token);
-            await stdout;
-            Assert.Equal(1, p.ExitCode);
-            Assert.Contains("the window cannot open", stderr);
+            var ran = await SketlaProcess.RunAsync(display, "--data-dir", data.FullName);
+            Assert.Equal(1, ran.ExitCode);
+            var line = Assert.Single(ran.ErrorLines);
+            Assert.StartsWith("Sketla: the window cannot open: ", line);
+            Assert.Contains(why, line);
+            Assert.Contains("xvfb-run -a", line);
         }
         finally
         {

@@ -5,6 +5,8 @@ namespace Sketla.Engine.Tests;
 
 public class PngTests
 {
+    private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", name));
+
     /// <summary>Builds a PNG of any colour type and depth from unfiltered sample rows (optionally Adam7).</summary>
     internal static byte[] RawPng(int w, int h, int colorType, int depth, Func<int, int, int[]> samples, bool interlace = false,
         byte[]? palette = null, byte[]? trns = null)
@@ -85,7 +87,7 @@ public class PngTests
         foreach (var (w, h) in new[] { (1, 1), (3, 5), (17, 9), (64, 3) })
         {
             var px = Rgba(w, h, (x, y) => ((byte)(x * 37 + y), (byte)(y * 91), (byte)(x ^ y), (byte)(255 - x * 13)));
-            var back = PngCodec.Decode(PngCodec.Encode(px, w, h), out int bw, out int bh);
+            var back = PictureCodec.Decode(PictureCodec.EncodePng(px, w, h), out int bw, out int bh);
             Assert.Equal((w, h), (bw, bh));
             Assert.Equal(px, back);
         }
@@ -108,7 +110,7 @@ public class PngTests
         };
         foreach (var (name, png, expect) in cases)
         {
-            var px = PngCodec.Decode(png, out int w, out int h);
+            var px = PictureCodec.Decode(png, out int w, out int h);
             Assert.True(Rgba(w, h, expect).SequenceEqual(px), name);
         }
     }
@@ -116,14 +118,14 @@ public class PngTests
     [Fact]
     public void DamagedFilesAreRefusedAndALoadedTextureReadsAsClearWithOneError()
     {
-        var good = PngCodec.Encode(Rgba(4, 4, (x, y) => (1, 2, 3, 4)), 4, 4);
+        var good = PictureCodec.EncodePng(Rgba(4, 4, (x, y) => (1, 2, 3, 4)), 4, 4);
         var badCrc = (byte[])good.Clone();
         badCrc[^20] ^= 0x55;
         var truncated = good[..(good.Length - 30)];
         var huge = RawPng(1, 1, 6, 8, (x, y) => [0, 0, 0, 0]);
         BinaryPrimitives.WriteInt32BigEndian(huge.AsSpan(16), 100_000);
         foreach (var bad in new[] { badCrc, truncated, huge, "not a png"u8.ToArray() })
-            Assert.Throws<FormatException>(() => PngCodec.Decode(bad, out _, out _));
+            Assert.Throws<FormatException>(() => PictureCodec.Decode(bad, out _, out _));
 
         var host = new HeadlessHost();
         var tex = Texture2D.FromPng("broken", badCrc)!;
@@ -132,16 +134,83 @@ public class PngTests
         Assert.Single(host.Logs.LinesAt(LogLevel.Error), l => l.StartsWith("Texture 'broken' could not be decoded"));
     }
 
+    // "icon.jpg" and "icon-progressive.jpg" (4:2:0) were written by libjpeg-turbo's cjpeg at quality 95 from a
+    // 100x80 picture: red (220, 3y, 40) left of x = 50, blue (30, 3y, 200) right of it.
+    [Fact]
+    public void JpegFilesDecodeToRgbaAndDownloadsTakeThem()
+    {
+        foreach (var name in new[] { "icon.jpg", "icon-progressive.jpg" })
+        {
+            var px = PictureCodec.Decode(Fixture(name), out int w, out int h);
+            Assert.Equal((100, 80), (w, h));
+            for (int y = 2; y < 78; y += 7)
+                foreach (int x in new[] { 5, 30, 70, 95 })
+                {
+                    int i = (y * w + x) * 4;
+                    int[] expect = x < 50 ? [220, y * 3, 40, 255] : [30, y * 3, 200, 255];
+                    for (int k = 0; k < 4; k++) Assert.InRange(px[i + k], expect[k] - 12, expect[k] + 12);
+                }
+        }
+        var icon = TextureDownload.Decode(Fixture("icon.jpg"), "icon", out string? error)!;
+        Assert.Null(error);
+        Assert.Equal((100, 80), (icon.Width, icon.Height));
+        Assert.InRange(icon.GetPixel(10, 79).R, 0.8f, 0.93f);                      // the file's top-left, red
+    }
+
+    [Fact]
+    public void ADamagedPictureIsReportedAsDamagedAndAnOversizedOneFromItsHeaderAlone()
+    {
+        var png = PictureCodec.EncodePng(Rgba(40, 40, (x, y) => ((byte)x, (byte)y, 9, 255)), 40, 40);
+        var jpg = Fixture("icon.jpg");
+        var badCrc = (byte[])png.Clone();
+        badCrc[^20] ^= 0x55;
+        var hugePng = (byte[])png.Clone();
+        BinaryPrimitives.WriteInt32BigEndian(hugePng.AsSpan(16), 100_000);
+        var hugeJpg = (byte[])jpg.Clone();
+        int sof = jpg.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
+        BinaryPrimitives.WriteUInt16BigEndian(hugeJpg.AsSpan(sof + 5), 16384);
+        BinaryPrimitives.WriteUInt16BigEndian(hugeJpg.AsSpan(sof + 7), 16384);
+        var cases = new (string Name, byte[] Data, string Error)[]
+        {
+            ("PNG cut in its data", png[..(png.Length - 30)], "truncated picture"),
+            ("PNG without its end chunk", png[..^12], "truncated picture"),
+            ("PNG cut in its header", png[..20], "truncated picture"),
+            ("PNG cut in its signature", png[..5], "truncated picture"),
+            ("JPEG cut in its scan", jpg[..(jpg.Length - 300)], "truncated picture"),
+            ("JPEG cut in its tables", jpg[..100], "truncated picture"),
+            ("GIF", "GIF89a\u0001\u0000\u0001\u0000"u8.ToArray(), "not a PNG or JPEG picture"),
+            ("text", "not a png"u8.ToArray(), "not a PNG or JPEG picture"),
+            ("PNG with a bad checksum", badCrc, "damaged picture: chunk IDAT has a bad checksum"),
+            ("PNG of 100000 px a side", hugePng, "picture size 100000x40 is out of range"),
+            ("JPEG of 256 Mpx", hugeJpg, "picture size 16384x16384 is out of range"),
+        };
+        foreach (var (name, data, error) in cases)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var ex = Assert.Throws<FormatException>(() => PictureCodec.Decode(data, out _, out _));
+            Assert.True(error == ex.Message, $"{name}: {ex.Message}");
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 256 * 1024, name);
+        }
+
+        // A download cut short is reported as cut, never as a size problem; a large one by its size.
+        Assert.Null(TextureDownload.Decode(png[..20], "cut", out string? cut));
+        Assert.Equal("truncated picture", cut);
+        var wide = (byte[])png.Clone();
+        BinaryPrimitives.WriteInt32BigEndian(wide.AsSpan(16), 3000);
+        Assert.Null(TextureDownload.Decode(wide, "wide", out string? large));
+        Assert.Equal("picture of 3000x40 is larger than 2048x2048", large);
+    }
+
     [Fact]
     public void ALoadedPictureReadsBottomRowFirstAndEncodesTheRightWayUp()
     {
         // Top row red, bottom row blue, as the file stores it.
-        var png = PngCodec.Encode(Rgba(3, 2, (x, y) => y == 0 ? ((byte)255, (byte)0, (byte)0, (byte)255) : ((byte)0, (byte)0, (byte)255, (byte)255)), 3, 2);
+        var png = PictureCodec.EncodePng(Rgba(3, 2, (x, y) => y == 0 ? ((byte)255, (byte)0, (byte)0, (byte)255) : ((byte)0, (byte)0, (byte)255, (byte)255)), 3, 2);
         var tex = Texture2D.FromPng("flag", png)!;
         Assert.Equal(Color.Blue, tex.GetPixel(0, 0));
         Assert.Equal(Color.Red, tex.GetPixel(2, 1));
         tex.SetPixel(0, 1, Color.Green);
-        var back = PngCodec.Decode(tex.EncodeToPng(), out _, out _);
+        var back = PictureCodec.Decode(tex.EncodeToPng(), out _, out _);
         Assert.Equal(new byte[] { 0, 255, 0, 255 }, back[..4]);   // the file's first pixel is the top-left
     }
 

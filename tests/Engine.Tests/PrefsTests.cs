@@ -95,6 +95,124 @@ public sealed class PrefsTests : IDisposable
         }
     }
 
+    /// <summary>A file the store would accept as its own: the values' bytes under their right checksum.</summary>
+    private static byte[] Signed(string values)
+    {
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(values)));
+        return System.Text.Encoding.UTF8.GetBytes($"{{\"format\":\"sketla-prefs\",\"version\":1,\"sha256\":\"{hash}\",\"values\":{values}}}\n");
+    }
+
+    [Theory]
+    [InlineData("{\"RetainedTime\":{\"s\":null}}")]
+    [InlineData("{\"level\":{\"i\":\"3\"}}")]
+    [InlineData("{\"level\":{\"i\":1.5}}")]
+    [InlineData("{\"level\":{\"i\":4294967296}}")]
+    [InlineData("{\"level\":{\"i\":true}}")]
+    [InlineData("{\"volume\":{\"f\":null}}")]
+    [InlineData("{\"volume\":{\"f\":\"loud\"}}")]
+    [InlineData("{\"volume\":{\"f\":1e40}}")]
+    [InlineData("{\"name\":{\"s\":5}}")]
+    [InlineData("{\"level\":3}")]
+    [InlineData("{\"level\":null}")]
+    [InlineData("{\"level\":{}}")]
+    [InlineData("{\"level\":{\"i\":3,\"s\":\"3\"}}")]
+    [InlineData("{\"level\":{\"x\":3}}")]
+    public void AChecksumValidFileWithAnEntryOfTheWrongShapeIsDamagedAndTheLastGoodCopyUsed(string values)
+    {
+        var s = FilePrefsStore.InFolder(_dir);
+        s.SetInt("level", 1);
+        s.Save();
+        s.Save();                                          // prefs.json.bak holds level 1 too
+        File.WriteAllBytes(s.FilePath, Signed(values));
+        var host = new HeadlessHost();
+        var loaded = FilePrefsStore.InFolder(_dir);
+        Assert.Equal(1, loaded.GetInt("level"));
+        Assert.NotNull(loaded.LastDamagedCopy);
+        Assert.Contains(host.Logs.LinesAt(LogLevel.Error), l => l.Contains("is damaged (entry '"));
+    }
+
+    [Fact]
+    public void WhatTheStoreWritesItReadsBackIncludingNonFiniteFloatsAndEmptyTexts()
+    {
+        var s = FilePrefsStore.InFolder(_dir);
+        s.SetFloat("nan", float.NaN);
+        s.SetFloat("inf", float.NegativeInfinity);
+        s.SetFloat("max", float.MaxValue);
+        s.SetString("empty", "");
+        s.SetInt("min", int.MinValue);
+        s.Save();
+        var again = FilePrefsStore.InFolder(_dir);
+        Assert.Null(again.LastDamagedCopy);
+        Assert.True(float.IsNaN(again.GetFloat("nan")));
+        Assert.Equal((float.NegativeInfinity, float.MaxValue, "", int.MinValue), (again.GetFloat("inf"), again.GetFloat("max"), again.GetString("empty", "x"), again.GetInt("min")));
+    }
+
+    [Fact]
+    public void AFileLargerThanTheCapIsNotReadWholeAndCountsAsDamaged()
+    {
+        var s = FilePrefsStore.InFolder(_dir);
+        s.SetInt("level", 1);
+        s.Save();
+        s.Save();
+        using (var f = new FileStream(s.FilePath, FileMode.Create))
+        {
+            f.Write(Signed("{\"level\":{\"i\":2}}"));
+            f.SetLength(FilePrefsStore.MaxFileBytes + 1L);           // a valid start, then more than the cap
+        }
+        var host = new HeadlessHost();
+        var loaded = FilePrefsStore.InFolder(_dir);
+        Assert.Equal(1, loaded.GetInt("level"));
+        Assert.Contains(host.Logs.LinesAt(LogLevel.Error), l => l.Contains($"larger than {FilePrefsStore.MaxFileBytes} bytes"));
+
+        // Nor does it ever write one: the good file stays, and the refusal is said.
+        loaded.SetString("huge", new string('x', FilePrefsStore.MaxFileBytes));
+        loaded.Save();
+        Assert.Equal(1, FilePrefsStore.InFolder(_dir).GetInt("level"));
+        Assert.Contains(host.Logs.LinesAt(LogLevel.Error), l => l.Contains("more than a preference file may hold"));
+    }
+
+    [Fact]
+    public void ASaveThatKeepsFailingIsSaidOnceLeavesTheFilesAndSucceedsLater()
+    {
+        var file = FilePrefsStore.InFolder(_dir);
+        file.SetInt("level", 1);
+        file.Save();
+        var good = File.ReadAllBytes(file.FilePath);
+        var host = new HeadlessHost(new HostOptions { Prefs = file });
+        file.AutoSave = true;
+        Directory.CreateDirectory(file.TempPath);           // the temporary file cannot be made, as on a full disk
+        for (int i = 0; i < 300; i++)
+        {
+            Prefs.SetInt("hint stock", i);
+            host.Step();
+        }
+        Assert.Single(host.Logs.LinesAt(LogLevel.Error), l => l.Contains("saving") && l.Contains("failed"));
+        Assert.Equal(good, File.ReadAllBytes(file.FilePath));
+        Assert.True(file.IsDirty);
+
+        Directory.Delete(file.TempPath);
+        host.Step(60);
+        Assert.Equal(299, FilePrefsStore.InFolder(_dir).GetInt("hint stock"));
+        Assert.Contains(host.Logs.LinesAt(LogLevel.Info), l => l.Contains("works again"));
+        Assert.False(File.Exists(file.TempPath));
+    }
+
+    [Fact]
+    public void AReadOnlyStoreKeepsItsValuesInMemoryAndNeverWrites()
+    {
+        var s = FilePrefsStore.InFolder(_dir);
+        s.SetInt("level", 4);
+        s.Save();
+        var before = Directory.GetFiles(_dir).Order().Select(f => (f, File.ReadAllBytes(f))).ToList();
+        var ro = FilePrefsStore.InFolder(_dir);
+        ro.ReadOnly = true;
+        ro.SetInt("level", 5);
+        ro.Save();
+        Assert.Equal(5, ro.GetInt("level"));
+        Assert.Equal(before.Select(b => b.f), Directory.GetFiles(_dir).Order());
+        foreach (var (f, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(f));
+    }
+
     [Fact]
     public void AutosaveIsOffByDefaultAndCoalescesToOnceASecond()
     {

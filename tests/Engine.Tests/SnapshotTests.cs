@@ -53,7 +53,7 @@ public class SnapshotTests
             for (int x = 0; x < 3; x++)
                 Assert.Equal(Color.FromBytes((byte)(3 + x), (byte)(2 + y), 7), tex.GetPixel(x, y));
         // As a file the top row comes first: canvas row 3.
-        var file = PngCodec.Decode(tex.EncodeToPng(), out _, out _);
+        var file = PictureCodec.Decode(tex.EncodeToPng(), out _, out _);
         Assert.Equal(new byte[] { 3, 3, 7, 255 }, file[..4]);
         Assert.Null(RenderTexture.Active);
 

@@ -101,7 +101,7 @@ public class TextureBudgetTests
     public void OnlyPicturesTheirFileMakesAgainAsDrawnMayLoseTheirGpuCopy()
     {
         _ = new HeadlessHost();
-        var png = PngCodec.Encode(new byte[4 * 4 * 4], 4, 4);
+        var png = PictureCodec.EncodePng(new byte[4 * 4 * 4], 4, 4);
         GpuTexture For(Texture2D t) => new() { Owner = new WeakReference<Texture2D>(t), Version = t.Version };
 
         var loaded = Texture2D.FromPng("a", png)!;

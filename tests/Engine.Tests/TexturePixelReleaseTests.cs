@@ -7,7 +7,7 @@ public class TexturePixelReleaseTests
         var px = new byte[w * h * 4];
         for (int i = 0; i < px.Length; i++) px[i] = (byte)(i * 37 + i / 4);
         for (int i = 3; i < px.Length; i += 8) px[i] = 255;
-        return PngCodec.Encode(px, w, h);
+        return PictureCodec.EncodePng(px, w, h);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class ThumbnailTests
     {
         var rgba = new byte[w * h * 4];
         for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = 200; rgba[i + 1] = 100; rgba[i + 2] = 50; rgba[i + 3] = alpha; }
-        return PngCodec.Encode(rgba, w, h);
+        return PictureCodec.EncodePng(rgba, w, h);
     }
 
     private const string Index = """

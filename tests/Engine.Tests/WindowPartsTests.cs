@@ -21,27 +21,29 @@ public class WindowPartsTests
         Assert.Equal(new Vector2(x + 10, y + h - 20), box.ToWindow(new Vector2(10, 20)));
     }
 
-    [Fact]
-    public void CommandLineOptionsParseAndRefuseBadValues()
+    [Theory]
+    [InlineData(6f, 30f)]
+    [InlineData(1f, 10f)]
+    [InlineData(0.5f, 45f)]
+    [InlineData(12f, -100f)]
+    public void SmoothSidedLinesKnowTheirThicknessAtAnyAngle(float thickness, float degrees)
     {
-        var cl = CommandLine.Parse(["--dev", "--lang", "zh", "--size=720x1280", "--screenshot", "out/shot.png", "--frames", "30", "--data-dir", "d"]);
-        Assert.Null(cl.Error);
-        Assert.True(cl.Dev);
-        Assert.Equal("Chinese", cl.Language);
-        Assert.Equal((720, 1280), (cl.Width, cl.Height));
-        Assert.Equal(Path.GetFullPath("out/shot.png"), cl.ScreenshotPath);
-        Assert.Equal(30, cl.Frames);
-        Assert.Equal(Path.GetFullPath("d"), cl.DataDir);
+        var turn = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f);
+        Vector2 At(float x, float y) => Vector2.Transform(new Vector2(x, y), turn) + new Vector2(100, 200);
+        Assert.True(SmoothSides.Thickness(At(0, 0), At(0, thickness), At(80, thickness), At(80, 0), out float h));
+        Assert.Equal(thickness, h, 3);
+        // Nothing to smooth: no length, or no thickness.
+        Assert.False(SmoothSides.Thickness(At(0, 0), At(0, 6), At(0, 6), At(0, 0), out _));
+        Assert.False(SmoothSides.Thickness(At(0, 0), At(0, 0), At(80, 0), At(80, 0), out _));
+    }
 
-        var plain = CommandLine.Parse([]);
-        Assert.Equal((540, 960, 0, null, null), (plain.Width, plain.Height, plain.Frames, plain.Language, plain.ScreenshotPath));
-        Assert.Equal(CommandLine.DefaultScreenshotFrames, CommandLine.Parse(["--screenshot=a.png"]).Frames);
-        Assert.Equal("English", CommandLine.Parse(["--lang=EN"]).Language);
-        Assert.Equal("endless", CommandLine.Parse(["--dev", "--open", "endless"]).Open);
-
-        foreach (var bad in new[] { new[] { "--lang", "fr" }, ["--size", "540"], ["--size", "10x10"], ["--size", "-5x900"], ["--frames", "0"],
-                     ["--frames", "ten"], ["--screenshot"], ["--data-dir", "--dev"], ["--fullscreen"] })
-            Assert.NotNull(CommandLine.Parse(bad).Error);
+    [Fact]
+    public void UprightLinesAndLinesLeaningLessThanHalfAPixelStayHard()
+    {
+        var v = new Vector2(100, 200);
+        Assert.False(SmoothSides.Thickness(v, v + new Vector2(-6, 0), v + new Vector2(-6, 300), v + new Vector2(0, 300), out _));
+        Assert.False(SmoothSides.Thickness(v, v + new Vector2(0, 6), v + new Vector2(300.4f, 6), v + new Vector2(300.4f, 0.4f), out _));
+        Assert.True(SmoothSides.Thickness(v, v + new Vector2(0, 6), v + new Vector2(300, 7), v + new Vector2(300, 1), out _));
     }
 
     [Fact]

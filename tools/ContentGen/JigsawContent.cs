@@ -138,7 +138,7 @@ public static class JigsawContent
             Placed? placed = null;
             foreach (var rot in new[] { 0.0, 5, -5, 10, -10 })
             {
-                placed = Placer.Fit(s, k, new Variant(mirror, 1, rot), target, Math.Min(MaxCoord, room / 2), 500, 1300, LevelContent.HintBase);
+                placed = PiecePlacer.Fit(s, k, new Variant(mirror, 1, rot), target, Math.Min(MaxCoord, room / 2), 500, 1300, LevelContent.HintBase);
                 if (placed != null) break;
             }
             if (placed == null) continue;

@@ -16,18 +16,26 @@ public static class LevelContent
 
     public sealed record Level(Plan Plan, Placed Placed);
 
-    // Corner budget by level: a handful at first, up to about forty at the end.
+    // Corner budget by level: a handful at first, rising smoothly to thirty at the end. More would crowd the dots
+    // on the perimeters the screen has room for.
     public static int CornerTarget(int n)
     {
         if (n <= 3) return 5;
         var t = (n - 1) / (double)(Levels - 1);
-        var jitter = (int)Math.Floor(Rng.Hash(n, 7) * 4) - 1;
-        return Math.Clamp((int)Math.Round(5 + 35 * Math.Pow(t, 0.72)) + jitter, 4, 40);
+        var jitter = (int)Math.Floor(Rng.Hash(n, 7) * 3) - 1;
+        return Math.Clamp((int)Math.Round(5 + 25 * Math.Pow(t, 0.7)) + jitter, 4, 30);
     }
+
+    // How far a level's corner count may miss its budget.
+    public static int Slack(int corners) => Math.Max(1, (int)Math.Round(corners * 0.1));
 
     public static List<Level> Build()
     {
         var lib = Library.All.Where(s => s.MinCorners <= 40).ToList();
+        // The most corners each subject's outline keeps once the fit has spaced them: none is asked for more.
+        var most = new int[lib.Count];
+        Parallel.For(0, lib.Count, i => most[i] = Placer.Fit(lib[i], MostCorners(lib[i]), new Variant(false, 1, 0), 1200, MaxCoord, 500, 1300, HintBase)?.Outline.Count ?? MostCorners(lib[i]));
+        var capacity = lib.Select((s, i) => (s, i)).ToDictionary(x => x.s, x => most[x.i]);
         var uses = new Dictionary<Subject, int>();
         var lastUsed = new Dictionary<Subject, int>();
         var result = new List<Level>();
@@ -37,22 +45,17 @@ public static class LevelContent
             var c = CornerTarget(n);
             var ranked = n == 1
                 ? lib.Where(s => s.Name == "house").ToList()
-                : lib.OrderBy(s => Score(s, n, c, uses, lastUsed, prev)).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
+                : lib.Where(s => capacity[s] >= c - Slack(c))
+                    .OrderBy(s => Score(s, n, c, uses, lastUsed, prev)).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
+            // The best-ranked subject that fits; a batch of them is tried at once.
             Level? made = null;
-            foreach (var s in ranked.Take(12))
+            for (var at = 0; at < ranked.Count && made == null; at += Batch)
             {
-                var u = uses.GetValueOrDefault(s);
-                var pal = PickPalette(s, u, prevPal);
-                var k = Math.Clamp(c, s.MinCorners, MostCorners(s));
-                foreach (var v in Variants(s, n, u))
-                {
-                    var target = TargetLength(n, s);
-                    var placed = Placer.Fit(s, k, v, target, MaxCoord, 500, 1300, HintBase);
-                    if (placed == null) continue;
-                    made = new Level(new Plan(n, s, k, v, target, pal), placed);
-                    break;
-                }
-                if (made != null) break;
+                var batch = ranked.Skip(at).Take(Batch).ToList();
+                var tried = new Level?[batch.Count];
+                var before = prevPal;
+                Parallel.For(0, batch.Count, i => tried[i] = Try(n, c, batch[i], uses.GetValueOrDefault(batch[i]), before));
+                made = tried.FirstOrDefault(t => t != null);
             }
             if (made == null) throw new InvalidOperationException($"level {n}: nothing fits");
             result.Add(made);
@@ -62,6 +65,41 @@ public static class LevelContent
             prev = chosen; prevPal = made.Plan.Palette;
         }
         return result;
+    }
+
+    const int Batch = 16;
+
+    // Level n made of the subject: its first variant that fits with about c corners.
+    static Level? Try(int n, int c, Subject s, int use, Palette? prevPal)
+    {
+        var pal = PickPalette(s, use, prevPal);
+        foreach (var v in Variants(s, n, use))
+        {
+            var target = TargetLength(n, s);
+            var (fit, countMissed) = FitCorners(s, c, v, target);
+            // Another turn or mirror keeps about the same corners: a count that missed misses again.
+            if (countMissed) return null;
+            if (fit is var (k, placed)) return new Level(new Plan(n, s, k, v, target, pal), placed);
+        }
+        return null;
+    }
+
+    // The subject's outline with about c corners: the fit drops corners that would crowd, so it asks for more
+    // (or fewer) until the count lands within the slack.
+    static ((int k, Placed placed)? fit, bool countMissed) FitCorners(Subject s, int c, Variant v, double target)
+    {
+        var k = Math.Clamp(c, s.MinCorners, MostCorners(s));
+        for (var tries = 0; tries < 3; tries++)
+        {
+            var placed = Placer.Fit(s, k, v, target, MaxCoord, 500, 1300, HintBase);
+            if (placed == null) return (null, false);
+            var miss = placed.Outline.Count - c;
+            if (Math.Abs(miss) <= Slack(c)) return ((k, placed), false);
+            var next = Math.Clamp(k - miss, s.MinCorners, MostCorners(s));
+            if (next == k) break;
+            k = next;
+        }
+        return (null, true);
     }
 
     static double Score(Subject s, int n, int c, Dictionary<Subject, int> uses, Dictionary<Subject, int> lastUsed, Subject? prev)
@@ -152,9 +190,12 @@ public static class LevelContent
             for (var i = 0; i < levels.Count; i++)
                 thumbs.Add(PictureName(levels[i].Plan.Level, g), small[i, g], PictureSize, PictureSize);
         thumbs.Write(tex);
-        var sb = new StringBuilder("level\tsubject\tcategory\tcorners\tlength\tpalette\n");
+        var sb = new StringBuilder("level\tsubject\tcategory\tcorners\tlength\tpalette\tfirst side\tclosest corners\n");
         foreach (var lv in levels)
-            sb.Append($"{lv.Plan.Level}\t{lv.Plan.Subject.Name}\t{lv.Plan.Subject.Category}\t{lv.Placed.Outline.Count}\t{lv.Placed.Length:0}\t{lv.Plan.Palette.Name}\n");
+        {
+            var o = lv.Placed.Outline;
+            sb.Append($"{lv.Plan.Level}\t{lv.Plan.Subject.Name}\t{lv.Plan.Subject.Category}\t{o.Count}\t{lv.Placed.Length:0}\t{lv.Plan.Palette.Name}\t{(o[1] - o[0]).Len:0}\t{Placer.ClosestCorners(o):0.0}\n");
+        }
         Files.Write(Path.Combine(Files.ArtifactDir(outDir), "levels.tsv"), Encoding.UTF8.GetBytes(sb.ToString()));
         Files.Licences(cfg); Files.Licences(tex);
     }

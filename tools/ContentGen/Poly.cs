@@ -75,11 +75,18 @@ public static class Poly
     public static List<Pt> Keep(IReadOnlyList<Pt> p, int[] order, int k)
     {
         k = Math.Clamp(k, 3, p.Count);
-        var keep = new bool[p.Count];
-        for (var j = order.Length - k; j < order.Length; j++) keep[order[j]] = true;
+        var keep = KeepMask(p.Count, order, k);
         var r = new List<Pt>(k);
         for (var i = 0; i < p.Count; i++) if (keep[i]) r.Add(p[i]);
         return r;
+    }
+
+    public static bool[] KeepMask(int count, int[] order, int k)
+    {
+        k = Math.Clamp(k, 3, count);
+        var keep = new bool[count];
+        for (var j = order.Length - k; j < order.Length; j++) keep[order[j]] = true;
+        return keep;
     }
 
     // Largest distance from the dense ring to the simplified ring.
@@ -102,7 +109,7 @@ public static class Poly
         return (p - (a + ab * t)).Len;
     }
 
-    static double Cross(Pt o, Pt a, Pt b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+    public static double Cross(Pt o, Pt a, Pt b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 
     static bool SegmentsCross(Pt a, Pt b, Pt c, Pt d)
     {
@@ -139,59 +146,70 @@ public static class Poly
         return true;
     }
 
-    // Drops corners until every edge is at least minEdge long, removing the corner that matters least.
-    public static List<Pt> EnforceMinEdge(List<Pt> p, double minEdge)
+    // Drops corners until no two are closer than the gap: of the closest pair, the one that matters least (the
+    // smaller triangle with its neighbours). The start and the corner after it stay; null when one of them would go.
+    public static List<Pt>? Spaced(List<Pt> p, double gap)
     {
         var r = new List<Pt>(p);
-        while (r.Count > 3)
+        while (true)
         {
-            var worst = -1; var wl = double.MaxValue;
+            int a = -1, b = -1;
+            var best = gap;
             for (var i = 0; i < r.Count; i++)
+            for (var j = i + 1; j < r.Count; j++)
             {
-                var l = (r[(i + 1) % r.Count] - r[i]).Len;
-                if (l < wl) { wl = l; worst = i; }
+                var d = (r[j] - r[i]).Len;
+                if (d < best) { best = d; a = i; b = j; }
             }
-            if (wl >= minEdge) break;
+            if (a < 0) return r;
+            if (r.Count <= 3) return null;
             var n = r.Count;
-            int i0 = worst, i1 = (worst + 1) % n;
-            double TriAt(int i) => Math.Abs(Cross(r[(i + n - 1) % n], r[i], r[(i + 1) % n]));
-            r.RemoveAt(TriAt(i0) <= TriAt(i1) ? i0 : i1);
+            double Tri(int i) => Math.Abs(Cross(r[(i + n - 1) % n], r[i], r[(i + 1) % n]));
+            var drop = a <= 1 ? b : Tri(a) <= Tri(b) ? a : b;
+            if (drop <= 1) return null;
+            r.RemoveAt(drop);
+        }
+    }
+
+    // Drops the corners (but the first two) where the outline turns by less than the angle.
+    public static List<Pt> Unbent(List<Pt> p, double degrees)
+    {
+        var r = new List<Pt>(p);
+        for (var i = r.Count - 1; i >= 2 && r.Count > 3; i--)
+        {
+            Pt u = r[i] - r[i - 1], w = r[(i + 1) % r.Count] - r[i];
+            var turn = Math.Abs(Math.Atan2(u.X * w.Y - u.Y * w.X, u.X * w.X + u.Y * w.Y)) * 180 / Math.PI;
+            if (turn < degrees) r.RemoveAt(i);
         }
         return r;
     }
 
-    public static List<Pt> Rounded(IEnumerable<Pt> p) => p.Select(q => new Pt(Math.Round(q.X), Math.Round(q.Y))).ToList();
-
-    // Start at a lower-left corner whose next edge goes straight up; the ring must be clockwise.
-    // A nearly upright edge is made upright by moving the corner after the start sideways; a leaning one gets a
-    // short upright stub (a new corner 24 units above the start). Returns null when no corner suits.
-    public static List<Pt>? StartLowerLeft(List<Pt> cw, double maxTilt = 0.6)
+    // How far the corners of a ring lie from a simplified ring: the most any of them moved.
+    public static double Stray(IReadOnlyList<Pt> before, IReadOnlyList<Pt> after)
     {
-        var n = cw.Count;
-        var cands = new List<(double score, int i, bool stub)>();
-        for (var i = 0; i < n; i++)
+        double worst = 0;
+        foreach (var q in before)
         {
-            Pt a = cw[i], b = cw[(i + 1) % n];
-            var d = b - a;
-            if (d.Y <= 0) continue;
-            var dominated = false;
-            for (var j = 0; j < n && !dominated; j++)
-                if (cw[j].X < a.X && cw[j].Y < a.Y) dominated = true;
-            if (dominated) continue;
-            var tilt = Math.Abs(d.X) / d.Y;
-            if (tilt <= maxTilt && Math.Abs(d.X) <= 12) cands.Add((a.X + a.Y + 300 * tilt, i, false));
-            cands.Add((a.X + a.Y + 400, i, true));
+            var best = double.MaxValue;
+            for (var i = 0; i < after.Count; i++) best = Math.Min(best, SegDist(q, after[i], after[(i + 1) % after.Count]));
+            worst = Math.Max(worst, best);
         }
-        foreach (var (_, i, stub) in cands.OrderBy(c => c.score).ThenBy(c => c.i))
-        {
-            var r = new List<Pt>(n + 1);
-            for (var k = 0; k < n; k++) r.Add(cw[(i + k) % n]);
-            if (stub) r.Insert(1, new Pt(r[0].X, r[0].Y + 24));
-            else r[1] = new Pt(r[0].X, r[1].Y);
-            if (IsSimple(r) && SignedArea(r) < 0) return r;
-        }
-        return null;
+        return worst;
     }
+
+    // The ring scaled (the scale shrunk so that |x| and |y| stay within the bound) and centred on the origin, in
+    // whole numbers; the offset that centred it.
+    public static List<Pt> Centred(IReadOnlyList<Pt> ring, ref double scale, double maxCoord, out double cx, out double cy)
+    {
+        var (x0, y0, x1, y1) = Bounds(ring);
+        var half = Math.Max(x1 - x0, y1 - y0) / 2 * scale;
+        if (half > maxCoord) scale *= maxCoord / half;
+        double s = scale, ox = -(x0 + x1) / 2 * s, oy = -(y0 + y1) / 2 * s;
+        cx = ox; cy = oy;
+        return Rounded(ring.Select(p => new Pt(p.X * s + ox, p.Y * s + oy)));
+    }
+
+    public static List<Pt> Rounded(IEnumerable<Pt> p) => p.Select(q => new Pt(Math.Round(q.X), Math.Round(q.Y))).ToList();
 
     public static string Format(IReadOnlyList<Pt> p)
     {

@@ -16,6 +16,9 @@ public static class Sheets
         for (var page = 0; page < 4; page++)
             Grid(Path.Combine(art, $"levels_grade3_part{page + 1}.png"), Enumerable.Range(1 + page * 160, 160)
                 .Select(n => (Path.Combine(tex, LevelContent.PictureName(n, 3) + ".png"), n.ToString())).ToList(), 16, 110);
+        var cfg = Path.Combine(outDir, "MapConfig");
+        for (var page = 0; page < 4; page++)
+            Outlines(Path.Combine(art, $"levels_outlines_part{page + 1}.png"), cfg, Enumerable.Range(1 + page * 160, 160).ToList(), 16, 240);
         var some = new[] { 1, 2, 7, 25, 60, 150, 300, 452, 600, 640 };
         Grid(Path.Combine(art, "levels_grades.png"), some.SelectMany(n => Enumerable.Range(0, 4)
             .Select(g => (Path.Combine(tex, LevelContent.PictureName(n, g) + ".png"), $"{n} g{g}"))).ToList(), 4, 256);
@@ -67,6 +70,39 @@ public static class Sheets
             }
             File.WriteAllBytes(Path.Combine(Files.ArtifactDir(outDir), $"library_{page + 1}.png"), Art.Png(bmp));
         }
+    }
+
+    // The outlines as a play screen shows them at the default window (half a pixel per unit): grey strips, corner
+    // dots and the start in green; labelled with the level, its corner count and its first side's length.
+    static void Outlines(string file, string cfg, List<int> levels, int cols, int cell)
+    {
+        var rows = (levels.Count + cols - 1) / cols;
+        using var bmp = new SKBitmap(cols * cell, rows * (cell + 16));
+        using var c = new SKCanvas(bmp);
+        c.Clear(new SKColor(0xF7, 0xF4, 0xEC));
+        using var font = new SKFont(Label, 12);
+        using var ink = new SKPaint { Color = SKColors.Black, IsAntialias = true };
+        using var strip = new SKPaint { Color = new SKColor(0xC4, 0xCA, 0xD4), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8 };
+        using var dot = new SKPaint { Color = new SKColor(0x3A, 0x3F, 0x58), IsAntialias = true };
+        using var start = new SKPaint { Color = new SKColor(0x7A, 0xCC, 0x3E), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6 };
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var file1 = Path.Combine(cfg, $"Map_{levels[i]}.txt");
+            if (!File.Exists(file1)) continue;
+            var pts = File.ReadAllText(file1).TrimStart('\uFEFF').Split('|')
+                .Select(t => t.Split(',')).Select(f => new Pt(double.Parse(f[0], System.Globalization.CultureInfo.InvariantCulture), double.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture))).ToList();
+            float x = i % cols * cell + cell / 2f, y = i / cols * (cell + 16) + cell / 2f;
+            SKPoint At(Pt p) => new(x + (float)p.X * 0.5f, y - (float)p.Y * 0.5f);
+            using var path = new SKPath();
+            path.MoveTo(At(pts[0]));
+            foreach (var p in pts.Skip(1)) path.LineTo(At(p));
+            path.Close();
+            c.DrawPath(path, strip);
+            c.DrawLine(At(pts[0]), At(pts[1]), start);
+            foreach (var p in pts) c.DrawCircle(At(p), 6.5f, dot);
+            c.DrawText($"{levels[i]}: {pts.Count} corners, first {(pts[1] - pts[0]).Len:0}", i % cols * cell + 4, i / cols * (cell + 16) + cell + 12, font, ink);
+        }
+        File.WriteAllBytes(file, Art.Png(bmp));
     }
 
     static void Grid(string file, List<(string path, string label)> cells, int cols, int cell)

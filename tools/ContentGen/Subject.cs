@@ -30,6 +30,9 @@ public sealed class Subject
 
     public List<Pt> Corners(int k) => Poly.Keep(Dense, Order, Math.Min(k, Dense.Count));
 
+    // Which points of the dense ring the k corners are, in ring order.
+    public bool[] CornerMask(int k) => Poly.KeepMask(Dense.Count, Order, Math.Min(k, Dense.Count));
+
     // Fewest corners that still read as the picture, and the count past which more corners add nothing.
     public void MeasureCorners()
     {

@@ -26,7 +26,29 @@ public static class UiTextures
         new("UI/Texture/bg_endless", 1080, 1920, true, "endless background: fresh mint with soft discs", c => Background(c, 3)),
         new("Textures/none_texture", 4, 4, false, "fully transparent texture (paint-board clear)", c => c.Clear(SKColors.Transparent)),
         new("krmoregame_button_default", 256, 256, false, "more-games fallback icon", MoreGames),
+        .. LaunchImages.Select(l => new Texture("StreamingAssets/Splash/" + l.Name, l.W, l.H, true,
+            $"static splash launch image {l.W} x {l.H}: the studio mark on the splash's white", c => Launch(c, l.W, l.H))),
     ];
+
+    // The launch images the static splash looks for, by name and size.
+    static readonly (string Name, int W, int H)[] LaunchImages =
+    [
+        ("Default", 320, 480), ("Default@2x", 640, 960), ("Default-568h@2x", 640, 1136), ("Default-667h@2x", 750, 1334),
+        ("Default-Landscape", 1024, 768), ("Default-Landscape@2x", 2048, 1536), ("Default-Landscape@3x", 2048, 1152),
+        ("Default-Landscape@4x", 2436, 1125), ("Default-Portrait", 768, 1024), ("Default-Portrait@2x", 1536, 2048),
+        ("Default-Portrait@3x", 1152, 2048),
+    ];
+
+    // The boot splash's look: the 512 mark centred on white, scaled as its 1080 x 1920 canvas would be (match 0.5).
+    static void Launch(SKCanvas c, int w, int h)
+    {
+        float scale = MathF.Sqrt(w / 1080f * (h / 1920f));
+        c.Save();
+        c.Translate(w / 2f - 256 * scale, h / 2f - 256 * scale);
+        c.Scale(scale);
+        Splash(c);
+        c.Restore();
+    }
 
     static readonly SKColor[] LetterColours = [Teal, Orange, Pink, Blue, Green, Purple];
 

@@ -16,8 +16,8 @@ public static class Program
         if (!File.Exists(path)) { Console.Error.WriteLine($"ShotCheck: {path} is missing"); return 1; }
         byte[] px;
         int w, h;
-        try { px = PngCodec.Decode(File.ReadAllBytes(path), out w, out h); }
-        catch (FormatException ex) { Console.Error.WriteLine($"ShotCheck: {path} is not a readable PNG: {ex.Message}"); return 1; }
+        try { px = PictureCodec.Decode(File.ReadAllBytes(path), out w, out h); }
+        catch (FormatException ex) { Console.Error.WriteLine($"ShotCheck: {path} is not a readable picture: {ex.Message}"); return 1; }
         var colours = new HashSet<int>();
         for (int i = 0; i < px.Length && colours.Count < 100_000; i += 4)
             colours.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]);

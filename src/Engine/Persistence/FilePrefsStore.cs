@@ -9,18 +9,26 @@ namespace Sketla.Engine;
 /// The desktop preference store: one JSON file. Saving writes a temporary file, flushes it to disk and renames it
 /// over the old one, whose previous good copy is kept as ".bak". A damaged file (bad JSON, wrong checksum) is
 /// logged, moved aside as ".damaged-&lt;time&gt;" and the last good copy is used; it is never silently overwritten.
-/// Optional autosave: dirty values are saved at most once a second (and always on quit, by the host).
+/// A file is damaged when it is larger than <see cref="MaxFileBytes"/>, is not the store's JSON, fails its checksum,
+/// or holds an entry that is not exactly one value of its kind. Optional autosave: dirty values are saved at most
+/// once a second (and always on quit, by the host). A save that fails (a full disk, a folder that cannot be
+/// written) leaves the files as they were, is logged once and retried at the next save.
 /// </summary>
 public sealed class FilePrefsStore : MemoryPrefsStore
 {
+    /// <summary>A preference file larger than this is not read: it is treated as damaged, and never written.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     private const string Format = "sketla-prefs";
     private double _lastAutoSave = double.NegativeInfinity;
     private readonly object _ioGate = new();
+    private string? _failing;
 
     public FilePrefsStore(string path)
     {
         FilePath = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         LoadFromDisk();
     }
 
@@ -36,6 +44,9 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     /// <summary>Off by default: only explicit saves (and quit) write.</summary>
     public bool AutoSave { get; set; }
 
+    /// <summary>Never write (a data folder that cannot be written, said once by its owner): values live in memory only.</summary>
+    public bool ReadOnly { get; set; }
+
     public double AutoSaveInterval { get; set; } = 1.0;
 
     /// <summary>Where the last damaged file was moved, if any (for tests and diagnostics).</summary>
@@ -50,6 +61,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
 
     protected override void Persist()
     {
+        if (ReadOnly) return;
         byte[] bytes;
         lock (Gate)
         {
@@ -60,6 +72,8 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         {
             try
             {
+                if (bytes.Length > MaxFileBytes)
+                    throw new InvalidDataException($"{bytes.Length} bytes is more than a preference file may hold ({MaxFileBytes})");
                 using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     fs.Write(bytes);
@@ -67,13 +81,24 @@ public sealed class FilePrefsStore : MemoryPrefsStore
                 }
                 if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
                 File.Move(TempPath, FilePath, overwrite: true);
+                if (_failing != null) Log.Info($"[Prefs] saving {FilePath} works again");
+                _failing = null;
             }
             catch (Exception ex)
             {
                 lock (Gate) IsDirty = true;
-                Log.Error($"[Prefs] saving {FilePath} failed: {ex.Message}");
+                TryDelete(TempPath);
+                // Autosave retries every second: the same failure is said once.
+                if (_failing != ex.Message) Log.Error($"[Prefs] saving {FilePath} failed: {ex.Message}");
+                _failing = ex.Message;
             }
         }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     private void LoadFromDisk()
@@ -93,7 +118,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             return;
         }
         if (backupReason != null) MoveAside(BackupPath, backupReason);
-        File.Delete(TempPath);
+        TryDelete(TempPath);
     }
 
     private void Replace(Dictionary<string, PrefValue> values)
@@ -132,7 +157,16 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         try
         {
             if (!File.Exists(path)) return false;
-            bytes = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Never more than the cap is read, even from a file that grows while it is read.
+            bytes = new byte[(int)Math.Min(file.Length, MaxFileBytes + 1L)];
+            int n = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (n > MaxFileBytes || file.Length > MaxFileBytes)
+            {
+                reason = $"larger than {MaxFileBytes} bytes";
+                return false;
+            }
+            if (n < bytes.Length) bytes = bytes[..n];
         }
         catch (Exception ex)
         {
@@ -216,18 +250,31 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         var result = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         using var doc = JsonDocument.Parse(slice.ToArray());
         foreach (var p in doc.RootElement.EnumerateObject())
-        {
-            foreach (var v in p.Value.EnumerateObject())
-            {
-                result[p.Name] = v.Name switch
-                {
-                    "i" => PrefValue.Of(v.Value.GetInt32()),
-                    "f" => PrefValue.Of(v.Value.ValueKind == JsonValueKind.String ? float.Parse(v.Value.GetString()!, CultureInfo.InvariantCulture) : v.Value.GetSingle()),
-                    "s" => PrefValue.Of(v.Value.GetString()!),
-                    _ => throw new InvalidDataException($"unknown value kind '{v.Name}'"),
-                };
-            }
-        }
+            result[p.Name] = Entry(p);
         return result;
+    }
+
+    // One stored entry: an object with exactly one of "i" (a 32-bit integer), "f" (a number, or the text of a
+    // non-finite float) or "s" (a text). Anything else (a null, a wrong type, no value, two) makes the file damaged,
+    // so that the readers never meet a value they did not write.
+    private static PrefValue Entry(JsonProperty p)
+    {
+        if (p.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"entry '{p.Name}' is not an object");
+        PrefValue? value = null;
+        foreach (var v in p.Value.EnumerateObject())
+        {
+            if (value != null) throw new InvalidDataException($"entry '{p.Name}' holds more than one value");
+            var e = v.Value;
+            value = v.Name switch
+            {
+                "i" when e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) => PrefValue.Of(i),
+                "f" when e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f) && float.IsFinite(f) => PrefValue.Of(f),
+                "f" when e.ValueKind == JsonValueKind.String && float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => PrefValue.Of(f),
+                "s" when e.ValueKind == JsonValueKind.String => PrefValue.Of(e.GetString()!),
+                "i" or "f" or "s" => throw new InvalidDataException($"entry '{p.Name}' holds {e.ValueKind} as '{v.Name}'"),
+                _ => throw new InvalidDataException($"entry '{p.Name}' has an unknown value kind '{v.Name}'"),
+            };
+        }
+        return value ?? throw new InvalidDataException($"entry '{p.Name}' holds no value");
     }
 }

@@ -5,7 +5,8 @@ namespace Sketla.Engine;
 /// <summary>
 /// A camera that looks along its +z axis (x right, y up), perspective or orthographic, over the whole screen.
 /// Cameras draw the meshes of their culling mask before the overlay canvases, in depth order (higher draws
-/// later, on top of lower cameras); the overlay UI needs none, so an overlay's press camera is none.
+/// later, on top of lower cameras); the overlay UI needs none, so an overlay's press camera is none. A camera
+/// set <see cref="AboveCanvases"/> draws after the canvases instead, over the whole UI.
 /// Clear flags: SolidColor fills the screen with <see cref="BackgroundColor"/> first; the others keep what lies
 /// below (there is no sky, and there is no depth buffer: a camera's meshes draw far to near).
 /// </summary>
@@ -15,6 +16,9 @@ public class Camera : Behaviour
     public float Depth;
 
     public CameraClearFlags ClearFlags = CameraClearFlags.Skybox;
+
+    /// <summary>Draws after the overlay canvases, over the whole UI (a splash that must hide everything).</summary>
+    public bool AboveCanvases;
 
     public Color BackgroundColor = new(0.19f, 0.3f, 0.47f);
 

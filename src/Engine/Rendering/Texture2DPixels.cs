@@ -13,13 +13,13 @@ public sealed partial class Texture2D
 
     public int MipmapCount => 1;
 
-    /// <summary>The pixels, decoding a loaded PNG on first use; none when the PNG is damaged.</summary>
+    /// <summary>The pixels, decoding the loaded file on first use; none when the file is damaged.</summary>
     private byte[]? ReadablePixels()
     {
         if (_pixels != null || EncodedPng == null || _decodeFailed) return _pixels;
         try
         {
-            var top = PngCodec.Decode(EncodedPng, out int w, out int h);
+            var top = PictureCodec.Decode(EncodedPng, out int w, out int h);
             if (w != Width || h != Height) throw new FormatException("size differs from the header");
             _pixels = FlipRows(top, w, h);
             _pixelsAsFile = true;
@@ -34,7 +34,7 @@ public sealed partial class Texture2D
 
     private bool _decodeFailed;
 
-    /// <summary>Whether pixel reads work (textures made in code, and PNGs that decode).</summary>
+    /// <summary>Whether pixel reads work (textures made in code, and files that decode).</summary>
     public bool IsReadable => ReadablePixels() != null;
 
     /// <summary>Every pixel, bottom row first.</summary>
@@ -118,11 +118,11 @@ public sealed partial class Texture2D
     public byte[] EncodeToPng()
     {
         var px = ReadablePixels();
-        if (px == null) return EncodedPng ?? PngCodec.Encode(new byte[Width * Height * 4], Width, Height);
-        return PngCodec.Encode(FlipRows(px, Width, Height), Width, Height);
+        if (px == null) return EncodedPng ?? PictureCodec.EncodePng(new byte[Width * Height * 4], Width, Height);
+        return PictureCodec.EncodePng(FlipRows(px, Width, Height), Width, Height);
     }
 
-    /// <summary>A texture with the pixels of a PNG file, or none (logged) when the bytes are not a readable PNG.</summary>
+    /// <summary>A texture with the pixels of a PNG or JPEG file, or none (logged) when the bytes are not a readable picture.</summary>
     public static Texture2D? DecodePng(string name, byte[] png) => DecodePng(name, png, TextureFormat.RGBA32);
 
     /// <summary>
@@ -133,7 +133,7 @@ public sealed partial class Texture2D
     {
         try
         {
-            var top = PngCodec.Decode(png, out int w, out int h);
+            var top = PictureCodec.Decode(png, out int w, out int h);
             var t = new Texture2D(w, h, format, false) { Name = name };
             FlipRows(top, w, h).CopyTo(t._pixels!, 0);
             if (format == TextureFormat.RGB24)
@@ -142,7 +142,7 @@ public sealed partial class Texture2D
         }
         catch (FormatException ex)
         {
-            Log.Error($"'{name}' is not a readable PNG: {ex.Message}");
+            Log.Error($"'{name}' is not a readable picture: {ex.Message}");
             return null;
         }
     }

@@ -136,18 +136,14 @@ public sealed partial class Texture2D : EngineObject
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    /// <summary>Reads width and height from a PNG header; false when the bytes are not a PNG.</summary>
+    /// <summary>Reads width and height from a PNG header; false when the bytes are not a PNG or its size is out of range.</summary>
     public static bool TryReadPngSize(byte[] png, out int width, out int height)
     {
         width = height = 0;
-        ReadOnlySpan<byte> sig = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (png.Length < 24 || !png.AsSpan(0, 8).SequenceEqual(sig)) return false;
-        if (png[12] != 'I' || png[13] != 'H' || png[14] != 'D' || png[15] != 'R') return false;
-        width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
-        height = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
-        return width > 0 && height > 0;
+        return PictureCodec.IsPng(png) && PictureCodec.TryReadSize(png, out width, out height);
     }
 
+    /// <summary>A texture of a PNG file, decoded on first use; none when the header is not a PNG's within the size caps.</summary>
     public static Texture2D? FromPng(string name, byte[] png) =>
         TryReadPngSize(png, out int w, out int h) ? new Texture2D(name, w, h, png) : null;
 }

@@ -9,6 +9,7 @@ public sealed class WorkerThread
 {
     private readonly Thread _thread;
     private volatile Exception? _failure;
+    private volatile bool _started, _ended;
 
     public WorkerThread(Action work, string name = "worker")
     {
@@ -17,6 +18,11 @@ public sealed class WorkerThread
         {
             try { work(); }
             catch (Exception ex) { _failure = ex; }
+            finally
+            {
+                _ended = true;
+                BackgroundWork.End();
+            }
         })
         {
             IsBackground = true,
@@ -24,10 +30,21 @@ public sealed class WorkerThread
         };
     }
 
-    public void Start() => _thread.Start();
+    public void Start()
+    {
+        BackgroundWork.Begin();
+        _started = true;
+        try { _thread.Start(); }
+        catch
+        {
+            _started = false;
+            BackgroundWork.End();
+            throw;
+        }
+    }
 
     /// <summary>True from Start until the function has returned or thrown.</summary>
-    public bool IsAlive => _thread.IsAlive;
+    public bool IsAlive => _started && !_ended;
 
     public Exception? Failure => _failure;
 

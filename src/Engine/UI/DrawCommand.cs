@@ -19,6 +19,11 @@ public struct DrawCommand
     public Vector2 Uv0, Uv1, Uv2, Uv3;
     /// <summary>Texture coordinates outside 0..1 repeat the texture.</summary>
     public bool Repeat;
+    /// <summary>
+    /// A line: the sides P0-P3 and P1-P2 fade out over one target pixel centred on them, so it shows no stair
+    /// steps at any angle; the ends P0-P1 and P3-P2 stay hard. Translucent along its sides: never an opaque cover.
+    /// </summary>
+    public bool SmoothSides;
 
     // ---- Text ----
     public Font? Font;

@@ -18,6 +18,7 @@ internal sealed class DrawCulling
     // Glyph ink stays within this many font sizes of its pen (descenders, wide glyphs, accents).
     private const float GlyphReach = 2f;
     private const float MinHoleShare = 0.05f;
+    private const float SoftEdge = 1f;
 
     private readonly Box[] _covers = new Box[MaxCovers];
     private Box[] _clips = new Box[256];
@@ -66,7 +67,8 @@ internal sealed class DrawCulling
             {
                 case DrawCommandKind.Quad:
                     if (c.Color.A <= 0f) { c.Hidden = true; hidden++; continue; }
-                    bounds = QuadBox(c);
+                    // A smooth-sided line's soft edge reaches half a pixel past its sides.
+                    bounds = c.SmoothSides ? QuadBox(c).Grow(SoftEdge) : QuadBox(c);
                     break;
                 case DrawCommandKind.Text:
                     if (c.Color.A <= 0f || c.GlyphCount == 0) { c.Hidden = true; hidden++; continue; }
@@ -90,7 +92,7 @@ internal sealed class DrawCulling
                 var painted = _clipped[i] ? bounds.Cut(_clips[i].Grow(-clipMargin)) : bounds;
                 if (!painted.Empty) covers = AddCover(painted, covers);
             }
-            else if (c.Texture == null)
+            else if (c.Texture == null && !c.SmoothSides)
             {
                 SetHole(ref c, bounds, covers);
             }
@@ -101,7 +103,7 @@ internal sealed class DrawCulling
 
     // A dimmer: an untextured, translucent rectangle drawn whole (not hidden, no hole).
     private static bool IsDimmer(in DrawCommand c) =>
-        c.Kind == DrawCommandKind.Quad && c.Texture == null && !c.Hidden && !c.HasHole && c.Color.A > 0f && c.Color.A < 1f && IsRectangle(c);
+        c.Kind == DrawCommandKind.Quad && c.Texture == null && !c.Hidden && !c.HasHole && !c.SmoothSides && c.Color.A > 0f && c.Color.A < 1f && IsRectangle(c);
 
     private void MergeDimmers(Span<DrawCommand> commands, ReadOnlySpan<DrawGlyph> glyphs, float clipMargin)
     {
@@ -124,7 +126,7 @@ internal sealed class DrawCulling
                     upper = j;
                     break;
                 }
-                var b = c.Kind == DrawCommandKind.Text ? TextBox(c, glyphs) : QuadBox(c);
+                var b = c.Kind == DrawCommandKind.Text ? TextBox(c, glyphs) : c.SmoothSides ? QuadBox(c).Grow(SoftEdge) : QuadBox(c);
                 if (_clipped[j]) b = b.Cut(_clips[j].Grow(clipMargin));
                 if (b.Empty) continue;
                 between = new Box(MathF.Min(between.X0, b.X0), MathF.Min(between.Y0, b.Y0), MathF.Max(between.X1, b.X1), MathF.Max(between.Y1, b.Y1));
@@ -221,10 +223,11 @@ internal sealed class DrawCulling
         (c.P0.X == c.P1.X && c.P1.Y == c.P2.Y && c.P2.X == c.P3.X && c.P3.Y == c.P0.Y && c.P0.X != c.P2.X && c.P0.Y != c.P2.Y)
         || (c.P0.Y == c.P1.Y && c.P1.X == c.P2.X && c.P2.Y == c.P3.Y && c.P3.X == c.P0.X && c.P0.X != c.P2.X && c.P0.Y != c.P2.Y);
 
-    // Paints every pixel of its rectangle at full opacity: full alpha, and a texture that is opaque where sampled.
+    // Paints every pixel of its rectangle at full opacity: full alpha, hard sides, and a texture that is opaque
+    // where sampled.
     private static bool IsCover(in DrawCommand c, OpaqueRegion opaque)
     {
-        if (c.Color.A < 1f) return false;
+        if (c.Color.A < 1f || c.SmoothSides) return false;
         if (c.Texture == null) return true;
         var min = Vector2.Min(Vector2.Min(c.Uv0, c.Uv1), Vector2.Min(c.Uv2, c.Uv3));
         var max = Vector2.Max(Vector2.Max(c.Uv0, c.Uv1), Vector2.Max(c.Uv2, c.Uv3));

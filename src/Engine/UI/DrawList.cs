@@ -21,7 +21,9 @@ namespace Sketla.Engine;
 ///   texture as its PNG stores it (code-made textures: the backend uploads them so the same holds), and a
 ///   straight-alpha colour to multiply with (the canvas-group alpha is already in it). No texture: a flat
 ///   quad of the colour. <see cref="DrawCommand.Repeat"/>: coordinates outside 0..1 wrap (repeat) rather than
-///   clamp. Draw as two triangles (P0, P1, P2) and (P0, P2, P3).
+///   clamp. Draw as two triangles (P0, P1, P2) and (P0, P2, P3). <see cref="DrawCommand.SmoothSides"/>: the
+///   sides P0-P3 and P1-P2 fade out over one target pixel (anti-aliased lines at any angle); such a quad is
+///   translucent along them, so it never hides what lies under it.
 /// - <see cref="DrawCommandKind.Text"/>: a run of glyphs of one font, size and colour. Glyphs[GlyphStart ..
 ///   GlyphStart + GlyphCount) each give a codepoint and the pen position ON THE BASELINE in screen pixels
 ///   (already placed by the engine through <see cref="IFontMetrics"/>); <see cref="DrawCommand.PixelSize"/>
@@ -139,6 +141,9 @@ public sealed class DrawList
         _glyphCount = 0;
     }
 
+    /// <summary>The command added last (tests shape it further).</summary>
+    internal ref DrawCommand LastCommand => ref _commands[_count - 1];
+
     internal ref DrawCommand Add(DrawCommandKind kind)
     {
         if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
@@ -148,7 +153,7 @@ public sealed class DrawList
         return ref c;
     }
 
-    internal void AddQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, bool repeat = false)
+    internal void AddQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, bool repeat = false, bool smoothSides = false)
     {
         ref var c = ref Add(DrawCommandKind.Quad);
         c.Texture = texture;
@@ -156,6 +161,7 @@ public sealed class DrawList
         c.Uv0 = uv0; c.Uv1 = uv1; c.Uv2 = uv2; c.Uv3 = uv3;
         c.Color = color;
         c.Repeat = repeat;
+        c.SmoothSides = smoothSides;
     }
 
     /// <summary>A triangle as a quad whose last corner repeats its third (the second half draws nothing).</summary>

@@ -12,6 +12,7 @@ public abstract class Graphic : UIBehaviour
 {
     [SerializeField] private Color _color = Color.White;
     [SerializeField] private bool _raycastTarget = true;
+    [SerializeField] private bool _smoothSides;
     private float _rendererAlpha = 1f;
     internal Color _tint = Color.White;
     private Coroutine? _fade;
@@ -27,6 +28,16 @@ public abstract class Graphic : UIBehaviour
     {
         get => _raycastTarget;
         set => _raycastTarget = value;
+    }
+
+    /// <summary>
+    /// A line along the rect's x: its two long sides are drawn anti-aliased, so it shows no stair steps at any
+    /// angle; its ends stay hard, so pieces laid end to end meet without a seam. Simple images and raw images.
+    /// </summary>
+    public bool SmoothSides
+    {
+        get => _smoothSides;
+        set => _smoothSides = value;
     }
 
     /// <summary>The renderer's alpha, separate from the colour; CrossFadeAlpha changes it.</summary>
@@ -120,13 +131,13 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>Emits a quad of local-space corners (x0, y0)-(x1, y1) with texture coordinates u0..u1, v0..v1 (v from the top).</summary>
-    internal void EmitRect(DrawList list, in Matrix4x4 m, Texture2D? tex, float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop, Color color, bool repeat = false)
+    internal void EmitRect(DrawList list, in Matrix4x4 m, Texture2D? tex, float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop, Color color, bool repeat = false, bool smoothSides = false)
     {
         if (x1 <= x0 || y1 <= y0) return;
         list.AddQuad(tex,
             Vector2.Transform(new Vector2(x0, y0), m), Vector2.Transform(new Vector2(x0, y1), m),
             Vector2.Transform(new Vector2(x1, y1), m), Vector2.Transform(new Vector2(x1, y0), m),
             new Vector2(u0, vBottom), new Vector2(u0, vTop), new Vector2(u1, vTop), new Vector2(u1, vBottom),
-            color, repeat);
+            color, repeat, smoothSides);
     }
 }

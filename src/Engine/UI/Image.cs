@@ -128,7 +128,7 @@ public class Image : Graphic
                 return;
         }
         if (_preserveAspect && sprite != null) r = Preserve(r, sprite.Size, rt.Pivot);
-        EmitRect(list, m, tex, r.XMin, r.YMin, r.XMax, r.YMax, u0, vBottom, u1, vTop, color);
+        EmitRect(list, m, tex, r.XMin, r.YMin, r.XMax, r.YMax, u0, vBottom, u1, vTop, color, smoothSides: SmoothSides);
     }
 
     private static Rect Preserve(Rect r, Vector2 spriteSize, Vector2 pivot)
@@ -160,7 +160,7 @@ public class Image : Graphic
             if (_fillOrigin == 1) { y0 = y1 - r.Height * f; vBottom = vTop + (vBottom - vTop) * f; }
             else { y1 = y0 + r.Height * f; vTop = vBottom - (vBottom - vTop) * f; }
         }
-        EmitRect(list, m, tex, x0, y0, x1, y1, u0, vBottom, u1, vTop, color);
+        EmitRect(list, m, tex, x0, y0, x1, y1, u0, vBottom, u1, vTop, color, smoothSides: SmoothSides);
     }
 
     /// <summary>

@@ -41,6 +41,6 @@ public class RawImage : Graphic
         var r = rt.Rect;
         bool repeat = uv.X < 0 || uv.Y < 0 || uv.XMax > 1 || uv.YMax > 1;
         // Draw-list coordinates count v from the top.
-        g.EmitRect(list, rt.LocalToWorldMatrix, texture, r.XMin, r.YMin, r.XMax, r.YMax, uv.X, 1f - uv.Y, uv.XMax, 1f - uv.YMax, color, repeat);
+        g.EmitRect(list, rt.LocalToWorldMatrix, texture, r.XMin, r.YMin, r.XMax, r.YMax, uv.X, 1f - uv.Y, uv.XMax, 1f - uv.YMax, color, repeat, g.SmoothSides);
     }
 }

@@ -9,7 +9,8 @@ namespace Sketla.Engine;
 /// scrolls it. The viewport clips the content, for drawing and touches. onValueChanged is raised at most
 /// once per frame (in LateUpdate) whenever the content's position or the bounds changed since the last
 /// time, whoever moved it (a drag, inertia, code, a tween). Disabled, the view is frozen: no drags, no
-/// movement, no events.
+/// movement, no events. A notch of the wheel glides the content over a few frames (<see cref="WheelGlideSeconds"/>)
+/// and never past its edges; a touchpad's fine scroll moves it in proportion.
 /// </summary>
 public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -34,10 +35,17 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     [SerializeField] private float _decelerationRate = 0.135f;
     [SerializeField] private float _scrollSensitivity = 1f;
 
+    /// <summary>Time constant of the wheel's glide: most of a notch is covered in three of these.</summary>
+    public const float WheelGlideSeconds = 0.04f;
+
+    /// <summary>Canvas units per second the glide never drops below.</summary>
+    public const float WheelMinSpeed = 600f;
+
     private ScrollRectEvent _onValueChanged = new();
     private RectTransform? _clipping;
     private Vector2 _velocity;
     private bool _dragging, _scrolling;
+    private Vector2 _wheelLeft;   // what the wheel still has to move the content
     private Vector2 _pointerStartLocal, _contentStartPosition;
     private Rect _viewBounds, _contentBounds, _prevViewBounds, _prevContentBounds;
     private Vector2 _prevPosition;
@@ -142,7 +150,11 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         set => SetNormalizedPosition(value, 1);
     }
 
-    public void StopMovement() => _velocity = Vector2.Zero;
+    public void StopMovement()
+    {
+        _velocity = Vector2.Zero;
+        _wheelLeft = Vector2.Zero;
+    }
 
     protected override void Awake()
     {
@@ -161,6 +173,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         _dragging = false;
         _scrolling = false;
         _velocity = Vector2.Zero;
+        _wheelLeft = Vector2.Zero;
     }
 
     protected override void OnDestroy()
@@ -185,6 +198,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         if (eventData.Button != InputButton.Left) return;
         _velocity = Vector2.Zero;
+        _wheelLeft = Vector2.Zero;
     }
 
     public virtual void OnBeginDrag(PointerEventData eventData)
@@ -236,10 +250,24 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             delta.Y = 0;
         }
         if (data.IsScrolling()) _scrolling = true;
-        var position = _content.AnchoredPosition + delta * _scrollSensitivity;
-        if (_movementType == MovementType.Clamped) position += CalculateOffset(position - _content.AnchoredPosition);
-        SetContentAnchoredPosition(position);
-        UpdateBounds();
+        _velocity = Vector2.Zero;
+        var current = _content.AnchoredPosition;
+        var target = current + _wheelLeft + delta * _scrollSensitivity;
+        // The wheel stops at the content's edges instead of pulling it past them.
+        if (_movementType != MovementType.Unrestricted) target += CalculateOffset(target - current);
+        _wheelLeft = new Vector2(_horizontal ? target.X - current.X : 0, _vertical ? target.Y - current.Y : 0);
+    }
+
+    private void GlideWheel(float dt)
+    {
+        if (_content == null || _dragging || _wheelLeft == Vector2.Zero || dt <= 0) return;
+        // Eases out, with a floor on the speed so the last units do not crawl.
+        var step = _wheelLeft * (1 - MathF.Exp(-dt / WheelGlideSeconds));
+        float left = _wheelLeft.Length(), floor = WheelMinSpeed * dt;
+        if (left <= floor) step = _wheelLeft;
+        else if (step.Length() < floor) step = _wheelLeft * (floor / left);
+        _wheelLeft -= step;
+        SetContentAnchoredPosition(_content.AnchoredPosition + step);
     }
 
     // ---- per frame ----
@@ -249,6 +277,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         if (_content == null) return;
         UpdateBounds();
         float dt = Time.UnscaledDeltaTime;
+        GlideWheel(dt);
         var offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && dt > 0 && (offset != Vector2.Zero || _velocity != Vector2.Zero))
         {

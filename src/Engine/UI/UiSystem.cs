@@ -307,7 +307,8 @@ public sealed class UiSystem : HostSystem
         UpdateRootCanvases();
         RebuildMeshes();
         for (int i = 0; i < _selectables.Count; i++) _selectables[i].RefreshTint();
-        DrawCameras(list);
+        SortCameras();
+        DrawCameras(list, aboveCanvases: false);
         var sorted = SortedCanvases();
         for (int i = 0; i < sorted.Count; i++)
         {
@@ -316,14 +317,15 @@ public sealed class UiSystem : HostSystem
             if (c is UIPanel panel) _panels.Draw(list, panel, alpha);
             else DrawNode(list, c.Transform, alpha, false, default, true);
         }
+        DrawCameras(list, aboveCanvases: true);
+        _sortedCameras.Clear();
         return list;
     }
 
-    // ---- cameras: meshes under the overlay canvases ----
+    // ---- cameras: meshes under the overlay canvases (or over them, for a camera that asks) ----
 
-    private void DrawCameras(DrawList list)
+    private void SortCameras()
     {
-        if (_cameras.Count == 0) return;
         _sortedCameras.Clear();
         foreach (var c in _cameras)
         {
@@ -332,16 +334,24 @@ public sealed class UiSystem : HostSystem
             while (at > 0 && (c.Depth < _sortedCameras[at - 1].Depth || (c.Depth == _sortedCameras[at - 1].Depth && c._serial < _sortedCameras[at - 1]._serial))) at--;
             _sortedCameras.Insert(at, c);
         }
+    }
+
+    private void DrawCameras(DrawList list, bool aboveCanvases)
+    {
+        if (_sortedCameras.Count == 0) return;
         var screen = list.ScreenSize;
-        // Cameras with a target texture draw first (their pictures are read by the screen's cameras).
-        foreach (var camera in _sortedCameras)
+        if (!aboveCanvases)
         {
-            if (camera.TargetTexture is { } target) RecordPass(list.Scene, camera, target);
-            camera._renderRequested = false;
+            // Cameras with a target texture draw first (their pictures are read by the screen's cameras).
+            foreach (var camera in _sortedCameras)
+            {
+                if (camera.TargetTexture is { } target) RecordPass(list.Scene, camera, target);
+                camera._renderRequested = false;
+            }
         }
         foreach (var camera in _sortedCameras)
         {
-            if (camera.TargetTexture != null || !camera.IsActiveAndEnabled) continue;
+            if (camera.TargetTexture != null || !camera.IsActiveAndEnabled || camera.AboveCanvases != aboveCanvases) continue;
             if (camera.ClearFlags == CameraClearFlags.SolidColor)
                 list.AddQuad(null, Vector2.Zero, new Vector2(0, screen.Y), screen, new Vector2(screen.X, 0),
                     new Vector2(0, 1), Vector2.Zero, new Vector2(1, 0), Vector2.One, camera.BackgroundColor);
@@ -349,7 +359,6 @@ public sealed class UiSystem : HostSystem
             if (pass >= 0) list.AddScenePass(pass);
             DrawMeshes(list, camera, screen);
         }
-        _sortedCameras.Clear();
     }
 
     private readonly List<Component> _hookWork = new();

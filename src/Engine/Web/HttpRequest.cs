@@ -114,6 +114,7 @@ public sealed class HttpRequest : IDisposable
         if (_operation != null) throw new InvalidOperationException("a request is sent once");
         ObjectDisposedException.ThrowIf(_disposed, this);
         _operation = new HttpOperation(this);
+        BackgroundWork.Begin();
         _ = Task.Run(RunAsync);
         return _operation;
     }
@@ -155,6 +156,7 @@ public sealed class HttpRequest : IDisposable
         finally
         {
             _done = true;
+            BackgroundWork.End();
         }
     }
 

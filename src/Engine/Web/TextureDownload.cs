@@ -1,8 +1,9 @@
 namespace Sketla.Engine;
 
 /// <summary>
-/// Pictures fetched over HTTP: a GET whose body is capped, then decoded into a readable texture. PNG is
-/// decoded; a picture wider or taller than <see cref="MaxDimension"/> is refused before its pixels are made.
+/// Pictures fetched over HTTP: a GET whose body is capped, then decoded into a readable texture. PNG and JPEG are
+/// decoded; a picture wider or taller than <see cref="MaxDimension"/> is refused from its header, before its
+/// pixels are made, and a damaged one is reported as damaged.
 /// </summary>
 public static class TextureDownload
 {
@@ -14,27 +15,20 @@ public static class TextureDownload
     /// <summary>The downloaded picture, or none with the reason.</summary>
     public static Texture2D? Decode(byte[]? data, string name, out string? error)
     {
-        error = null;
         if (data == null || data.Length == 0)
         {
             error = "no picture data";
             return null;
         }
-        if (!PngCodec.IsPng(data))
-        {
-            error = data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF
-                ? "JPEG pictures are not decoded; the server should send PNG"
-                : "not a PNG picture";
-            return null;
-        }
-        if (!Texture2D.TryReadPngSize(data, out int w, out int h) || w > MaxDimension || h > MaxDimension)
+        if (!PictureCodec.TryReadSize(data, out int w, out int h, out error)) return null;
+        if (w > MaxDimension || h > MaxDimension)
         {
             error = $"picture of {w}x{h} is larger than {MaxDimension}x{MaxDimension}";
             return null;
         }
         try
         {
-            var top = PngCodec.Decode(data, out w, out h);
+            var top = PictureCodec.Decode(data, out w, out h);
             var t = new Texture2D(w, h) { Name = name };
             Texture2D.FlipRows(top, w, h).CopyTo(t.Pixels!, 0);
             t.Apply();

@@ -8,7 +8,7 @@ namespace Sketla.Game;
 /// to exactly the perimeter, "Release!", it folds corner by corner while the stars pop, the three-star picture
 /// with the "perfect" badge, then everything resets. Nothing is graded, saved or sent. The opener starts the
 /// first cycle (<see cref="Procedure_A"/>) when its slide-in ends. The first tap after that shrinks the demo to
-/// half size into the top-left corner, where it keeps playing and lets the touches through to the level below.
+/// half size into a card at the top-right, where it keeps playing and lets the touches through to the level below.
 /// </summary>
 public class GuidePanel : EffectWidget
 {
@@ -17,6 +17,12 @@ public class GuidePanel : EffectWidget
     public const float HoldPromptTime = 1f;
     public const float PerfectShowTime = 2f;
     public const float ShrinkTime = 0.5f;
+
+    /// <summary>Canvas units from the docked card to the canvas's right edge.</summary>
+    public const float DockMargin = 10f;
+
+    /// <summary>Canvas units from the canvas's top to the docked card: the level screen's buttons and length bar.</summary>
+    public const float DockTop = 260f;
 
     /// <summary>The level shown; set by the opener before the start.</summary>
     public MapTemplate? mMapTemplate;
@@ -34,6 +40,12 @@ public class GuidePanel : EffectWidget
     public StarControl? mStarControl;
     public Animator? fingerTween;
     public CanvasEventRelay? click;
+
+    /// <summary>"bg": the demo's card, full screen until it docks.</summary>
+    public RectTransform? mBg;
+
+    /// <summary>"dockFrame": the card's rectangle once docked, around the demo alone.</summary>
+    public RectTransform? mDockFrame;
 
     /// <summary>The shared line path, built with the guide's options (every segment clamped, stars on the fold).</summary>
     public LinePath Path => mPath ??= MakePath();
@@ -105,6 +117,8 @@ public class GuidePanel : EffectWidget
         mStarControl = TZUtils.FindComponent<StarControl>(root, "StarControl");
         fingerTween = TZUtils.FindComponent<Animator>(root, "fingerTween");
         click = TZUtils.FindComponent<CanvasEventRelay>(root, "click");
+        mBg = TZUtils.FindComponent<RectTransform>(root, "bg");
+        mDockFrame = TZUtils.FindComponent<RectTransform>(root, "dockFrame");
         Path.FindTemplateChildren();
         if (mPerfect != null) mPerfect.Sprite = SpriteAtlasCache.GetSprite(SpriteAtlasCache.AtlasType.Game, Common.GetString("@1046"));
     }
@@ -191,16 +205,28 @@ public class GuidePanel : EffectWidget
         Procedure_A();
     }
 
-    /// <summary>The first tap: the demo moves to the top-left corner at half size and gives the touches back.</summary>
+    /// <summary>
+    /// The first tap: the demo shrinks to half size into a card docked at the top-right, under the level screen's
+    /// length bar, and gives the touches back.
+    /// </summary>
     public void MoveScale(PointerEventData eventData)
     {
         if (click != null) click.onPointerClick -= MoveScale;
         var canvas = FindRootCanvas()?.Transform as RectTransform;
         Vector2 size = canvas != null ? canvas.Rect.Size : new Vector2(1080f, 1920f);
-        Vector2 own = ((RectTransform)Transform).SizeDelta;
-        var target = new Vector3(-(size.X * 0.5f - own.X * 0.25f - 20f), size.Y * 0.5f - own.Y * 0.25f - 150f, 0f);
+        // The top-left corner held the length bar, its first star mark and the hint line's top end. The card frames
+        // the demo alone, and at the right edge it stays clear of every outline (they keep to the level's picture,
+        // 256 units each side of the middle) and of the hint line, which rises from the outline's start.
+        Rect card = mDockFrame != null ? FrameIn(mDockFrame) : ((RectTransform)Transform).Rect;
+        var target = new Vector3(size.X * 0.5f - DockMargin - card.XMax * 0.5f, size.Y * 0.5f - DockTop - card.YMax * 0.5f, 0f);
         // Tagged like the panel's own transitions, so a slide-out that closes the demo stops the shrink.
         Transform.TweenLocalPosition(target, ShrinkTime).SetId(mCanvasGroup);
+        if (mBg != null)
+        {
+            var bg = mBg;
+            Tweens.To(() => bg.AnchoredPosition, p => bg.AnchoredPosition = p, card.Center, ShrinkTime).SetId(mCanvasGroup);
+            Tweens.To(() => bg.SizeDelta, d => bg.SizeDelta = d, card.Size, ShrinkTime).SetId(mCanvasGroup);
+        }
         Transform.TweenLocalScale(0.5f, ShrinkTime).SetId(mCanvasGroup).OnComplete(() =>
         {
             IsShrunk = true;
@@ -208,6 +234,14 @@ public class GuidePanel : EffectWidget
             SetBlocksRaycasts(false);
             PanelManager.ClosePanelBlocksRaycasts();
         });
+    }
+
+    // A child's rectangle in the panel's own units.
+    private Rect FrameIn(RectTransform frame)
+    {
+        Rect r = frame.Rect;
+        Vector2 at = new(frame.LocalPosition.X, frame.LocalPosition.Y);
+        return new Rect(at.X + r.X, at.Y + r.Y, r.Width, r.Height);
     }
 
     private void SetTips(string key)

@@ -56,6 +56,9 @@ public class HintEffect : Behaviour
 
     public Transform? cchintEndTransform => Cache.GetTransform("hintEnd");
 
+    /// <summary>"free": the badge of an offer without a video.</summary>
+    public GameObject? ccfree => Cache.Get("free");
+
     /// <summary>Makes the offer under the root "Canvas"; it starts flying in before its first frame.</summary>
     public static HintEffect? Create(ED_Void? clickHint, bool hasVideo)
     {
@@ -77,6 +80,12 @@ public class HintEffect : Behaviour
     {
         Inst = this;
         if (!HasVideo) ccicon?.SetActive(false);
+        // Without its video badge the offer says it is free, so it never passes for the plain hint button.
+        if (ccfree is { } free)
+        {
+            free.SetActive(!HasVideo);
+            if (TZUtils.FindComponent<Text>(free, "Text") is { } label) label.Content = ExtraTexts.Get(ExtraTexts.HintFree);
+        }
         var hint = cchintTransform;
         var end = cchintEndTransform;
         if (hint == null || end == null)

@@ -25,6 +25,8 @@ public sealed class LinePath
     /// <summary>A line within this much of the perimeter is perfect; the last segment's EndLength adds it too.</summary>
     public const float PerfectMargin = 5f;
     public const string OutlineFolder = "MapConfig/";
+    /// <summary>More corners than any level needs; each costs objects on the screen, so a runaway file is refused.</summary>
+    public const int MaxCorners = 1000;
     public const string MissingOutlineLog = "关卡配置错误";
     public const string FireworkPath = "Particles/StageFirework/StageFirework";
     public const string SoundExtend = "SFX:extend";
@@ -165,8 +167,8 @@ public sealed class LinePath
 
     /// <summary>
     /// Loads the outline "MapConfig/" + name and makes one sign point per point. No name: nothing happens. A
-    /// missing outline, or one with a point that is not three numbers, logs the error naming the resource and
-    /// leaves the path empty, so the screen takes no press.
+    /// missing outline, or one that cannot be played (<see cref="TryParseOutline"/>), logs one error naming the
+    /// resource and leaves the path empty, so the screen takes no press.
     /// </summary>
     public bool InitMapTemplate(string? mapConfigName)
     {
@@ -200,28 +202,49 @@ public sealed class LinePath
 
     /// <summary>
     /// Points "x,y,z" separated by "|", "." decimals whatever the machine's culture; fields after the third are
-    /// ignored. Answers false, with the reason, for a point without three finite numbers.
+    /// ignored. Answers false, with the reason, for a point without three finite numbers, more than
+    /// <see cref="MaxCorners"/> points, fewer than two distinct corners or a perimeter that is not a length:
+    /// such an outline could never be drawn or graded.
     /// </summary>
     public static bool TryParseOutline(string text, List<Vector3> points, out string? problem)
     {
         points.Clear();
         problem = null;
-        var pieces = text.Trim().TrimStart('\uFEFF').Split('|');
+        var body = text.Trim().TrimStart('\uFEFF');
+        var pieces = body.Length == 0 ? [] : body.Split('|');
+        if (pieces.Length > MaxCorners)
+            return Fail("it has more than " + MaxCorners.ToString(CultureInfo.InvariantCulture) + " corners", points, out problem);
         for (int i = 0; i < pieces.Length; i++)
         {
             var fields = pieces[i].Split(',');
             if (fields.Length < 3 || !Number(fields[0], out float x) || !Number(fields[1], out float y) || !Number(fields[2], out float z))
-            {
-                problem = "point " + i.ToString(CultureInfo.InvariantCulture) + " \"" + pieces[i] + "\" is not three numbers";
-                points.Clear();
-                return false;
-            }
+                return Fail("point " + i.ToString(CultureInfo.InvariantCulture) + " \"" + pieces[i] + "\" is not three numbers", points, out problem);
             points.Add(new Vector3(x, y, z));
         }
+        // One point, or all on one spot, would be a segment of length 0: the line grows but the fold has nothing to
+        // fold onto and the grade means nothing.
+        if (points.Select(p => new Vector2(p.X, p.Y)).Distinct().Take(2).Count() < 2)
+            return Fail("it has fewer than two distinct corners", points, out problem);
+        float perimeter = 0f;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Count];
+            perimeter += Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        }
+        if (!(perimeter > 0f)) return Fail("its perimeter is zero", points, out problem);
+        if (!float.IsFinite(perimeter)) return Fail("its perimeter is too long to measure", points, out problem);
         return true;
 
         static bool Number(string s, out float v) =>
             float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+        static bool Fail(string reason, List<Vector3> points, out string? problem)
+        {
+            problem = reason;
+            points.Clear();
+            return false;
+        }
     }
 
     /// <summary>
@@ -324,6 +347,7 @@ public sealed class LinePath
         rt.SizeDelta = new Vector2(width, basics.Size.Y);
         if (Options.PieceUvPerUnit > 0f && go.GetComponent<RawImage>() is { } raw)
             raw.UvRect = new Engine.Rect(0f, 0f, width * Options.PieceUvPerUnit, 1f);
+        Smooth(go);
         go.SetActive(true);
         ld.SetNeeHideImage(go);
     }
@@ -348,6 +372,7 @@ public sealed class LinePath
         go.Name = index.ToString(CultureInfo.InvariantCulture);
         go.SetActive(false);
         var line = node.FindChild("line") as RectTransform;
+        if (line != null) Smooth(line.GameObject);
         ld.DrawLinePoint = node;
         ld.ImgLine = line;
         ld.BarWidth = 0f;
@@ -366,8 +391,15 @@ public sealed class LinePath
         rt.Rotation = Rotations.FromZ(90f);
         go.Name = "HintLine_Tips";
         rt.SizeDelta = new Vector2(AllLenght, rt.SizeDelta.Y);
+        Smooth(go);
         go.SetActive(true);
         HintLineTips = rt;
+    }
+
+    // The strips, the bars and the hint line run at any angle: their long sides are drawn anti-aliased.
+    private static void Smooth(GameObject go)
+    {
+        if (go.GetComponent<Graphic>() is { } g) g.SmoothSides = true;
     }
 
     // ---- play ----
@@ -651,8 +683,6 @@ public sealed class LinePath
             if (Options.ShowsTherrStar) mTherrStar?.SetActive(true);
             PlayFirework();
         }
-        sp_remark01?.SetActive(grade == 0);
-        sp_remark02?.SetActive(grade > 0);
         Common.PlaySoundEffect(grade <= 0 ? SoundLose : SoundWin);
         if (mMapIcon != null)
         {
@@ -669,12 +699,20 @@ public sealed class LinePath
 
         if (mMapIcon == null)
         {
-            PictureShown?.Invoke(grade);
+            ShowRemark(grade);
             return;
         }
         var icon = mMapIcon;
         Tweens.To(() => icon.Color.A, a => icon.Color = icon.Color with { A = a }, 1f, 0.5f)
-            .SetTarget(icon).OnComplete(() => PictureShown?.Invoke(grade));
+            .SetTarget(icon).OnComplete(() => ShowRemark(grade));
+    }
+
+    // The remark sign waits for the picture: the screen writes its remark then, and an empty sign would show meanwhile.
+    private void ShowRemark(int grade)
+    {
+        sp_remark01?.SetActive(grade == 0);
+        sp_remark02?.SetActive(grade > 0);
+        PictureShown?.Invoke(grade);
     }
 
     private void PlayFirework()

@@ -44,10 +44,12 @@ public sealed class LinePathOptions
     /// <summary>The picture shown for a grade; none keeps the picture the template has.</summary>
     public Func<int, Texture2D?>? Picture { get; set; }
 
-    /// <summary>The level screen: pictures by grade, stars or the crown.</summary>
+    /// <summary>The level screen: pictures by grade, stars or the crown; the hint line leaves with the strips.</summary>
     public static LinePathOptions Level(MapTemplate? record) => new()
     {
         Picture = record == null ? null : grade => LevelPicture(record, grade),
+        // Left standing it runs up through the picture and the result's badge.
+        FadesHintLine = true,
     };
 
     /// <summary>The endless run: the chain under the screen, stars raised by the fold when the line passes.</summary>

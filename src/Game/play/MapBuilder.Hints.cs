@@ -5,17 +5,17 @@ namespace Sketla.Game;
 // The level screen's hint pop-ups and guide demo.
 public partial class MapBuilder
 {
-    partial void OpenGetHint(ref bool opened)
+    private partial void OpenGetHint(ref bool opened)
     {
         if (mMapTemplate == null) return;
         opened = GetHint.Create(mMapTemplate, PopupGameResult, SetIsShowTipsBtn, SetIsPopupGameResult) != null;
     }
 
-    partial void OpenHintEffect(ED_Void onClick, bool showVideoIcon) => HintEffect.Create(onClick, showVideoIcon);
+    private partial void OpenHintEffect(ED_Void onClick, bool showVideoIcon) => HintEffect.Create(onClick, showVideoIcon);
 
-    partial void HideHintEffect() => HintEffect.Hide();
+    private partial void HideHintEffect() => HintEffect.Hide();
 
-    partial void OpenGuideDemo(ref bool opened)
+    private partial void OpenGuideDemo(ref bool opened)
     {
         mGuidePanel = PanelManager.Create<GuidePanel>(GuidePanel.PanelName, FindRootCanvas(),
             guide => guide.mMapTemplate = MapTemplate.Tem(GuidePanel.LevelKey),

@@ -600,33 +600,26 @@ public partial class MapBuilder : EffectWidget
     // one does, the call falls back as written beside it.
 
     /// <summary>The hint pop-up after a failure (GetHint with the record and the callbacks PopupGameResult, SetIsShowTipsBtn, SetIsPopupGameResult). Fallback: none, the failure goes on.</summary>
-    partial void OpenGetHint(ref bool opened);
+    private partial void OpenGetHint(ref bool opened);
 
     /// <summary>The flying hint offer beside the hint button (HintEffect.Create). Fallback: none.</summary>
-    partial void OpenHintEffect(ED_Void onClick, bool showVideoIcon);
+    private partial void OpenHintEffect(ED_Void onClick, bool showVideoIcon);
 
     /// <summary>Removes the flying hint offer (HintEffect.Hide). Fallback: nothing to remove.</summary>
-    partial void HideHintEffect();
+    private partial void HideHintEffect();
 
     /// <summary>The guide demo (GuidePanel with record "1001", slide 0.6 s, Procedure_A at its end); sets mGuidePanel. Fallback: the panel by name.</summary>
-    partial void OpenGuideDemo(ref bool opened);
+    private partial void OpenGuideDemo(ref bool opened);
 
     /// <summary>The result screen of the panel name with the record, grade, flag and the retry/next/back callbacks. Fallback: the panel by name.</summary>
-    partial void OpenGameResult(string panelName, ref bool opened);
+    private partial void OpenGameResult(string panelName, ref bool opened);
 
     /// <summary>The settings overlay with its back, guide and close callbacks. Fallback: none, the button comes back.</summary>
-    partial void OpenSettingPanel(string panelName, ref bool opened);
+    private partial void OpenSettingPanel(string panelName, ref bool opened);
 
     /// <summary>The level list scrolled to the key. Fallback: the panel by name.</summary>
-    partial void OpenMapList(string nowKey, ref bool opened);
+    private partial void OpenMapList(string nowKey, ref bool opened);
 
-    /// <summary>A short toast (PopupTipsPanel.PopupTips). Fallback: the log.</summary>
-    private void ShowToast(string text)
-    {
-        bool shown = false;
-        PopupTips(text, ref shown);
-        if (!shown) Log.Info("MapBuilder: " + text);
-    }
-
-    partial void PopupTips(string text, ref bool shown);
+    /// <summary>A short toast, as the jigsaw and result screens show theirs.</summary>
+    private static void ShowToast(string text) => PopupTipsPanel.PopupTips(text);
 }

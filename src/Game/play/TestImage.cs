@@ -50,7 +50,10 @@ public class TestImage : Behaviour
 
     public void InitUI() => img = GetComponent<Image>();
 
-    /// <summary>Empties the outline folder (its ".meta" files stay) and lists the picture names, ordered by number.</summary>
+    /// <summary>
+    /// Empties the outline folder (its ".meta" files stay) and lists the picture names, ordered by number. An
+    /// outline folder that holds the pictures is refused (logged) and nothing is listed.
+    /// </summary>
     public void Refresh()
     {
         TagIndex = [];
@@ -60,6 +63,14 @@ public class TestImage : Behaviour
         CleanPointObj();
 
         string? outlines = Folder(MapConfig);
+        string? pictures = Folder(MapSpritePath);
+        // Emptying an outline folder that is, or lies inside, the picture folder would delete the pictures.
+        if (outlines != null && pictures != null
+            && (outlines == pictures || outlines.StartsWith(pictures + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+        {
+            Log.Error("TestImage: the outline folder \"" + MapConfig + "\" holds the pictures of \"" + MapSpritePath + "\"; nothing is deleted or written. Give the outlines a folder of their own.");
+            return;
+        }
         if (outlines != null && Directory.Exists(outlines))
         {
             foreach (string file in Directory.GetFiles(outlines, "*", SearchOption.AllDirectories))
@@ -68,7 +79,6 @@ public class TestImage : Behaviour
                 if (!name.EndsWith(".meta", StringComparison.Ordinal)) DeleteFile(MapConfig, name);
             }
         }
-        string? pictures = Folder(MapSpritePath);
         if (pictures != null && Directory.Exists(pictures))
         {
             foreach (string file in Directory.GetFiles(pictures, "*", SearchOption.AllDirectories))

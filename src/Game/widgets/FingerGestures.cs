@@ -4,10 +4,18 @@ namespace Sketla.Game;
 
 /// <summary>
 /// Reads a frame's touches into the one- and two-finger steps of a touch rig (the camera rigs share it). A
-/// gesture whose first finger begins over an obstacle is ignored until every finger has lifted.
+/// gesture whose first finger begins over an obstacle is ignored until every finger has lifted. With no finger
+/// down, a turn of the mouse wheel (or Ctrl + wheel, as touchpads send their pinches) is a pinch about the
+/// pointer: away from the player spreads the fingers, toward closes them, <see cref="SpreadPerNotch"/> a notch.
 /// </summary>
 internal sealed class FingerGestures
 {
+    /// <summary>The change of the normalised finger distance one notch of the wheel stands for.</summary>
+    public const float SpreadPerNotch = 0.1f;
+
+    // The made-up fingers start half a screen apart; only the change counts.
+    private const float WheelPinchStart = 0.5f;
+
     /// <summary>The current touches are being ignored until every finger lifts.</summary>
     public bool ObstacleTouched;
 
@@ -23,6 +31,11 @@ internal sealed class FingerGestures
         else if (count > 0 && Input.GetTouch(0).Phase == TouchPhase.Began && steps.IsObstacle(Input.GetTouch(0).Position))
         {
             ObstacleTouched = true;
+            return;
+        }
+        if (count == 0)
+        {
+            ReadWheel(steps);
             return;
         }
 
@@ -43,5 +56,17 @@ internal sealed class FingerGestures
             if (t.Phase == TouchPhase.Moved) steps.OnSingleMoving(t.Position);
             else if (t.Phase == TouchPhase.Began) steps.OnSingleTouchBegin(t.Position);
         }
+    }
+
+    private static void ReadWheel(IFingerGestureSteps steps)
+    {
+        float notches = Input.MouseScrollDelta.Y;
+        if (notches == 0) return;
+        var at = Input.MousePosition;
+        if (steps.IsObstacle(at)) return;
+        float spread = WheelPinchStart + notches * SpreadPerNotch;
+        steps.OnDoubleTouchBegin(at, WheelPinchStart);
+        steps.OnDoubleMoving(spread);
+        steps.OnDoubleTouchEnd(at, spread);
     }
 }

@@ -9,9 +9,10 @@ namespace Sketla.Game;
 /// dragging, <see cref="AutoSpring"/> after); on release the pull point is thrown on by the last movement and
 /// pulled back so that content larger than the container covers it and smaller content stays inside it. Items
 /// carry <see cref="KRScrollviewDragItem"/> and a collider. <see cref="ContainerSize"/> is centred on the
-/// component's origin, in its local units.
+/// component's origin, in its local units. The mouse wheel moves the pull point by one item's pitch along the
+/// axis on which the content overflows the container most.
 /// </summary>
-public class KRScrollview : Behaviour
+public class KRScrollview : Behaviour, IScrollHandler
 {
     public delegate void EventScrolling(KRScrollview sender, Vector2 delta);
 
@@ -29,6 +30,7 @@ public class KRScrollview : Behaviour
     private GameObject? mSubGrid;
     private Vector2 mSubGridSize;
     private Vector2 mSubGridOffset;
+    private Vector2 mItemPitch;
     private Vector2 mPullPoint;
     private int mTouchId = NoTouch;
     private Vector2 mLastPos;
@@ -80,6 +82,7 @@ public class KRScrollview : Behaviour
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(-float.MaxValue);
         bool any = false;
+        int count = 0;
         if (mSubGrid != null)
             foreach (var item in mSubGrid.GetComponentsInChildren<KRScrollviewDragItem>(includeInactive: true))
             {
@@ -88,11 +91,13 @@ public class KRScrollview : Behaviour
                 min = Vector2.Min(min, new Vector2(p.X, p.Y));
                 max = Vector2.Max(max, new Vector2(p.X, p.Y));
                 any = true;
+                count++;
             }
         // No item: no extent, so nothing is ever restricted.
         mSubGridSize = any ? max - min : Vector2.Zero;
         mSubGridOffset = any ? (min + max) / 2f : Vector2.Zero;
         mPullPoint = mSubGridOffset;
+        mItemPitch = count > 1 ? mSubGridSize / (count - 1) : Vector2.Zero;
     }
 
     // Active as far as the grid: at creation the subtree may not have been switched on yet.
@@ -138,6 +143,24 @@ public class KRScrollview : Behaviour
         mLastMoveDir = delta;
         mPullPoint += delta;
     }
+
+    /// <summary>The wheel over an item: the pull point moves one item along the overflowing axis.</summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || mTouchId != NoTouch) return;
+        var over = mSubGridSize - ContainerSize;
+        float perNotch = eventData.EventSystem?.ScrollUnitsPerNotch ?? 1f;
+        var notches = eventData.ScrollDelta / (perNotch > 0 ? perNotch : 1f);
+        // The wheel turned away shows what lies above, or to the left in a sideways list.
+        if (over.X >= over.Y) mPullPoint.X += (notches.X != 0 ? notches.X : notches.Y) * Pitch(mItemPitch.X, ContainerSize.X);
+        else mPullPoint.Y -= notches.Y * Pitch(mItemPitch.Y, ContainerSize.Y);
+        Restrict();
+        // The player's own move: the grid follows at the dragging pace.
+        mIsAutoScroll = false;
+        eventData.Use();
+    }
+
+    private static float Pitch(float item, float container) => item > 0 ? item : container / 4f;
 
     /// <summary>Cancels the drag: the finger's gesture reaches nobody any more and the content settles.</summary>
     public void RemoveEventFocus()

@@ -242,6 +242,8 @@ public class ScrollViewSwapper : Behaviour
         w.Height = (int)(top - bottom);
         w.Transform.LocalPosition = new Vector3((left + right) / 2f, (top + bottom) / 2f, 0);
         w.GetComponent<UITouchCollider>()!.Size = new Vector3(w.Width, w.Height, 0);
+        // A notch of the wheel moves the grid by one row (one column in a sideways grid).
+        if (mScrollView != null) mScrollView.WheelStep = mScrollView.CanMoveVertically ? mCellHeight : mCellWidth;
         if (resetPosition) mScrollView?.ResetPosition();
     }
 

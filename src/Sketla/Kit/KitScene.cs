@@ -8,7 +8,7 @@ namespace Sketla.App;
 /// Developers' --kit: one sprite-toolkit screen to look at the widget kit's visible parts. The corner menu at
 /// the top right (its mask, music button and info dialog), a recycling grid of level tiles (drag to scroll, tap
 /// a tile to remove it), a drag strip, buttons that open a message box and the snapshot preview and slide the
-/// side widgets in and out.
+/// side widgets in and out, and in the top-left corner a sprite sheet whose animator's state events set its pace.
 /// </summary>
 public static class KitScene
 {
@@ -65,11 +65,7 @@ public static class KitScene
             anchor.AddComponent<UIAnchor>().AnchorSide = side;
         }
 
-        var bg = UITools.AddChild<UITexture>(root);
-        bg.Texture = Resources.Load<Texture2D>("UI/Texture/bg_menu");
-        bg.Width = 1080;
-        bg.Height = 1920;
-        bg.Depth = -100;
+        BuildBackground(root);
 
         var top = GameObject.Find(UIRoot.ObjectName + "/Screen_Top")!;
         Label(top, "Widget Kit", 72, Ink, 2, new(0, -120), new(700, 100), bold: true);
@@ -80,8 +76,78 @@ public static class KitScene
         BuildStrip(root);
         BuildButtons(root, driver);
         BuildSides(driver);
+        BuildSheet(root, driver);
         driver.Snapshot = TZUtils.InstantiatePrefab("UI/Kit/Snapshot", root)!.GetComponent<KRSnapshot>();
         driver.Snapshot!.GetComponent<Sketla.Game.Snapshot>()!.OnClickClose += () => driver.Toast("Snapshot closed");
+    }
+
+    // The corner at the top left where a camera draws the sprite sheet; the background leaves it open.
+    private static readonly Engine.Rect SheetWindow = new(-520, 720, 290, 230);
+
+    // The menu background in four pieces around the sheet's window (meshes draw under the toolkit's widgets).
+    private static void BuildBackground(GameObject root)
+    {
+        var picture = Resources.Load<Texture2D>("UI/Texture/bg_menu");
+        var w = SheetWindow;
+        Engine.Rect[] pieces =
+        [
+            new(-540, -960, w.X + 540, 1920),
+            new(w.XMax, -960, 540 - w.XMax, 1920),
+            new(w.X, -960, w.Width, w.Y + 960),
+            new(w.X, w.YMax, w.Width, 960 - w.YMax),
+        ];
+        foreach (var r in pieces)
+        {
+            var bg = UITools.AddChild<UITexture>(root);
+            bg.Texture = picture;
+            bg.UvRect = new Engine.Rect((r.X + 540) / 1080, (r.Y + 960) / 1920, r.Width / 1080, r.Height / 1920);
+            bg.Width = (int)r.Width;
+            bg.Height = (int)r.Height;
+            bg.Depth = -100;
+            bg.Transform.LocalPosition = new Vector3(r.Center, 0);
+        }
+    }
+
+    // A sprite sheet played on a quad, seen by an orthographic camera through the window; an animator's states
+    // (hop, rest) report their enter, update and exit, which set the sheet's pace and the caption.
+    private static void BuildSheet(GameObject root, KitShowcaseDriver driver)
+    {
+        var camGo = new GameObject("Sheet Camera");
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 960;
+        cam.ClearFlags = CameraClearFlags.Depth;
+        cam.NearClipPlane = 1;
+        cam.FarClipPlane = 30;
+
+        var w = SheetWindow;
+        var card = new GameObject("SheetCard");
+        card.Transform.Position = new Vector3(w.Center, 2);
+        card.Transform.LocalScale = new Vector3(w.Width, w.Height, 1);
+        card.AddComponent<MeshFilter>().Mesh = KitMeshes.Quad();
+        card.AddComponent<MeshRenderer>().Material = new Material(Shader.Find("KRShader/Unlit")!) { Color = new Color(1f, 0.97f, 0.9f) };
+
+        var states = new GameObject("SheetStates");
+        states.Transform.Position = new Vector3(w.Center.X, w.Center.Y + 18, 0);
+        states.AddComponent<Animator>().Controller = Resources.Load<AnimatorController>("UI/Anim/KitSheet");
+        var events = states.AddComponent<AnimatorStateEvents>();
+        var quad = new GameObject("Sheet");
+        quad.Transform.SetParent(states.Transform, false);
+        quad.Transform.LocalScale = new Vector3(150, 150, 1);
+        quad.AddComponent<MeshFilter>().Mesh = KitMeshes.Quad();
+        quad.AddComponent<MeshRenderer>().Material = new Material(Shader.Find("KRShader/Unlit")!) { Color = Color.White, MainTexture = KitSheetArt.Hopper() };
+        var sheet = quad.AddComponent<KRSpriteSheet>();
+        sheet.TileX = KitSheetArt.Columns;
+        sheet.TileY = KitSheetArt.Rows;
+        sheet.Frames = 12;
+        sheet.WaveRange = 0.03f;
+        sheet.WaveFrequency = 240;
+
+        // The frame around the window and the caption lie over the camera's picture.
+        Sprite(root, "panel_outline", 3, w.Center, new(w.Width + 16, w.Height + 16), sliced: true);
+        var caption = Label(root, "", 28, InkSoft, 4, new(w.Center.X, w.Y + 26), new(w.Width - 20, 40), bold: true);
+        driver.WatchSheet(sheet, events, caption);
     }
 
     private static void BuildMenu(GameObject root, KitShowcaseDriver driver)

@@ -51,6 +51,22 @@ public sealed class KitShowcaseDriver : Behaviour
 
     private void HideNotice() => Notice?.MoveOut(0.3f, Ease.InSine, null, 0f);
 
+    /// <summary>The sheet plays while its animator hops and holds its frame at rest; the caption follows the state events.</summary>
+    public void WatchSheet(KRSpriteSheet sheet, AnimatorStateEvents events, UILabel caption)
+    {
+        events.onStateEnter += (_, info, _) =>
+        {
+            sheet.Frames = info.IsName("Hop") ? 12 : 0;
+            caption.Text = info.Name + " \u00b7 entered";
+        };
+        events.onStateUpdate += (_, info, _) =>
+        {
+            int n = sheet.SegmentTextures.Count;
+            if (n > 0) caption.Text = $"{info.Name} \u00b7 frame {((int)sheet.SpriteSheetIndex % n) + 1} of {n}";
+        };
+        events.onStateExit += (_, info, _) => caption.Text = info.Name + " \u00b7 left";
+    }
+
     /// <summary>A tile asks to leave the grid.</summary>
     public void Remove(KitGridTile.Level level)
     {

@@ -7,8 +7,8 @@ namespace Sketla.App;
 
 /// <summary>
 /// Keeps the 3D kit showcase alive without a finger: a pen paints the board (cleared once it is well covered),
-/// ripples start in the tub now and then, a blade trail sweeps the sky, streaks cross it, and the arm reaches for
-/// its bobbing target.
+/// ripples start in the tub now and then, a blade trail sweeps the sky, streaks cross it, the arm reaches for
+/// its bobbing target, and the walker goes round its loop, waving now and then.
 /// </summary>
 public sealed class Kit3DDriver : Behaviour
 {
@@ -16,6 +16,15 @@ public sealed class Kit3DDriver : Behaviour
     public KRFluidWave? Fluid;
     public KRScratch? Scratch;
     public IKAnim? Arm;
+    public Entity? Walker;
+    public Vector3 WalkAround;
+    public AutoFollowingCamera? Follow;
+
+    public const string WalkClip = "walk";
+    public const string WaveClip = "wave";
+    private const float WalkRadius = 1.3f;
+    private const int WalksBeforeWave = 6;
+    private float mWalkAngle;
 
     private float mTime;
     private float mNextRipple = 0.4f;
@@ -28,6 +37,16 @@ public sealed class Kit3DDriver : Behaviour
 
     protected override void Start()
     {
+        if (Walker != null)
+        {
+            // The walker's clip events pace it: a wave after every few loops of the walk, then on again.
+            Walker.OnAnimationCompletedWithName += (name, entity, loops) =>
+            {
+                if (name == WalkClip && loops >= WalksBeforeWave) entity.PlayAnimation(WaveClip, WrapMode.Once, 0.2f, 0.98f);
+                else if (name == WaveClip) entity.PlayAnimation(WalkClip, WrapMode.Loop, 0.2f, 0.98f);
+            };
+            Walker.PlayAnimation(WalkClip, WrapMode.Loop, 0.2f, 0.98f);
+        }
         Arm?.Play(0.4f, 0.2f);
         if (Arm != null) mArmBase = Arm.Transform.Position;
         if (Scratch != null)
@@ -60,8 +79,22 @@ public sealed class Kit3DDriver : Behaviour
             float y = 0.7f + 0.05f * MathF.Sin(mTime);
             Scratch.AddScratch(new Vector2(0.08f, y - 0.04f), new Vector2(0.4f, y + 0.03f));
         }
+        Walk(dt);
         if (Arm?.IKTailTarget is { } target)
             target.Position = mArmBase + new Vector3(1.7f * MathF.Cos(mTime * 0.8f), 3.2f + 0.9f * MathF.Sin(mTime * 1.3f), 1.3f * MathF.Sin(mTime * 0.8f));
+    }
+
+    private void Walk(float dt)
+    {
+        if (Walker == null) return;
+        if (Walker.CurrentAnimationName == WalkClip) mWalkAngle += dt * 1.1f / WalkRadius;
+        var t = Walker.Transform;
+        t.Position = WalkAround + new Vector3(WalkRadius * MathF.Cos(mWalkAngle), 0, WalkRadius * MathF.Sin(mWalkAngle));
+        // Facing along the loop (counter-clockwise seen from above), and towards the camera while it waves.
+        float heading = Walker.CurrentAnimationName == WaveClip ? MathF.PI : -mWalkAngle;
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+        // The follow camera turns slowly around the walker.
+        if (Follow != null) Follow.Angle += dt * 18f;
     }
 
     private void Paint()

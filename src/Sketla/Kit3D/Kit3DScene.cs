@@ -9,7 +9,8 @@ namespace Sketla.App;
 /// <summary>
 /// Developers' --kit3d: a small 3D yard to look at the widget kit's 3D parts. A pan-and-zoom rig on the camera
 /// (drag the ground), crates and a ball to drag, a tub of liquid that ripples (tap it), a pool of water over
-/// stones, a paint board that paints itself and takes a finger, a reaching arm, a billboard and swipe trails.
+/// stones, a paint board that paints itself and takes a finger, a reaching arm, a billboard, swipe trails, and a
+/// walker (an entity over named clips) with a monitor that shows it through a follow camera.
 /// </summary>
 public static class Kit3DScene
 {
@@ -57,6 +58,8 @@ public static class Kit3DScene
         var rig = camGo.AddComponent<KRCameraMoveZoom>();
         rig.MinCameraDis = 12;
         rig.MaxCameraDis = 45;
+        // A pinch across the screen, or ten notches of the wheel, spans the whole range.
+        rig.ZoomInRatio = 33;
         rig.MoveSmoothness = 8;
         rig.ObstacleLayer = 1 << PropsLayer;
         rig.GroundRegionPolys = [new(-7, -9), new(-7, 13), new(7, 13), new(7, -9)];
@@ -107,15 +110,17 @@ public static class Kit3DScene
         var fluid = fluidGo.AddComponent<KRFluidWave>();
         fluid.MaxRadius = 3;
         fluid.EdgeLayerMask = 1 << PropsLayer;
-        fluid.MaxRange = 0.22f;
-        fluid.Damping = 0.05f;
-        fluid.MoveSpeed = 2.5f;
-        fluid.Frequency = 7;
+        // Seen from the camera's height the tub is small: tall, short ripples on a fine mesh, with broad highlights.
+        fluid.MaxRange = 0.42f;
+        fluid.Damping = 0.12f;
+        fluid.MoveSpeed = 1.8f;
+        fluid.Frequency = 9;
         fluid.DestoryDelay = 2;
-        fluid.PrecisionCircle = 12;
-        fluid.Precision = 36;
+        fluid.PrecisionCircle = 22;
+        fluid.Precision = 48;
         fluid.Color = new Color(0.2f, 0.62f, 0.95f, 0.85f);
-        fluid.BaseHeight = 1.1f;
+        fluid.SmoothValue = 1.2f;
+        fluid.BaseHeight = 1.0f;
         fluidGo.SetActive(true);
 
         // The pool: a sandy bottom with stones under a water surface that shows them, bent.
@@ -181,11 +186,20 @@ public static class Kit3DScene
         var sign = Solid("Sign", quad, Mat("KRShader/Unlit", Color.White, SignTexture()), tubAt + new Vector3(0, 3.3f, 0), new Vector3(2.6f, 1.1f, 1));
         sign.AddComponent<BillBoard>();
 
+        // A corner between the pool and the easel: a walker (an entity over named clips) on a loop, and a monitor
+        // that shows it through a follow camera.
+        var walkAround = new Vector3(4.6f, 0, 8f);
+        var walker = BuildWalker(cube, ball, walkAround);
+        var follow = BuildMonitor(cube, walker, new Vector3(-4.6f, 0, 7.2f));
+
         var driver = new GameObject("Kit3D Driver").AddComponent<Kit3DDriver>();
         driver.Board = board;
         driver.Fluid = fluid;
         driver.Scratch = scratch;
         driver.Arm = arm;
+        driver.Walker = walker;
+        driver.WalkAround = walkAround;
+        driver.Follow = follow;
 
         BuildOverlay();
     }
@@ -217,6 +231,93 @@ public static class Kit3DScene
         return ik;
     }
 
+    private static Entity BuildWalker(Mesh cube, Mesh ball, Vector3 at)
+    {
+        var root = new GameObject("Walker");
+        root.Transform.Position = at;
+        root.Transform.LocalScale = new Vector3(1.35f);
+        var body = new GameObject("Body");
+        body.Transform.SetParent(root.Transform, false);
+        var shirt = Mat("KRShader/Diffuse", new Color(0.36f, 0.72f, 0.65f));
+        var skin = Mat("KRShader/Diffuse", new Color(1f, 0.82f, 0.66f));
+        var trousers = Mat("KRShader/Diffuse", new Color(0.3f, 0.34f, 0.5f));
+        Solid("Torso", cube, shirt, new Vector3(0, 1.15f, 0), new Vector3(0.7f, 0.9f, 0.45f), 0, body.Transform);
+        Solid("Head", ball, skin, new Vector3(0, 1.9f, 0), new Vector3(0.6f), 0, body.Transform);
+        Solid("Cap", ball, Mat("KRShader/Diffuse", new Color(0.95f, 0.45f, 0.35f)), new Vector3(0, 2.08f, 0.05f), new Vector3(0.58f, 0.3f, 0.62f), 0, body.Transform);
+        Limb("LegL", new Vector3(-0.18f, 0.7f, 0), new Vector3(0.24f, 0.7f, 0.26f), trousers);
+        Limb("LegR", new Vector3(0.18f, 0.7f, 0), new Vector3(0.24f, 0.7f, 0.26f), trousers);
+        Limb("ArmL", new Vector3(-0.47f, 1.52f, 0), new Vector3(0.18f, 0.62f, 0.2f), shirt);
+        Limb("ArmR", new Vector3(0.47f, 1.52f, 0), new Vector3(0.18f, 0.62f, 0.2f), shirt);
+
+        var anim = root.AddComponent<Animation>();
+        static AnimationTrack Turn(string path, float[] times, float[] x, float[]? z = null) => new()
+        {
+            Path = path, Property = AnimatedProperty.Rotation, Ease = Ease.InOutSine, Times = times, Components = 3,
+            Values = [.. x.Select((v, i) => new Vector4(v, 0, z?[i] ?? 0, 0))],
+        };
+        float[] step = [0, 0.2f, 0.6f, 0.8f];
+        anim.AddClip(new AnimationClip(Kit3DDriver.WalkClip, 0.8f,
+        [
+            Turn("Body/LegL", step, [0, 28, -28, 0]),
+            Turn("Body/LegR", step, [0, -28, 28, 0]),
+            Turn("Body/ArmL", step, [0, -22, 22, 0]),
+            Turn("Body/ArmR", step, [0, 22, -22, 0]),
+            new AnimationTrack { Path = "Body", Property = AnimatedProperty.Position, Times = [0, 0.2f, 0.4f, 0.6f, 0.8f],
+                Values = [Vector4.Zero, new(0, 0.07f, 0, 0), Vector4.Zero, new(0, 0.07f, 0, 0), Vector4.Zero], Components = 3 },
+        ], wrapMode: WrapMode.Loop), Kit3DDriver.WalkClip);
+        float[] wave = [0, 0.3f, 0.55f, 0.8f, 1.05f, 1.3f, 1.6f];
+        anim.AddClip(new AnimationClip(Kit3DDriver.WaveClip, 1.6f,
+        [
+            Turn("Body/ArmR", wave, [0, 0, 0, 0, 0, 0, 0], [0, 150, 122, 150, 122, 150, 0]),
+            Turn("Body/ArmL", [0, 1.6f], [0, 0]),
+            Turn("Body/LegL", [0, 1.6f], [0, 0]),
+            Turn("Body/LegR", [0, 1.6f], [0, 0]),
+        ]), Kit3DDriver.WaveClip);
+        return root.AddComponent<Entity>();
+
+        void Limb(string name, Vector3 joint, Vector3 size, Material material)
+        {
+            var pivot = new GameObject(name);
+            pivot.Transform.SetParent(body.Transform, false);
+            pivot.Transform.LocalPosition = joint;
+            Solid(name + "Part", cube, material, new Vector3(0, -size.Y / 2, 0), size, 0, pivot.Transform);
+        }
+    }
+
+    private static AutoFollowingCamera BuildMonitor(Mesh cube, Entity walker, Vector3 at)
+    {
+        var camGo = new GameObject("Follow Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 48;
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = new Color(0.62f, 0.8f, 0.95f);
+        cam.FarClipPlane = 120;
+        cam.TargetTexture = new RenderTexture(256, 192, 24) { Name = "Follow view" };
+        var follow = camGo.AddComponent<AutoFollowingCamera>();
+        follow.Target = walker.GameObject;
+        follow.TargetOffset = new Vector3(0, 1.2f, 0);
+        follow.Height = 2.4f;
+        follow.MaxHeight = 4;
+        follow.Distance = 4.6f;
+        follow.MaxDistance = 6;
+        follow.BoundaryLayer = 1 << PropsLayer;
+        follow.CanControl = false;
+        follow.SmoothFactor = 3;
+
+        // The monitor on its post, tilted back towards the main camera.
+        var stand = new GameObject("Monitor");
+        stand.Transform.Position = at;
+        stand.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f);
+        var dark = Mat("KRShader/Diffuse", new Color(0.22f, 0.24f, 0.32f));
+        Solid("Post", cube, dark, new Vector3(0, 0.8f, 0.2f), new Vector3(0.3f, 1.6f, 0.3f), 0, stand.Transform);
+        Solid("Bezel", cube, dark, new Vector3(0, 3.0f, 0.12f), new Vector3(4.0f, 3.1f, 0.2f), 0, stand.Transform);
+        // A camera's picture reaches a material with its rows the other way up: the screen's quad reads it flipped.
+        var screen = KitMeshes.Quad();
+        screen.Uv = [new(0, 1), new(0, 0), new(1, 0), new(1, 1)];
+        Solid("Screen", screen, Mat("KRShader/Unlit", Color.White, cam.TargetTexture.Texture), new Vector3(0, 3.0f, -0.01f), new Vector3(3.6f, 2.7f, 1), 0, stand.Transform);
+        return follow;
+    }
+
     private static Texture2D SignTexture()
     {
         // A rounded label: white with a blue border.
@@ -245,7 +346,7 @@ public static class Kit3DScene
         canvasGo.AddComponent<Canvas>();
         canvasGo.AddComponent<CanvasScaler>();
         Label(canvasGo, "Title", "3D widget kit", new Vector2(0, 860), 64, new Color(0.12f, 0.2f, 0.35f));
-        Label(canvasGo, "Hint", "Drag the ground to pan \u00b7 drag a crate or the ball\ntap the tub \u00b7 paint on the board", new Vector2(0, -860), 38, new Color(0.12f, 0.2f, 0.35f, 0.85f));
+        Label(canvasGo, "Hint", "Drag the ground to pan \u00b7 wheel or pinch to zoom\ndrag a crate or the ball \u00b7 tap the tub \u00b7 paint the board\nthe monitor follows the walker", new Vector2(0, -850), 34, new Color(0.12f, 0.2f, 0.35f, 0.85f));
     }
 
     private static void Label(GameObject canvas, string name, string text, Vector2 at, int size, Color color)
@@ -254,7 +355,7 @@ public static class Kit3DScene
         var rt = go.AddComponent<RectTransform>();
         rt.SetParent(canvas.Transform, false);
         rt.AnchoredPosition = at;
-        rt.SizeDelta = new Vector2(1000, 160);
+        rt.SizeDelta = new Vector2(1040, 160);
         var t = go.AddComponent<Text>();
         t.Content = text;
         t.FontSize = size;

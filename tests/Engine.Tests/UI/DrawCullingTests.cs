@@ -37,6 +37,9 @@ public class DrawCullingTests
         { "a text under a cover", true },
         { "a text reaching out of a cover", false },
         { "over the cover (drawn after it)", false },
+        { "under a smooth-sided opaque rectangle", false },
+        { "a smooth-sided line reaching the cover's edge", false },
+        { "a smooth-sided line well inside a cover", true },
     };
 
     [Theory]
@@ -68,10 +71,19 @@ public class DrawCullingTests
             "a text under a cover" => Under(l => Text(l, new(40, 50), 10), l => Rect(l, Opaque, 0, 0, 100, 100)),
             "a text reaching out of a cover" => Under(l => Text(l, new(40, 90), 10), l => Rect(l, Opaque, 0, 0, 100, 100)),
             "over the cover (drawn after it)" => Under(l => Rect(l, Opaque, 0, 0, 100, 100), l => Rect(l, Clear, 10, 10, 20, 20)),
+            "under a smooth-sided opaque rectangle" => Under(l => Rect(l, Clear, 10, 10, 20, 20), l => Smooth(l, Opaque, 0, 0, 100, 100)),
+            "a smooth-sided line reaching the cover's edge" => Under(l => Smooth(l, Clear, 0, 40, 100, 44), l => Rect(l, Opaque, 0, 0, 100, 100)),
+            "a smooth-sided line well inside a cover" => Under(l => Smooth(l, Clear, 10, 40, 90, 44), l => Rect(l, Opaque, 0, 0, 100, 100)),
             _ => throw new ArgumentException(situation),
         };
         int probe = situation == "over the cover (drawn after it)" ? 1 : 0;
         Assert.Equal(hidden, list.Commands[probe].Hidden);
+    }
+
+    private static void Smooth(DrawList list, Texture2D? tex, float x0, float y0, float x1, float y1)
+    {
+        Rect(list, tex, x0, y0, x1, y1);
+        list.LastCommand.SmoothSides = true;
     }
 
     private static void Text(DrawList list, Vector2 pen, float size)

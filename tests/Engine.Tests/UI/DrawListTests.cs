@@ -80,6 +80,29 @@ public class DrawListTests
     }
 
     [Fact]
+    public void LinesMarkedSmoothSidedReachTheListSoSlicedPiecesStayHard()
+    {
+        var host = UiKit.Host(resources: Atlas());
+        var canvas = UiKit.Canvas();
+        var line = UiKit.Image(canvas, "line", Vector2.Zero, new(300, 12));
+        line.SmoothSides = true;
+        var raw = UiKit.Rect(canvas, "raw", new(0, 100), new(300, 12)).GameObject.AddComponent<RawImage>();
+        raw.SmoothSides = true;
+        var plate = UiKit.Image(canvas, "plate", new(0, -300), new(300, 200));
+        plate.Sprite = Resources.Load<SpriteAtlas>("UI/Atlas/Game")!.GetSprite("Plate");
+        plate.ImageType = Image.Type.Sliced;
+        plate.SmoothSides = true;
+        // A template can ask for it too, and a clone keeps it.
+        var copy = EngineObject.Instantiate(line.GameObject, canvas.Transform).GetComponent<Image>()!;
+        host.Step();
+        var quads = UiSystem.Of(host).DrawList.Commands.ToArray();
+        Assert.True(copy.SmoothSides);
+        Assert.Equal(12, quads.Length);
+        // The line, the raw image and the copy; a 9-slice would seam between its pieces, so it draws hard.
+        Assert.Equal([true, true, .. Enumerable.Repeat(false, 9), true], quads.Select(q => q.SmoothSides));
+    }
+
+    [Fact]
     public void TextGlyphsSitOnBaselinesAndColourTagsMakeRuns()
     {
         var host = UiKit.Host();

@@ -265,11 +265,22 @@ public class RoutingTests
         host.Tap(At(item));
         Assert.Equal(1, clicks);
 
-        // The mouse wheel scrolls it down the list (the content moves up).
+        // The mouse wheel scrolls it down the list (the content moves up), gliding over a few frames:
+        // two notches at a sensitivity of 10 are 100 units.
+        scroll.ScrollSensitivity = 10;
         host.Script.MovePointer(At(view));
         host.Script.Scroll(new Vector2(0, -2));
         host.Step();
-        Assert.True(content.AnchoredPosition.Y > 100, content.AnchoredPosition.Y.ToString());
+        Assert.InRange(content.AnchoredPosition.Y, 1, 99);
+        host.Step(8);
+        Assert.Equal(100, content.AnchoredPosition.Y, 0.5f);
+        // A touchpad's fine scroll moves it in proportion; the wheel never pulls it past its top.
+        host.Script.Scroll(new Vector2(0, 0.3f));
+        host.Step(10);
+        Assert.Equal(100 - 15, content.AnchoredPosition.Y, 0.5f);
+        host.Script.Scroll(new Vector2(0, 40));
+        host.Step(10);
+        Assert.Equal(0, content.AnchoredPosition.Y, 0.5f);
 
         // Disabled, the view is frozen: a drag moves nothing.
         scroll.StopMovement();

@@ -70,15 +70,16 @@ public class HttpRequestTests
     public void ConnectionFailuresTimeOutsBadAddressesAndOversizedBodiesAreErrors()
     {
         using var server = new LoopbackServer();
-        server.Route("/slow", LoopbackServer.Reply.Stall(4));
+        server.Route("/slow", LoopbackServer.Reply.Stall(60));
         server.Route("/big", LoopbackServer.Reply.Bytes(new byte[5000]));
         server.Route("/bignolength", LoopbackServer.Reply.Bytes(new byte[5000]) with { OmitLength = true });
 
+        // The time-out is real time by nature: the reply, a minute away, never comes first, and not before a second.
         var sw = Stopwatch.StartNew();
         var slow = Done(new HttpRequest(server.Url("/slow"), "GET") { Timeout = 1 });
         Assert.Equal(HttpResult.ConnectionError, slow.Result);
         Assert.Equal("Request timeout", slow.Error);
-        Assert.InRange(sw.Elapsed.TotalSeconds, 0.9, 3.5);
+        Assert.True(sw.Elapsed.TotalSeconds >= 0.9, $"timed out after {sw.Elapsed.TotalSeconds} s");
 
         foreach (var path in new[] { "/big", "/bignolength" })
         {
@@ -118,14 +119,11 @@ public class HttpRequestTests
         }
         owner.StartCoroutine(Fetch());
         Assert.Null(got);                                   // never inside the start call
-        var clock = Stopwatch.StartNew();
-        while (got == null && clock.Elapsed < TimeSpan.FromSeconds(5))
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
+        Assert.True(BackgroundWork.WaitIdle(TimeSpan.FromSeconds(30)));
+        Assert.Null(got);                                   // nor between frames
+        host.Step();
         Assert.Equal("hello", got);
-        Assert.True(resumedFrame >= 1);
+        Assert.Equal(1, resumedFrame);                      // the first frame after the exchange ended
 
         var slow = new HttpRequest(server.Url("/slow"), "GET") { Timeout = 10 };
         slow.Send();

@@ -95,6 +95,29 @@ public class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void TheFinishedRewardCardsMainButtonLooksEnabledAndClosesItWithTheReward()
+    {
+        OspreyAds.Network = new SimulatedAdNetwork();
+        TZUtils.PlayGetFreeRewardVideo("getTips", true, null);
+        _t.Host.Step();
+        var pill = _t.Host.Named("Status").GetComponent<Image>()!;
+        Assert.Equal("pill_dark", pill.Sprite!.Name);
+        _t.Host.Tap("Status");                                   // counting down: only a counter
+        Assert.Equal(new[] { "video start getTips 1" }, _journal.Lines);
+
+        var label = _t.Host.Named("Status/Text").GetComponent<Text>()!;
+        Assert.True(Content.DialogContrastTests.ContrastOn(label, pill) >= Content.DialogContrastTests.Least);
+        _t.Host.StepSeconds(5f);
+        Assert.Equal("btn_green", pill.Sprite!.Name);
+        Assert.True(Content.DialogContrastTests.ContrastOn(label, pill) >= Content.DialogContrastTests.Least);
+        Assert.True(pill.GameObject.GetComponent<Button>()!.IsInteractable());
+        _t.Host.Tap("Status");
+        Assert.Equal(new[] { "video start getTips 1", "reward getTips 1", "video close getTips 1" }, _journal.Lines);
+        _t.Host.Step();
+        Assert.Null(GameObject.Find("Status"));
+    }
+
+    [Fact]
     public void TheBannerStripIsAsTallAsTheBannerOnAnyWindow()
     {
         _t.Host.ScreenWidth = 540;

@@ -6,12 +6,13 @@ public class FontCoverageTests
 {
     static string Font(string file) => Path.Combine(UiAssetFiles.Resources, "Fonts", file);
 
-    // Every character of every text literal in the compiled-in tables (both languages).
+    // Every character of every text literal in the compiled-in tables and the extra texts (both languages).
     static IEnumerable<(char Ch, string File)> TableCharacters()
     {
         var dir = Path.Combine(UiAssetFiles.RepoRoot, "src", "Game", "tables");
         var literal = new Regex("\"((?:[^\"\\\\\\n]|\\\\.)*)\"");
-        foreach (var file in Directory.EnumerateFiles(dir, "*.cs"))
+        var extra = Path.Combine(UiAssetFiles.RepoRoot, "src", "Game", "core", "texts", "ExtraTexts.cs");
+        foreach (var file in Directory.EnumerateFiles(dir, "*.cs").Append(extra))
         foreach (Match m in literal.Matches(File.ReadAllText(file)))
         {
             var text = Regex.Unescape(m.Groups[1].Value);

@@ -23,12 +23,38 @@ public class LevelContentTests
             var pts = OutlineFiles.Parse(File.ReadAllText(path), problems);
             OutlineFiles.CheckGeometry(pts, 236, problems);
             if (pts.Any(p => p.X != Math.Round(p.X) || p.Y != Math.Round(p.Y))) problems.Add("coordinates are not whole numbers");
+            // The line starts on a real side, not a stub, and no two corner dots run into one blot.
+            if (pts.Count >= 2 && OutlineFiles.Dist(pts[0], pts[1]) < 60) problems.Add($"first segment is {OutlineFiles.Dist(pts[0], pts[1]):0.#} long, under 60");
+            if (OutlineFiles.ClosestCorners(pts) is var (i, j, d) && d < 20) problems.Add($"corners {i} and {j} are {d:0.#} apart, under 20");
             var l = OutlineFiles.Perimeter(pts);
             // Grade 3 must exist: the band G3 .. L - 5 is not empty.
             if (l * (1 - m.LineThree) <= 5) problems.Add($"perimeter {l:0} leaves no three-star band");
             foreach (var p in problems) failures.Add($"{m.MapConfigName}: {p}");
         });
         Assert.True(failures.IsEmpty, OutlineFiles.Report("outline problems", failures.OrderBy(f => f, StringComparer.Ordinal)));
+    }
+
+    [Fact]
+    public void CornerCountsRiseSmoothlyOverTheGroupsOfTwentyWithoutCrowding()
+    {
+        var groups = Levels.GroupBy(m => m.Sequence).OrderBy(g => g.Key)
+            .Select(g => g.Select(m => OutlineFiles.Parse(File.ReadAllText(Path.Combine(OutlineFiles.MapConfig, m.MapConfigName + ".txt")), [])).ToList())
+            .ToList();
+        Assert.Equal(32, groups.Count);
+        var failures = new List<string>();
+        double before = 0;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var counts = groups[g].Select(p => p.Count).ToList();
+            // Each group a little harder than the last, its levels alike.
+            if (counts.Average() < before - 0.5) failures.Add($"group {g}: {counts.Average():0.0} corners on average after {before:0.0}");
+            if (counts.Max() - counts.Min() > 6) failures.Add($"group {g}: from {counts.Min()} to {counts.Max()} corners");
+            before = counts.Average();
+            // Room between the dots: on average a corner every 36 units of the line or more.
+            foreach (var p in groups[g].Where(p => OutlineFiles.Perimeter(p) / p.Count < 36))
+                failures.Add($"group {g}: {p.Count} corners on a perimeter of {OutlineFiles.Perimeter(p):0}");
+        }
+        Assert.True(failures.Count == 0, OutlineFiles.Report("corner count problems", failures));
     }
 
     [Fact]

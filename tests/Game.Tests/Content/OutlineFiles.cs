@@ -45,6 +45,16 @@ internal static class OutlineFiles
 
     public static double Dist(P a, P b) => Math.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
 
+    // The two corners nearest each other (by index) and their distance.
+    public static (int, int, double) ClosestCorners(IReadOnlyList<P> p)
+    {
+        var best = (0, 0, double.MaxValue);
+        for (var i = 0; i < p.Count; i++)
+        for (var j = i + 1; j < p.Count; j++)
+            if (Dist(p[i], p[j]) < best.Item3) best = (i, j, Dist(p[i], p[j]));
+        return best;
+    }
+
     public static double SignedArea(IReadOnlyList<P> p)
     {
         double a = 0;

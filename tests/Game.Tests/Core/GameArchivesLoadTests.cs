@@ -181,6 +181,59 @@ public sealed class GameArchivesLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_save_holding_a_null_entry_loads_from_the_last_good_copy_instead_of_failing_every_retry()
+    {
+        var dir = Directory.CreateTempSubdirectory("sketla-archives-").FullName;
+        try
+        {
+            var good = FilePrefsStore.InFolder(dir);
+            StoreLevel(good, 1, garde: 3);
+            good.Save();
+            good.Save();                                            // prefs.json.bak: level 1001 passed
+            // A checksum-valid file with a null text where the store reads one at start-up.
+            const string values = "{\"1001\":{\"i\":3},\"RetainedTime\":{\"s\":null}}";
+            var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(values)));
+            File.WriteAllText(good.FilePath, $"{{\"format\":\"sketla-prefs\",\"version\":1,\"sha256\":\"{hash}\",\"values\":{values}}}\n");
+
+            using var host = new GameTestHost(GameTestHost.Memory(), prefs: FilePrefsStore.InFolder(dir));
+            Assert.True(GameArchives.Init());
+            Assert.Equal(3, GameArchives.GetGarde("1001", 0));
+            Assert.Equal(0, GameArchives.GetGarde("1002", 0));
+            Assert.NotNull(((FilePrefsStore)host.Prefs).LastDamagedCopy);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Hand_edited_values_out_of_range_are_clamped_on_load_with_one_line()
+    {
+        IPrefsStore p = mHost.Prefs;
+        StoreLevel(p, 1, garde: 99, playCount: -4);
+        StoreLevel(p, 2, garde: -7);
+        StorePuzzle(p, 1, plan: 40);
+        p.SetInt("GA-AwardTipsTimes", -3);
+        p.SetInt("GA-EndlessHigScore", -50);
+        p.SetInt("GA-AllEndlessCount", -1);
+
+        Assert.True(GameArchives.Init());
+
+        Assert.Equal(4, GameArchives.GetGarde("1001", 0));
+        Assert.Equal(0, GameArchives.GetMapDataCollect("1001", 0)!.PlayCount);
+        Assert.Equal(0, GameArchives.GetGarde("1002", 0));                   // recorded, so open; never passed
+        Assert.Equal(Puzzle(1).ModuleMapCount, GameArchives.GetJigsawGarde("101001"));
+        Assert.Equal((0, 0, 0), (GameArchives.AwardTipsTimes, GameArchives.EndlessHigScore, GameArchives.AllEndlessCount));
+        Assert.Equal(3, GameArchives.GetAllStarCount());
+        // Written back, so the next start has nothing to say.
+        Assert.Equal((4, 0, 0), (p.GetInt("1001"), p.GetInt("PlayCount_1001"), p.GetInt("GA-AwardTipsTimes")));
+        var line = Assert.Single(mHost.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("clamped")).Message;
+        Assert.Equal("[GameArchives] Saved values out of range were clamped: GA-EndlessHigScore -50 -> 0, GA-AllEndlessCount -1 -> 0, "
+            + "GA-AwardTipsTimes -3 -> 0, 1001 99 -> 4, PlayCount_1001 -4 -> 0, 1002 -7 -> 0, GA_Jigasw_101001 40 -> " + Puzzle(1).ModuleMapCount, line);
+    }
+
+    [Fact]
     public void Tall_screens_are_notch_screens()
     {
         (int w, int h, bool notch)[] cases = [(1080, 1920, false), (1080, 2340, true), (2340, 1080, true), (1000, 1000, false), (1440, 2560, false)];

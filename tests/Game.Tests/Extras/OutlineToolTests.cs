@@ -144,6 +144,29 @@ public sealed class OutlineToolTests : IDisposable
         }
     }
 
+    [Theory]
+    // outline folder given for the pictures in "pics/": the same folder, spelt differently, or one inside it
+    [InlineData("pics/")]
+    [InlineData("./pics")]
+    [InlineData("out/../pics/")]
+    [InlineData("pics/sub")]
+    public void An_outline_folder_that_holds_the_pictures_is_refused_and_no_picture_is_deleted(string outlines)
+    {
+        Picture("Map_1.png", 2, 2, (0, 0, 200, 255), (1, 1, 100, 255));
+        Directory.CreateDirectory(Path.Combine(_root, "pics", "sub"));
+        File.Copy(Path.Combine(_root, "pics", "Map_1.png"), Path.Combine(_root, "pics", "sub", "Map_2.png"));
+        var tool = Tool();
+        tool.MapConfig = outlines;
+        tool.Refresh();
+        Assert.True(File.Exists(Path.Combine(_root, "pics", "Map_1.png")));
+        Assert.True(File.Exists(Path.Combine(_root, "pics", "sub", "Map_2.png")));
+        Assert.Empty(tool.AllSpriteName);
+        var error = Assert.Single(_t.Logs.LinesAt(LogLevel.Error));
+        Assert.Contains("holds the pictures", error);
+        tool.GetImagePixels(Load("Map_1.png"));
+        Assert.Empty(Directory.GetFiles(Path.Combine(_root, "pics"), "*.txt", SearchOption.AllDirectories));
+    }
+
     [Fact]
     public void A_name_without_a_number_is_reported_and_processed_last()
     {

@@ -220,6 +220,51 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_quit_question_asked_during_the_splash_lies_over_it_and_can_be_answered()
+    {
+        TZUtils.NativeBridge = new DesktopNativeBridge(DesktopDialogOverlay.Get(), new SystemLinkOpener());
+        GameScenes.Boot(_t.Host);
+        _t.Host.Step(60);
+        _t.Host.TapKey(KeyCode.Menu);
+        Assert.True(DesktopDialogOverlay.Get().IsShowing);
+        var no = _t.Host.Named("btn_no");
+        Assert.True(UiSystem.Of(_t.Host).Raycast(HeadlessHostUi.ScreenPointOf(no)).GameObject!.Transform.IsChildOf(no.Transform));
+        Assert.True(no.GetComponentInParent<Canvas>()!.SortingOrder > Splash().GetComponent<Canvas>()!.SortingOrder);
+        _t.Host.Tap("btn_no");
+        _t.Host.Step(2);
+        Assert.False(DesktopDialogOverlay.Get().IsShowing);
+        Assert.True(_t.Host.IsRunning);
+        Assert.True(Splash().ActiveSelf);                      // the splash runs on
+    }
+
+    [Fact]
+    public void Every_frame_from_the_splash_to_the_home_screen_covers_the_screen_never_leaving_it_black()
+    {
+        GameScenes.Boot(_t.Host);
+        var screen = new Vector2(_t.Host.ScreenWidth, _t.Host.ScreenHeight);
+        bool Covered()
+        {
+            foreach (var c in UiSystem.Of(_t.Host).DrawList.Commands)
+            {
+                if (c.Kind != DrawCommandKind.Quad || c.Color.A < 0.999f || c.HasClip) continue;
+                var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+                var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+                if (min.X <= 0.5f && min.Y <= 0.5f && max.X >= screen.X - 0.5f && max.Y >= screen.Y - 0.5f) return true;
+            }
+            return false;
+        }
+        int home = -1;
+        for (int frame = 1; frame <= SplashFrames + 20; frame++)
+        {
+            _t.Host.Step();
+            Assert.True(Covered(), $"frame {frame} ({SceneManager.ActiveSceneName}) leaves the screen uncovered");
+            if (home < 0 && GameHome.Inst != null) home = frame;
+        }
+        Assert.InRange(home, SplashFrames, SplashFrames + 3);
+        Assert.Null(TZApplication.AppInstance!.Transform.Find(ApplicationScene.SplashName));   // gone with the change
+    }
+
+    [Fact]
     public void Focus_changes_log_the_time_spent_in_the_background()
     {
         GameScenes.Boot(_t.Host);

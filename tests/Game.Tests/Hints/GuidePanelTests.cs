@@ -99,7 +99,7 @@ public sealed class GuidePanelTests : IDisposable
         Host.Step(20); // into the "Hold!" prompt
         Host.Tap(HintScene.LevelPoint);
         Host.StepSeconds(0.5f);
-        Assert.Equal(new Vector3(-250f, 330f, 0f), guide.Transform.LocalPosition);
+        Assert.Equal(new Vector3(395f, 265f, 0f), guide.Transform.LocalPosition); // at the right edge, under the level's bar
         Assert.Equal(new Vector3(0.5f), guide.Transform.LocalScale);
         Assert.True(guide.IsShrunk);
         Assert.False(guide.click!.GameObject.ActiveSelf);

@@ -53,6 +53,25 @@ public sealed class HintEffectTests : IDisposable
         Assert.Equal(0, mClicks);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_offer_does_not_look_like_the_hint_button_and_says_video_or_free(bool hasVideo)
+    {
+        var offer = Open(hasVideo);
+        string[] hintButtons = ["zj_bthint", "zj_bthint2", "Btn_hint", "Btn_hint2"];
+        var sprites = offer.GetComponentsInChildren<Image>().Select(i => i.Sprite?.Name).ToList();
+        Assert.DoesNotContain(sprites, hintButtons.Contains);
+        Assert.Equal(hasVideo, offer.ccicon!.ActiveInHierarchy);
+        Assert.Equal(!hasVideo, offer.ccfree!.ActiveInHierarchy);
+        Assert.Equal("FREE", TZUtils.FindComponent<Text>(offer.ccfree, "Text")!.Content);
+        // Rays turn behind it from the moment it flies in.
+        var rays = TZUtils.FindObjectByNameInAllChildren(offer.GameObject, "rays")!.Transform;
+        float before = rays.LocalEulerAngles.Z;
+        Host.StepSeconds(0.5f);
+        Assert.NotEqual(before, rays.LocalEulerAngles.Z);
+    }
+
     [Fact]
     public void A_tap_closes_the_offer_then_runs_its_action_once_and_the_level_still_takes_presses()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using OspreyStudios;
 using Sketla.Engine;
 using Sketla.Game.Tests.Play;
@@ -116,5 +117,61 @@ public sealed class LevelHintFlowTests : IDisposable
         Host.StepSeconds(0.4f);
         Assert.False(guide);
         Assert.Null(screen.mGuidePanel);
+    }
+
+    [Theory]
+    // level 6 (its hint line runs up past the bar), 161 (the rightmost start), 303 (the widest outline), 454 (the highest hint line)
+    [InlineData("1006")]
+    [InlineData("1161")]
+    [InlineData("1303")]
+    [InlineData("1454")]
+    public void The_docked_guide_covers_neither_the_bar_nor_the_outline_nor_the_hint_line(string key)
+    {
+        var screen = MapBuilder.Open(MapTemplate.Tem(key)!, null, isShowTipsBtn: false)!;
+        Host.Step(30);
+        Assert.NotNull(screen.Path.HintLineTips);
+        screen.OnClickGuide();
+        Host.StepSeconds(1f);
+        var guide = EngineObject.FindObjectOfType<GuidePanel>()!;
+        Host.Tap(PlayHost.PlayArea);
+        Host.StepSeconds(0.6f);
+        Assert.True(guide.IsShrunk);
+
+        var card = Quad((RectTransform)TZUtils.FindObjectByNameInAllChildren(guide.GameObject, "bg")!.Transform);
+        var bar = (RectTransform)TZUtils.FindObjectByNameInAllChildren(screen.GameObject, "StarControl")!.Transform;
+        Assert.False(Overlaps(card, Quad(bar)), "the length bar");
+        foreach (var node in screen.mPlanControl!.mLis_An_Star) Assert.False(Overlaps(card, Quad((RectTransform)node.Transform)), node.GameObject.Name);
+        Assert.False(Overlaps(card, Quad(screen.Path.HintLineTips!)), "the hint line");
+        var icon = screen.Path.mMapIcon!;
+        Assert.False(Overlaps(card, Quad((RectTransform)icon.Transform)), "the level's picture, where every outline lies");
+        foreach (var sign in screen.Path.mLis_SignPoint) Assert.False(Overlaps(card, Quad(sign)), sign.GameObject.Name);
+        // On the screen, inside the canvas.
+        var canvas = Quad((RectTransform)EffectWidget.FindRootCanvas()!.Transform);
+        Assert.All(card, c => Assert.True(c.X >= canvas[0].X && c.X <= canvas[2].X && c.Y >= canvas[0].Y && c.Y <= canvas[2].Y));
+    }
+
+    private static Vector2[] Quad(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return [.. corners.Select(c => new Vector2(c.X, c.Y))];
+    }
+
+    // Two convex quads overlap unless an edge of one separates them.
+    private static bool Overlaps(Vector2[] a, Vector2[] b)
+    {
+        foreach (var poly in new[] { a, b })
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                Vector2 edge = poly[(i + 1) % 4] - poly[i];
+                var axis = new Vector2(-edge.Y, edge.X);
+                if (axis == Vector2.Zero) continue;
+                float aMin = a.Min(p => Vector2.Dot(p, axis)), aMax = a.Max(p => Vector2.Dot(p, axis));
+                float bMin = b.Min(p => Vector2.Dot(p, axis)), bMax = b.Max(p => Vector2.Dot(p, axis));
+                if (aMax <= bMin || bMax <= aMin) return false;
+            }
+        }
+        return true;
     }
 }

@@ -99,6 +99,9 @@ public sealed class JigaswListTests : IDisposable
         Assert.True(JigsawKit.Shown(closing, "NoGarde"));
         Assert.False(JigsawKit.Shown(closing, "something"));
         Assert.Equal("Coming Soon", TZUtils.FindComponent<Text>(closing.GameObject, "@1067")!.Content);
+        // The end of the list, its label included, stands above the banner.
+        Assert.True(MenuHost.LowestOnCanvas((RectTransform)closing.Transform) >= MenuHost.BannerTop);
+        Assert.True(MenuHost.LowestOnCanvas(list.mScrollRect.RectTransform) >= MenuHost.BannerTop);
         _k.Tap(closing.mSelect!.GameObject);
         Assert.Equal("Pass The Previous Level To Unlock", MenuHost.Toast());
         Assert.StartsWith("pieces +++++ crown", Look(ItemOf(list, 100)));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using OspreyStudios;
 using Sketla.Engine;
 using Sketla.Game.Tests.Play;
@@ -86,6 +87,33 @@ public sealed class MapJigsawTests : IDisposable
         // A failure takes the outline and the picture away before the run moves on; nothing is saved either way.
         Assert.Equal(grade > 0, TZUtils.FindObjectByNameInAllChildren(screen.GameObject, "SignParent")!.ActiveSelf);
         Assert.Equal(0, GameArchives.GetJigsawGarde("101001"));
+    }
+
+    [Theory]
+    [InlineData(300)]
+    [InlineData(100)]
+    public void The_result_badge_and_the_remark_sign_never_touch_and_stay_above_the_banner(int length)
+    {
+        var screen = Open();
+        Draw(screen, length);
+        var canvas = EffectWidget.FindRootCanvas()!.Transform;
+        float bannerTop = -1920f / 2 + 150f;                         // the banner: 50 of every 360 units of width
+        var corners = new Vector3[4];
+        float Lowest(RectTransform r) { r.GetWorldCorners(corners); return corners.Min(c => canvas.InverseTransformPoint(c).Y); }
+        float Highest(RectTransform r) { r.GetWorldCorners(corners); return corners.Max(c => canvas.InverseTransformPoint(c).Y); }
+        int together = 0;
+        for (int frame = 0; frame < 400 && mReports.Count == 0; frame++)
+        {
+            Host.Step(Frame);
+            var badge = new[] { "sp_victory", "sp_defeated" }.Select(n => (RectTransform)TZUtils.FindObjectByNameInAllChildren(screen.GameObject, n)!.Transform)
+                .FirstOrDefault(r => r.GameObject.ActiveInHierarchy);
+            var sign = new[] { screen.Path.sp_remark01!, screen.Path.sp_remark02! }.Select(g => (RectTransform)g.Transform).FirstOrDefault(r => r.GameObject.ActiveInHierarchy);
+            if (sign != null) Assert.True(Lowest(sign) >= bannerTop, $"the remark sign reaches under the banner at frame {frame}");
+            if (badge == null || sign == null) continue;
+            together++;
+            Assert.True(Lowest(badge) > Highest(sign), $"the badge touches the remark sign at frame {frame}");
+        }
+        Assert.True(together > 30);
     }
 
     [Fact]

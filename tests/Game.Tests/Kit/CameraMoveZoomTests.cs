@@ -104,6 +104,36 @@ public sealed class CameraMoveZoomTests : IDisposable
     }
 
     [Fact]
+    public void TheWheelAndCtrlWheelPinchAboutThePointerButNotOverTheUi()
+    {
+        UiStrip();
+        var rig = Rig(new Vector3(0, 30, 0), new Vector3(0, 0, 0.0001f));
+        rig.ZoomInRatio = 10;
+        var zooms = new List<float>();
+        rig.OnZoom += (_, d) => zooms.Add(d);
+        Host.Step();
+        var at = new Vector2(700, 1200);
+        rig.CalcHitGroundPointByScreenPos(at, out var anchor);
+        Host.Script.MovePointer(at);
+        Host.Script.Scroll(new Vector2(0, 1));                 // a notch away: the fingers spread, the camera comes closer
+        Host.Step();
+        Assert.Equal(29f, zooms.Single(), 3);
+        rig.CalcHitGroundPointByScreenPos(at, out var now);
+        Near(anchor, now, 0.01f);                              // about the pointer
+
+        Host.Script.KeyDown(KeyCode.LeftControl);              // a touchpad's pinch: Ctrl + a fine scroll
+        Host.Script.Scroll(new Vector2(0, -0.5f));
+        Host.Step();
+        Host.Script.KeyUp(KeyCode.LeftControl);
+        Assert.Equal(29.5f, zooms[^1], 3);
+
+        Host.Script.MovePointer(new Vector2(540, 100));        // over the strip the wheel is the UI's
+        Host.Script.Scroll(new Vector2(0, 3));
+        Host.Step();
+        Assert.Equal(2, zooms.Count);
+    }
+
+    [Fact]
     public void TouchesFromTheUiOrAPlayedRigAreIgnoredUntilEveryFingerLifts()
     {
         UiStrip();

@@ -112,6 +112,24 @@ public sealed class DragListTests : IDisposable
     }
 
     [Fact]
+    public void A_wheel_notch_moves_the_pull_point_one_item_along_the_strip_within_the_container()
+    {
+        var view = View(-150, 0, 150, 300, 450);                              // 600 wide in a container 200 wide
+        view.MoveToTop();
+        k.Host.Step(60);
+        float start = view.PullPoint.X;
+        k.Host.Script.MovePointer(KitUi.Centre);
+        k.Host.Script.Scroll(new Vector2(0, -1));
+        k.Host.Step();
+        Assert.Equal(start - 150, view.PullPoint.X, 1);                       // one item's pitch: the strip moves left
+        k.Host.Script.Scroll(new Vector2(0, -20));
+        k.Host.Step();
+        Assert.Equal(view.ContainerSize.X / 2 - view.SubGridSize.X / 2, view.PullPoint.X, 1);   // its right end at the container's
+        k.Host.Step(40);
+        Assert.Equal(view.PullPoint.X, view.ContentCenter.X, 0);              // the grid has followed, smoothly
+    }
+
+    [Fact]
     public void Cancelling_ends_the_gesture_and_an_item_without_a_container_ignores_touches()
     {
         var view = View(-150, 0, 150);

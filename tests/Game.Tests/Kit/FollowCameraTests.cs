@@ -53,6 +53,15 @@ public sealed class FollowCameraTests : IDisposable
         Host.Script.TouchMove(1, new Vector2(694, 960));      // a tenth of the width further apart
         Host.Step();
         Assert.Equal(11.8f, f.Distance, 3);
+        Host.Script.TouchUp(0);
+        Host.Script.TouchUp(1);
+        Host.Step(2);
+
+        // A notch of the wheel away from the player spreads a made-up pinch: the camera comes closer, as with fingers.
+        Host.Script.MovePointer(new Vector2(540, 960));
+        Host.Script.Scroll(new Vector2(0, 1));
+        Host.Step();
+        Assert.Equal(11.6f, f.Distance, 3);
     }
 
     [Fact]

@@ -136,6 +136,26 @@ public sealed class GridListTests : IDisposable
     }
 
     [Fact]
+    public void A_wheel_notch_over_the_grid_glides_it_one_row_and_never_past_its_ends()
+    {
+        Fill(30);                                                             // ten rows of 100 in a region 400 high
+        float Y() => mView.Transform.LocalPosition.Y;
+        float start = Y();
+        k.Host.Script.MovePointer(KitUi.Centre);
+        k.Host.Script.Scroll(new Vector2(0, -1));                             // toward the player: down the grid
+        k.Host.Step();
+        Assert.InRange(Y() - start, 1, 80);                                   // gliding, not jumping
+        k.Host.Step(12);
+        Assert.Equal(100, Y() - start, 0.5f);                                 // one row
+        k.Host.Script.Scroll(new Vector2(0, -40));
+        k.Host.Step(40);
+        Assert.Equal(600, Y() - start, 0.5f);                                 // the last row at the region's bottom
+        k.Host.Script.Scroll(new Vector2(0, 40));
+        k.Host.Step(40);
+        Assert.Equal(start, Y(), 0.5f);
+    }
+
+    [Fact]
     public void Removing_a_visible_entry_fades_it_glides_the_rest_and_blocks_touches_meanwhile()
     {
         var data = Fill(30);

@@ -156,6 +156,130 @@ public class BundleTests : IDisposable
         Assert.Equal(new[] { "finish False" }, _events);                      // no manifest there
     }
 
+    private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", name));
+
+    private string[] Warnings() => _o.T.Logs.LinesAt(LogLevel.Warning).Where(l => l.StartsWith("AssetsBundle: ", StringComparison.Ordinal)).ToArray();
+
+    private string Local(string path) => Path.Combine(_o.DataPath, path);
+
+    private void Manifest(params string[] entries) =>
+        File.WriteAllText(Path.Combine(_packaged, "AssetsBundle", "Manifest.json"), "[" + string.Join(",", entries) + "]");
+
+    private (AssetsBundleUpdater Updater, string Finish) RunPackaged(AssetsBundleUpdater? updater = null)
+    {
+        _events.Clear();
+        updater ??= new GameObject("u").AddComponent<AssetsBundleUpdater>();
+        updater.UpdateBundleFromStreamingAssets(Download, Predownload, Finish);
+        _o.StepUntil(() => _events.Any(e => e.StartsWith("finish", StringComparison.Ordinal)), 600);
+        Assert.False(updater.IsUpdating);
+        Assert.Null(updater.Fsm.CurState);
+        return (updater, _events[^1]);
+    }
+
+    [Fact]
+    public void AnEntryThatCannotBeWrittenEndsAsFailedAndTheRunGoesOnToItsEnd()
+    {
+        // "AssetsBundle/UI" is a folder in the data folder: the packaged file of that name cannot land there.
+        var ok = Encoding.UTF8.GetBytes("a model");
+        Package("AssetsBundle/Model/ok.assetbundle", ok);
+        Package("AssetsBundle/UI", ok);
+        Manifest(Entry("AssetsBundle/UI", ok), Entry("AssetsBundle/Model/ok.assetbundle", ok));
+        var (updater, finish) = RunPackaged();
+        Assert.Equal("finish False", finish);
+        Assert.Equal("pre 2", _events[0]);
+        Assert.Equal("AssetsBundle/UI:begin", _events[1]);
+        Assert.StartsWith("AssetsBundle/UI:end:", _events[2]);
+        Assert.Equal(new[] { "AssetsBundle/Model/ok.assetbundle:begin", "AssetsBundle/Model/ok.assetbundle:unzip", "AssetsBundle/Model/ok.assetbundle:end" }, _events[3..6]);
+        Assert.Equal(ok, File.ReadAllBytes(Local("AssetsBundle/Model/ok.assetbundle")));
+        Assert.Single(Warnings(), l => l.StartsWith("AssetsBundle: AssetsBundle/UI: ", StringComparison.Ordinal));
+
+        // The same from a web server, and the updater takes the next request.
+        _o.Server.Route("/w/AssetsBundle/Manifest.json", OnlineHost.Json("[" + Entry("AssetsBundle/Model", ok) + "," + Entry("AssetsBundle/Model/web.assetbundle", ok) + "]"));
+        _o.Server.Default = LoopbackServer.Reply.Bytes(ok);
+        _events.Clear();
+        updater.UpdateBundleFromWebService(_o.Server.Url("/w"), Download, Predownload, Finish, null);
+        _o.StepUntil(() => _events.Any(e => e.StartsWith("finish", StringComparison.Ordinal)), 600);
+        Assert.Equal("finish False", _events[^1]);
+        Assert.StartsWith("AssetsBundle/Model:end:", _events[2]);
+        Assert.Contains("AssetsBundle/Model/web.assetbundle:end", _events);
+        Assert.Equal(ok, File.ReadAllBytes(Local("AssetsBundle/Model/web.assetbundle")));
+        Assert.False(updater.IsUpdating);
+        Assert.Equal(2, Warnings().Length);
+    }
+
+    [Fact]
+    public void ABundleThatWillNotUnpackIsDeletedFailsTheRunAndIsFetchedAgainNextTime()
+    {
+        var good = Fixture("python.lzma");
+        var cut = good[..(good.Length / 2)];
+        var shortOne = good[..9];                                            // starts like a compressed bundle
+        var huge = (byte[])good.Clone();
+        BitConverter.GetBytes(1L << 40).CopyTo(huge, 5);                      // declares a terabyte
+        var damaged = (byte[])good.Clone();
+        damaged[200] ^= 0xA5;
+        var files = new[] { ("good", good), ("cut", cut), ("short", shortOne), ("huge", huge), ("damaged", damaged) };
+        foreach (var (name, bytes) in files) Package($"AssetsBundle/Model/{name}.assetbundle", bytes);
+        Manifest(files.Select(f => Entry($"AssetsBundle/Model/{f.Item1}.assetbundle", f.Item2)).ToArray());
+
+        var (updater, finish) = RunPackaged();
+        Assert.Equal("finish False", finish);
+        Assert.Equal(Fixture("python.bin"), File.ReadAllBytes(Local("AssetsBundle/Model/good.assetbundle")));   // byte-identical
+        foreach (var name in new[] { "cut", "short", "huge", "damaged" })
+        {
+            Assert.False(File.Exists(Local($"AssetsBundle/Model/{name}.assetbundle")), name);
+            Assert.False(File.Exists(Local($"AssetsBundle/Model/{name}.assetbundle_temp_uncompress")), name);
+            Assert.Contains(_events, e => e.StartsWith($"AssetsBundle/Model/{name}.assetbundle:end:LZMA: ", StringComparison.Ordinal));
+        }
+        Assert.Equal(4, Warnings().Length);
+        Assert.Contains(Warnings(), l => l.Contains("shorter than the 13-byte header", StringComparison.Ordinal));
+
+        // The next run fetches the four again (and the unpacked good one, whose bytes now differ from the manifest's).
+        RunPackaged(updater);
+        Assert.Equal("pre 5", _events[0]);
+    }
+
+    [Fact]
+    public void APathOutsideTheBundleFolderIsRefusedWithOneLine()
+    {
+        var prefs = Local("prefs.json");
+        Directory.CreateDirectory(_o.DataPath);
+        File.WriteAllText(prefs, "the player's progress");
+        var bytes = Encoding.UTF8.GetBytes("not progress");
+        Package("prefs.json", bytes);
+        Directory.CreateDirectory(Path.Combine(_packaged, "AssetsBundleX"));
+        Package("AssetsBundleX/x.assetbundle", bytes);
+        Package("AssetsBundle/Model/in.assetbundle", bytes);
+        Manifest(Entry("prefs.json", bytes), Entry("AssetsBundleX/x.assetbundle", bytes), Entry("AssetsBundle/Model/in.assetbundle", bytes));
+
+        var (updater, finish) = RunPackaged();
+        Assert.Equal("finish False", finish);
+        Assert.Equal(new[] { "pre 1", "AssetsBundle/Model/in.assetbundle:begin", "AssetsBundle/Model/in.assetbundle:unzip", "AssetsBundle/Model/in.assetbundle:end" }, _events[..^1]);
+        Assert.Equal("the player's progress", File.ReadAllText(prefs));
+        Assert.False(File.Exists(Local("AssetsBundleX/x.assetbundle")));
+        Assert.Equal(new[] { "AssetsBundle: prefs.json: the path is not inside the bundle folder; refused",
+            "AssetsBundle: AssetsBundleX/x.assetbundle: the path is not inside the bundle folder; refused" }, Warnings());
+
+        updater.ForceReplaceBundleFromStreamingAssets();
+        Assert.Equal("the player's progress", File.ReadAllText(prefs));
+        Assert.False(File.Exists(Local("AssetsBundleX/x.assetbundle")));
+        Assert.Equal(bytes, File.ReadAllBytes(Local("AssetsBundle/Model/in.assetbundle")));
+    }
+
+    [Fact]
+    public void ForceReplaceRefusesAShortCompressedFileAndCopiesTheRest()
+    {
+        var plain = Encoding.UTF8.GetBytes("plain model");
+        Package("AssetsBundle/Model/a.assetbundle", [0x5D, 0x00, 0x00, 0x40, 0x00, 0x01, 0x02]);   // 7 bytes that start like LZMA
+        Package("AssetsBundle/Model/b.assetbundle", plain);
+        Package("AssetsBundle/Model/c.assetbundle", Fixture("python.lzma"));
+        Manifest(Entry("AssetsBundle/Model/a.assetbundle", plain), Entry("AssetsBundle/Model/b.assetbundle", plain), Entry("AssetsBundle/Model/c.assetbundle", plain));
+        new GameObject("u").AddComponent<AssetsBundleUpdater>().ForceReplaceBundleFromStreamingAssets();
+        Assert.False(File.Exists(Local("AssetsBundle/Model/a.assetbundle")));
+        Assert.Equal(plain, File.ReadAllBytes(Local("AssetsBundle/Model/b.assetbundle")));
+        Assert.Equal(Fixture("python.bin"), File.ReadAllBytes(Local("AssetsBundle/Model/c.assetbundle")));
+        Assert.Equal(new[] { "AssetsBundle: AssetsBundle/Model/a.assetbundle: LZMA: 7 bytes is shorter than the 13-byte header" }, Warnings());
+    }
+
     [Fact]
     public void TheManagerKeepsBundlesOpenMakesModelsAndKeepsAtlases()
     {

@@ -29,7 +29,7 @@ public class MoreGameButtonTests : IDisposable
 
     private void StepTo(int frame)
     {
-        while (Time.FrameCount < frame) _o.Host.Step();
+        while (Time.FrameCount < frame) OnlineHost.Frame(_o.Host);
     }
 
     /// <summary>A tap whose release (the click) falls in the given frame.</summary>
@@ -118,6 +118,24 @@ public class MoreGameButtonTests : IDisposable
 
         TapReleasingIn(1230, CentreOf(button.Transform.Find("Icon")!.GameObject));
         Assert.Contains((ReportClick, "moregame_butt_main_entry"), _o.Native.Calls);
+    }
+
+    [Fact]
+    public void AJpegIconFromTheServiceShowsOnTheButton()
+    {
+        var jpeg = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "icon.jpg"));   // 100x80, red left, blue right
+        string url = _o.Server.Url("/icons/game.jpg");
+        _o.Server.Route("/promote_app/more/icon_info/v1", OnlineHost.Json($"{{\"act\":1,\"data\":{{\"appInfo\":[{{\"highIconUrl\":\"{url}\",\"lowIconUrl\":\"{url}\",\"appLaunchUrl\":\"https://apps.example/j\"}}]}}}}"));
+        _o.Server.Route("/icons/game.jpg", LoopbackServer.Reply.Bytes(jpeg, "image/jpeg"));
+        TZUtils.InitPromote();
+        var pm = KRSingleton<PromoteManager>.Instance!;
+        _o.StepUntil(() => pm.CachedTextures.ContainsKey(url));
+        var button = Button();
+        _o.Host.Step();
+        var shown = button.Transform.Find("Icon")!.GetComponent<UITexture>()!.mainTexture!;
+        Assert.Equal((100, 80), (shown.Width, shown.Height));
+        Assert.True(shown.GetPixel(10, 40).R > 0.75f && shown.GetPixel(90, 40).B > 0.7f);
+        Assert.DoesNotContain(_o.T.Logs.Lines, l => l.Contains("REQUEST:", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sketla.Engine;
 using Sketla.Engine.Tests;
 using Sketla.Game.Tests.Core;
@@ -49,31 +48,36 @@ internal sealed class OnlineHost : IDisposable
 
     public string CachePath(string name) => Path.Combine(DataPath, "more_game", name);
 
-    /// <summary>Steps frames (sleeping a little, so loopback exchanges can finish) until the condition holds.</summary>
+    /// <summary>Steps frames, each after the exchanges under way have ended, until the condition holds.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 3000) => StepUntil(Host, condition, maxFrames);
 
-    /// <summary>The same for any host: at most <paramref name="maxFrames"/> frames and 15 s of real time.</summary>
+    /// <summary>
+    /// The same for any host, at most <paramref name="maxFrames"/> frames. Before each frame it waits for the
+    /// exchanges with the loopback server (and worker threads) to end, so an answer arrives in the frame after
+    /// its request however loaded the machine is: the frame counts never race the real clock.
+    /// </summary>
     public static void StepUntil(HeadlessHost host, Func<bool> condition, int maxFrames)
     {
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < maxFrames && clock.Elapsed < TimeSpan.FromSeconds(15); i++)
+        for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return;
-            host.Step();
-            if (i % 8 == 0) Thread.Sleep(1);
+            Frame(host);
         }
-        Assert.True(condition(), "condition not met in time");
+        Assert.True(condition(), $"condition not met within {maxFrames} frames");
     }
 
-    /// <summary>Steps whole frames for the given game seconds, letting exchanges finish on the way.</summary>
+    /// <summary>Steps whole frames for the given game seconds, each after the exchanges under way have ended.</summary>
     public void StepSeconds(float seconds)
     {
         int frames = (int)Math.Ceiling(seconds * 60 - 1e-4);
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Step();
-            if (i % 8 == 0) Thread.Sleep(1);
-        }
+        for (int i = 0; i < frames; i++) Frame(Host);
+    }
+
+    /// <summary>One frame, once nothing runs in the background (a stuck exchange is given at most 30 s).</summary>
+    public static void Frame(HeadlessHost host)
+    {
+        BackgroundWork.WaitIdle(TimeSpan.FromSeconds(30));
+        host.Step();
     }
 
     public LoopbackServer.Recorded[] RequestsTo(string path) => Server.Requests.Where(r => r.Path == path).ToArray();
@@ -82,7 +86,7 @@ internal sealed class OnlineHost : IDisposable
     {
         var rgba = new byte[w * h * 4];
         for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = shade; rgba[i + 1] = 90; rgba[i + 2] = 40; rgba[i + 3] = 255; }
-        return PngCodec.Encode(rgba, w, h);
+        return PictureCodec.EncodePng(rgba, w, h);
     }
 
     public static LoopbackServer.Reply Json(string body) =>

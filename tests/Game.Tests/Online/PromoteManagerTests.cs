@@ -90,7 +90,8 @@ public class PromoteManagerTests : IDisposable
     public void TheReportQueueUploadsFivePerCycleSignedAndPersistsTheRest()
     {
         _o.Server.Route(ListPath, OnlineHost.Json("{\"act\":0}"));
-        _o.Server.Route(ReportPath, OnlineHost.Json("{\"act\":1,\"data\":{\"ok\":true}}"));
+        // Each reply takes a while, as on a loaded machine: the cycles are counted in frames all the same.
+        _o.Server.Route(ReportPath, OnlineHost.Json("{\"act\":1,\"data\":{\"ok\":true}}") with { StallSeconds = 0.05 });
         var stored = string.Concat(Enumerable.Range(1, 7).Select(i => $"{{\"n\":{i}}}+++"));
         _o.T.Prefs.SetString(PromoteManager.MORE_GAME_REPORT_EVENT, "+++" + stored);
         var pm = Start();
@@ -157,6 +158,20 @@ public class PromoteManagerTests : IDisposable
         _o.StepUntil(() => pm.Downloading.Count == 1);
         Assert.DoesNotContain(Directory.GetFiles(_o.CachePath("")), f => f.Contains("hidden"));
         Assert.DoesNotContain(_o.Server.Url("/icons/..hidden.png"), pm.CachedTextures.Keys);
+    }
+
+    [Fact]
+    public void AnIconUrlWithAQueryIsCachedUnderItsPathsName()
+    {
+        Assert.Equal("w65.png", PromoteManager.CacheFileName("https://cdn.example/icons/w65.png?v=3#top"));
+        string url = _o.Server.Url("/icons/w65.png?v=3");
+        _o.Server.Route(ListPath, OnlineHost.Json($"{{\"act\":1,\"data\":{{\"appInfo\":[{{\"highIconUrl\":\"{url}\",\"lowIconUrl\":\"{url}\",\"appLaunchUrl\":\"https://apps.example/q\"}}]}}}}"));
+        _o.Server.Route("/icons/w65.png?v=3", LoopbackServer.Reply.Bytes(OnlineHost.Png(100, 100), "image/png"));
+        var pm = Start();
+        _o.StepUntil(() => pm.CachedTextures.ContainsKey(url));
+        Assert.Equal(_o.CachePath("w65.png"), pm.CachedTextures[url]);
+        Assert.Equal(100, pm.GetTexture(url, false)!.Width);
+        Assert.DoesNotContain(_o.T.Logs.Lines, l => l.Contains("not a plain file name", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class LoadingAndSplashTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "Splash"));
         _t.Host.App.StreamingAssetsPath = folder;
         var pixels = new byte[1152 * 2048 * 4];
-        File.WriteAllBytes(Path.Combine(folder, "Splash", "Default-Portrait@3x.png"), PngCodec.Encode(pixels, 1152, 2048));
+        File.WriteAllBytes(Path.Combine(folder, "Splash", "Default-Portrait@3x.png"), PictureCodec.EncodePng(pixels, 1152, 2048));
 
         StaticSplash.Hide(0);
         Assert.Contains("需要先调用StaticSplash.Show", _t.Logs.LinesAt(LogLevel.Error));
@@ -105,6 +105,32 @@ public sealed class LoadingAndSplashTests : IDisposable
         _t.Host.Step(12);
         Assert.True(splash.IsDestroyed && texture.IsDestroyed);
         Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void The_static_splash_lies_over_a_full_screen_canvas_and_ships_a_launch_image_of_every_size()
+    {
+        _t = new GameTestHost();
+        _t.Host.App.StreamingAssetsPath = Path.Combine(FolderResourceProvider.Locate()!, "StreamingAssets");
+        foreach (var c in StaticSplash.Candidates)
+        {
+            var file = Path.Combine(Application.StreamingAssetsPath, "Splash", c.Name + ".png");
+            Assert.True(File.Exists(file), file);
+            var bytes = File.ReadAllBytes(file);                 // the IHDR's width and height, big-endian
+            Assert.Equal((c.Width, c.Height), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)),
+                (float)System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20))));
+        }
+
+        GameScene.BuildCanvas();                                  // the game's canvas, its paper over the whole screen
+        StaticSplash.Show("Splash");
+        _t.Host.Step();
+        var texture = StaticSplash.sLastStaticSplash!.SplashMaterial!.MainTexture;
+        Assert.Equal("Default-Portrait@3x", texture!.Name);
+        var commands = UiSystem.Of(_t.Host).BuildDrawList().Commands.ToArray();
+        int paper = Array.FindIndex(commands, q => q.Texture?.Name == "bg_menu");
+        int splash = Array.FindIndex(commands, q => q.Texture == texture);
+        Assert.InRange(paper, 0, commands.Length);
+        Assert.True(splash > paper, $"the splash draws at {splash}, the paper at {paper}");
     }
 
     [Fact]

@@ -197,20 +197,14 @@ public sealed class LinePathTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_one_point_outline_is_one_segment_of_length_zero()
-    {
-        var path = Screen("10,20,0").Path;
-        Assert.Single(path.mLis_LineData);
-        Assert.Equal(0f, path.AllLenght);
-        Assert.Same(path.mLis_LineData[0].StartSign, path.mLis_LineData[0].EndSign);
-    }
-
     [Theory]
     [InlineData(null, "关卡配置错误=Missing")]
     [InlineData("0,0,0|10,x,0|5,5,0", "关卡配置错误=Fixture: point 1 \"10,x,0\" is not three numbers")]
     [InlineData("0,0,0|10,10|5,5,0", "关卡配置错误=Fixture: point 1 \"10,10\" is not three numbers")]
     [InlineData("0,0,0|10,10,0|", "关卡配置错误=Fixture: point 2 \"\" is not three numbers")]
+    // One point would be one segment of length 0 from the point to itself: nothing to fold, nothing to grade.
+    [InlineData("10,20,0", "关卡配置错误=Fixture: it has fewer than two distinct corners")]
+    [InlineData("-3e38,0,0|3e38,0,0", "关卡配置错误=Fixture: its perimeter is too long to measure")]
     public void A_missing_or_malformed_outline_leaves_an_empty_path_that_takes_no_press(string? text, string error)
     {
         if (text != null) mFiles.AddText("MapConfig/Fixture.txt", text);
@@ -238,6 +232,24 @@ public sealed class LinePathTests : IDisposable
         Host.Script.PointerDown(PlayHost.PlayArea);
         Host.Step(60);
         Assert.Equal(85f, path.mLis_LineData[0].BarWidth, 2);
+    }
+
+    [Fact]
+    public void The_strips_the_bars_and_the_hint_line_are_drawn_smooth_sided_and_the_corner_dots_are_not()
+    {
+        var path = Screen("-50,-50,0|-50,50,0|60,20,0|40,-60,0").Path;
+        path.InitTips();
+        Host.Script.PointerDown(PlayHost.PlayArea);
+        Host.Step(40);
+        var lines = path.mLis_LineData.SelectMany(d => d.NeedHideImage)
+            .Concat(path.mLis_LineData.Select(d => d.ImgLine!.GetComponent<Graphic>()!))
+            .Append(path.HintLineTips!.GetComponent<Graphic>()!).ToList();
+        Assert.All(lines, g => Assert.True(g.SmoothSides, g.GameObject.Name));
+        Assert.All(path.mLis_SignPoint, p => Assert.False(p.GetComponent<Graphic>()!.SmoothSides));
+        // What the window is handed: one smooth-sided quad per band piece, per bar drawn so far and the hint line.
+        int bars = path.mLis_LineData.Count(d => d.BarWidth > 0f);
+        Assert.Equal(path.mLis_LineData.Sum(d => d.NeedHideImage.Count) + bars + 1,
+            UiSystem.Of(Host).DrawList.Commands.ToArray().Count(c => c.SmoothSides));
     }
 
     [Fact]

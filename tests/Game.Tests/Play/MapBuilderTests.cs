@@ -63,7 +63,14 @@ public sealed class MapBuilderTests : IDisposable
         Assert.Equal(405f / 400f, screen.slider!.MaxValue);
         Assert.Equal(0.40f * 900 - 450, ((RectTransform)screen.mPlanControl!.mLis_An_Star[0].Transform).AnchoredPosition.X, 3);
         DrawExactly(screen, length);
-        Host.StepUntil(() => State(screen.mAn_GameOveTween) is "perfect" or "victory" or "defeated", 400);
+        // Frame by frame: a remark sign never shows without its remark.
+        for (int frame = 0; State(screen.mAn_GameOveTween) is not ("perfect" or "victory" or "defeated"); frame++)
+        {
+            Assert.True(frame < 400);
+            bool sign = screen.Path.sp_remark01!.ActiveInHierarchy || screen.Path.sp_remark02!.ActiveInHierarchy;
+            Assert.False(sign && screen.mlb_remark!.Content.Length == 0, $"an empty remark sign at frame {frame}");
+            Host.Step(Frame);
+        }
 
         Assert.Equal(grade, screen.EndGarde);
         Assert.Equal(state, State(screen.mAn_GameOveTween));
@@ -77,16 +84,86 @@ public sealed class MapBuilderTests : IDisposable
         Assert.Equal(Math.Min(length / 400f, 405f / 400f), screen.slider.Value, 4);
     }
 
-    [Fact]
-    public void An_empty_path_takes_no_press_and_saves_nothing()
+    [Theory]
+    // Presses a little beside the top buttons (centres 110 and 970 across, 110 below the top; 144 x 152 and 168 x 176)
+    [InlineData(212, 1810, "btn_setting")]      // right of the settings button
+    [InlineData(110, 1700, "btn_setting")]      // below it
+    [InlineData(40, 1890, "btn_setting")]       // in the corner
+    [InlineData(856, 1810, "btn_tips")]         // left of the hint button
+    [InlineData(970, 1690, "btn_tips")]         // below it
+    public void A_press_beside_a_top_button_is_the_buttons_and_starts_no_attempt(float x, float y, string button)
     {
-        var screen = OpenLevel(Level(outline: "Nowhere"));
-        Assert.Contains("关卡配置错误=Nowhere", mHost.Logs.LinesAt(LogLevel.Error));
+        var screen = OpenLevel(Level());
+        var clicked = new List<string>();
+        screen.mBtn_Setting!.OnClick.AddListener(() => clicked.Add("btn_setting"));
+        screen.mBtn_Tips!.OnClick.AddListener(() => clicked.Add("btn_tips"));
+        Host.Press(new System.Numerics.Vector2(x, y));
+        Host.Hold(5);
+        Assert.False(screen.Path.IsInputDown);
+        Assert.Equal(0f, screen.Path.DarwLength);
+        Host.Release();
+        Host.Step(30);
+        Assert.Equal(-1, screen.EndGarde);                                    // no attempt was graded
+        Assert.Equal([button], clicked);
+    }
+
+    [Theory]
+    [InlineData(540, 1810)]                     // between the top buttons, under the level's name
+    [InlineData(110, 1640)]                     // below the settings button's strip
+    public void A_press_between_the_top_buttons_or_below_their_strip_starts_the_line(float x, float y)
+    {
+        var screen = OpenLevel(Level());
+        Host.Press(new System.Numerics.Vector2(x, y));
+        Host.Hold(2);
+        Assert.True(screen.Path.IsInputDown);
+        Host.Release();
+    }
+
+    [Fact]
+    public void The_hint_button_without_a_ready_video_says_ads_are_not_ready()
+    {
+        EngineObject.Destroy(GameObject.Find("Canvas")!);
+        GameScene.BuildCanvas();                                              // with the toasts' parent
+        Host.Step();
+        var screen = OpenLevel(Level());
+        Host.Tap(HeadlessHostUi.ScreenPointOf(screen.mBtn_Tips!.GameObject));
+        Assert.Equal("Ads Not Ready", TZUtils.FindComponent<Text>(PopupTipsPanel.mPopupTipsPanel!.GameObject, "Text")!.Content);
+    }
+
+    [Theory]
+    // outline text (none: no file) → the one line logged
+    [InlineData(null, "关卡配置错误=Fixture")]
+    [InlineData("5,5,0|5,5,0", "关卡配置错误=Fixture: it has fewer than two distinct corners")]
+    [InlineData("5,5,0", "关卡配置错误=Fixture: it has fewer than two distinct corners")]
+    [InlineData("", "关卡配置错误=Fixture: it has fewer than two distinct corners")]
+    [InlineData("\uFEFF", "关卡配置错误=Fixture: it has fewer than two distinct corners")]
+    [InlineData("1e-30,0,0|0,0,0", "关卡配置错误=Fixture: its perimeter is zero")]
+    public void A_missing_or_unplayable_outline_leaves_an_empty_path_that_takes_no_press_and_saves_nothing(string? text, string error)
+    {
+        if (text != null) mFiles.AddText("MapConfig/Fixture.txt", text);
+        var screen = OpenLevel(Level(end: "4", outline: "Fixture"));
+        Assert.Equal([error], mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Empty(screen.Path.mLis_SignPoint);
+        Assert.Empty(screen.Path.mLis_LineData);
+        Assert.False(screen.Path.TakesPress);
         PlayHost.Draw(Host, 40, Frame);
-        Host.Step(300);
+        Host.Step(600);
+        Assert.False(screen.Path.IsInputDown);
         Assert.Equal(-1, screen.EndGarde);
         Assert.False(TZUtils.FindObjectByNameInAllChildren(screen.GameObject, "GameOveTween")!.ActiveSelf);
         Assert.Equal(0, GameArchives.GetMapDataCollect("1001", 0)!.PlayCount);
+    }
+
+    [Fact]
+    public void An_outline_with_too_many_corners_is_refused_before_anything_is_built()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i <= LinePath.MaxCorners; i++) sb.Append(i == 0 ? "" : "|").Append(i % 500).Append(',').Append(i / 500).Append(",0");
+        mFiles.AddText("MapConfig/Fixture.txt", sb.ToString());
+        var screen = OpenLevel(Level(end: "4", outline: "Fixture"));
+        Assert.Equal(["关卡配置错误=Fixture: it has more than " + LinePath.MaxCorners + " corners"], mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Empty(screen.Path.mLis_SignPoint);
+        Assert.False(screen.Path.TakesPress);
     }
 
     [Fact]
@@ -148,6 +225,14 @@ public sealed class MapBuilderTests : IDisposable
         Host.Script.PointerDown(PlayHost.PlayArea);
         Host.Step(60);
         Assert.Equal(85f, screen.Path.mLis_LineData[0].BarWidth, 1);
+
+        // The hint line leaves with the strips while the picture fades in; it never stands over the picture.
+        Host.Step(4 * 60 - 60);
+        Host.Script.PointerUp();
+        var hint = screen.Path.HintLineTips!.GetComponent<Graphic>()!;
+        Host.StepUntil(() => screen.Path.EndGarde >= 0, 300);
+        Host.StepUntil(() => screen.Path.mMapIcon!.Color.A >= 1f, 60);
+        Assert.Equal(0f, hint.RendererAlpha);
     }
 
     [Fact]

@@ -210,14 +210,18 @@ public sealed class GameResultTests : IDisposable
         {
             Array.Fill(target.GetPixelBuffer(), (byte)255);
             Seen.Add($"{target.Width}x{target.Height} card {result.mCarPanel!.AnchoredPosition} buttons {result.mBtnPanel!.GameObject.ActiveSelf} " +
-                $"share {result.mBtn_Shera!.GameObject.ActiveSelf} logo {result.mSp_Log!.GameObject.ActiveSelf} gift '{Find(result, "lb_gift").GetComponent<Text>()!.Content}'");
+                $"share {result.mBtn_Shera!.GameObject.ActiveSelf} logo {result.mSp_Log!.GameObject.ActiveSelf} gift '{Find(result, "lb_gift").GetComponent<Text>()!.Content}' " +
+                $"in the picture [{string.Join(", ", result.GetComponentsInChildren<Button>().Select(b => b.GameObject.Name))}]");
         }
     }
 
-    [Fact]
-    public void Share_photographs_the_card_alone_and_puts_everything_back()
+    [Theory]
+    [InlineData("GameResult")]
+    [InlineData("GameResult2")]
+    public void Share_photographs_the_card_alone_and_puts_everything_back(string layout)
     {
-        var result = _h.OpenResult(ResultHost.Level("1003"), 3);
+        var result = _h.OpenResult(ResultHost.Level("1003"), 3, layout);
+        var buttons = result.GetComponentsInChildren<Button>().Select(b => b.GameObject.Name).ToList();
         Host.StepSeconds(1.5f);
         var watcher = new CardWatcher(result);
         OffscreenRendering.For(Host).Renderer = watcher;
@@ -231,7 +235,7 @@ public sealed class GameResultTests : IDisposable
         for (int share = 1; share <= 2; share++)
         {
             _h.Tap(result, "btn_shera");
-            Assert.Equal($"1080x1920 card <0, 0> buttons False share False logo True gift ''", watcher.Seen.Last());
+            Assert.Equal($"1080x1920 card <0, 0> buttons False share False logo True gift '' in the picture []", watcher.Seen.Last());
             byte[] png = File.ReadAllBytes(path);
             Assert.True(Texture2D.TryReadPngSize(png, out int w, out int h));
             Assert.Equal((820, 1140), (w, h));
@@ -246,6 +250,7 @@ public sealed class GameResultTests : IDisposable
             Assert.True(result.mBtn_Shera!.GameObject.ActiveSelf);
             Assert.False(result.mSp_Log!.GameObject.ActiveSelf);
             Assert.Equal("Pass 2 more levels", gift.Content);
+            Assert.Equal(buttons, result.GetComponentsInChildren<Button>().Select(b => b.GameObject.Name));
             Host.Step(3);
         }
         Assert.DoesNotContain(_h.Game.Logs.Entries, e => e.Level >= LogLevel.Warning);

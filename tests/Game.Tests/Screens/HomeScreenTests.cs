@@ -27,6 +27,39 @@ public sealed class HomeScreenTests : IDisposable
     private IEnumerable<string?> Sent(int action) => _native.Calls.Where(c => c.Action == action && c.Method == "void").Select(c => c.Param);
 
     [Fact]
+    public void The_leaderboard_button_on_the_desktop_signs_a_local_player_in_and_shows_the_scores_kept_here()
+    {
+        _m.Grades(4, 4, 3, 2, 0);                             // 3 + 3 + 3 + 2 stars, two crowns
+        var home = OpenHome();
+        var games = new LocalGameServices();
+        PlatformGameServices.Client = games;
+        GameArchives.EndlessHigScore = 5600;
+        Host.Step(45);
+
+        _m.Tap(home, "GameCenter");
+        Host.Step(3);                                         // the sign-in answers on the next frame
+        string Row(string row) =>
+            TZUtils.FindComponent<Text>(TZUtils.FindObjectByNameInAllChildren(GameObject.Find(DesktopLeaderboardOverlay.ObjectName)!, row), "Value")!.Content;
+        Assert.True(games.IsAuthenticated);
+        Assert.True(DesktopLeaderboardOverlay.Get().IsShowing);
+        Assert.Equal(("11", "2", "5,600"), (Row("Stars"), Row("Crowns"), Row("Endless")));
+
+        Host.Tap(HeadlessHostUi.ScreenPointOf(GameObject.Find("Player")!));   // the card itself keeps it open
+        Assert.True(DesktopLeaderboardOverlay.Get().IsShowing);
+        Host.Tap("btn_close");
+        Host.Step();
+        Assert.False(DesktopLeaderboardOverlay.Get().IsShowing);
+        Assert.Contains("Google Play Games leaderboard UI closed with status: Valid", _m.Test.Logs.Lines);
+
+        PlatformGameServices.ReportEndlessScore(7200);         // a later best shows the next time
+        _m.Tap(home, "GameCenter");
+        Host.Step(2);
+        Assert.Equal("7,200", Row("Endless"));
+        Host.Tap(new System.Numerics.Vector2(20, 20));        // a tap on the dim around it closes it too
+        Assert.False(DesktopLeaderboardOverlay.Get().IsShowing);
+    }
+
+    [Fact]
     public void A_tap_opens_one_mode_chooser_once_the_opening_animation_has_armed_it()
     {
         var home = OpenHome();
@@ -56,6 +89,15 @@ public sealed class HomeScreenTests : IDisposable
         _m.Tap(home, "Setting");
         Assert.True(home.IsSettingOpened);
         Assert.True(Shown(home, "SettingMask") && Shown(home, "AllSettingBtn"));
+        // Folded out, the group leaves the "Tap to start" line whole.
+        Host.StepSeconds(0.3f);
+        var caption = MenuHost.Find(home, "@1001").GetComponent<Text>()!;
+        Rect line = ((RectTransform)caption.Transform).WorldBounds;
+        float half = caption.PreferredWidth / 2 * line.Width / ((RectTransform)caption.Transform).Rect.Width;
+        var drawn = new Rect(line.Center.X - half, line.Y, 2 * half, line.Height);
+        var group = ((RectTransform)MenuHost.Find(home, "AllSettingBtn").Transform).WorldBounds;
+        Assert.True(group.XMax < drawn.X || group.X > drawn.XMax || group.YMax < drawn.Y || group.Y > drawn.YMax,
+            $"the settings group {group} covers the caption {drawn}");
         (string button, string off, string on, Func<bool> stored)[] switches =
         [
             ("sound", "Setting_Mute", "Setting_Unmute", () => Common.IsHaveSoundEffect),

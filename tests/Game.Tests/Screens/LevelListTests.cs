@@ -80,6 +80,33 @@ public sealed class LevelListTests : IDisposable
         Assert.Equal([MapBuilder.PanelName], PanelManager.Panels.Select(p => p.tPanelTemplate.key));
     }
 
+    [Fact]
+    public void A_double_click_on_a_tile_opens_the_level_once_and_its_second_press_starts_no_line()
+    {
+        _m.FingerSeen().Start();
+        var list = _m.Settle(Open("1001"));
+        var at = HeadlessHostUi.ScreenPointOf(TileOf(list, 1).mSelect!.GameObject);
+        Host.Tap(at);                                         // down and up: the level starts sliding in
+        var level = Assert.Single(MenuHost.Live<MapBuilder>());
+        Assert.False(level.CanvasGroup.BlocksRaycasts);
+        Host.Press(at);                                       // the double-click's second press, the next frame
+        for (int i = 0; i < MenuHost.SlideFrames + 5; i++)    // held past the end of the slide
+        {
+            Host.Hold(1);
+            Assert.False(level.Path.IsInputDown);
+        }
+        Assert.True(level.CanvasGroup.BlocksRaycasts);
+        Host.Release();
+        Host.Step(5);
+        Assert.Same(level, Assert.Single(MenuHost.Live<MapBuilder>()));
+        Assert.Equal(0f, level.Path.DarwLength);              // no attempt grew or failed
+        Assert.True(level.CanvasGroup.BlocksRaycasts);
+        Host.Press(at);                                       // once it has slid in, a press grows the line
+        Host.Hold(3);
+        Assert.True(level.Path.IsInputDown);
+        Host.Release();
+    }
+
     [Theory]
     // The key to open at and the content's scroll target: a level's row comes to the top of the view, stopping at
     // the list's end; a key past the last level (1641 once level 640 is passed) scrolls to the end, any other key
@@ -118,6 +145,37 @@ public sealed class LevelListTests : IDisposable
         MapGarde tile = TileOf(list, shown + 1);                // the level's tile is filled and inside the view
         Rect viewWorld = list.mScrollRect.RectTransform.WorldBounds;
         Assert.InRange(((RectTransform)tile.Transform).WorldBounds.Center.Y, viewWorld.YMin, viewWorld.YMax);
+        // The list, its last row at the end included, stops above the banner.
+        Assert.True(MenuHost.LowestOnCanvas(list.mScrollRect.RectTransform) >= MenuHost.BannerTop);
+        if (toEnd) Assert.True(MenuHost.LowestOnCanvas((RectTransform)tile.Transform) >= MenuHost.BannerTop);
+    }
+
+    [Fact]
+    public void A_wheel_notch_glides_the_list_by_part_of_a_row_and_a_touchpad_scroll_in_proportion()
+    {
+        _m.FingerSeen().Start();
+        var list = _m.Settle(Open("1001"));
+        Host.StepSeconds(1.5f);
+        float Y() => list.Content!.AnchoredPosition.Y;
+        float row = list.mListView!.CellSize.Y, start = Y();
+
+        Host.Script.MovePointer(MenuHost.Centre);
+        Host.Script.Scroll(new Vector2(0, -1));          // one notch toward the player: down the list
+        Host.Step();
+        float first = Y() - start;
+        Host.Step(10);
+        float notch = Y() - start;
+        Assert.InRange(notch, row / 3, row);              // about a third of a row to one row, not pages
+        Assert.InRange(first, 1, notch * 0.8f);           // over a few frames, not in one jump
+        Host.Step(5);
+        Assert.Equal(notch, Y() - start, 0.5f);           // and then it rests
+
+        Host.Script.Scroll(new Vector2(0, 0.25f));        // a touchpad's fine scroll back up
+        Host.Step(12);
+        Assert.Equal(notch * 0.75f, Y() - start, 1f);
+        Host.Script.Scroll(new Vector2(0, 50));           // however far the wheel turns, the list stops at its top
+        Host.Step(30);
+        Assert.Equal(start, Y(), 0.5f);
     }
 
     [Fact]
@@ -140,6 +198,23 @@ public sealed class LevelListTests : IDisposable
         Assert.Same(first.mPos!.Transform, finger.Transform.Parent);
         Assert.Equal(Vector3.Zero, finger.Transform.LocalPosition);
         Assert.Equal("fingerclick", finger.CurrentStateName);
+
+        // The finger points at the picture and its hand stays clear of the star row, all through its tap.
+        var hand = (RectTransform)MenuHost.Find(list, "hand").Transform;
+        var corners = new Vector3[4];
+        for (int frame = 0; frame < 70; frame++)
+        {
+            hand.GetWorldCorners(corners);
+            corners = HandOutline(corners);
+            foreach (var star in first.mStarControl!.mLis_Star)
+            {
+                Rect box = ((RectTransform)star.Transform).WorldBounds;
+                Vector2[] points = [box.Center, new(box.XMin, box.YMin), new(box.XMax, box.YMin), new(box.XMin, box.YMax), new(box.XMax, box.YMax)];
+                Assert.DoesNotContain(points, p => InQuad(corners, p));
+            }
+            Host.Step();
+        }
+        Assert.True(((RectTransform)first.mIcon!.Transform).WorldBounds.Contains(new Vector2(first.mPos.Position.X, first.mPos.Position.Y)));
 
         // Nothing else takes a touch, and the list does not move.
         _m.Tap(list, "BackHome");
@@ -164,5 +239,44 @@ public sealed class LevelListTests : IDisposable
         var again = _m.Settle(Open("1001"));
         Assert.True(again.mScrollRect!.Enabled);
         Assert.False(MenuHost.Find(again, "Canvas").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_first_visit_after_level_1_was_passed_shows_no_finger_and_scrolls()
+    {
+        _m.Grades(3, 0).Start();
+        var list = _m.Settle(Open(""));
+
+        Assert.False(list.fingerTween!.GameObject.ActiveInHierarchy);
+        Assert.False(MenuHost.Find(list, "Canvas").ActiveSelf);
+        Assert.True(list.mScrollRect!.Enabled);
+        Assert.True(list.mListView!.Enabled);
+        Assert.Equal(1, _m.Prefs.GetInt(MapListPanel.KeyFingerTween, 0));
+        _m.Tap(TileOf(list, 2).mSelect!.GameObject);
+        Assert.Equal(2, Assert.Single(MenuHost.Live<MapBuilder>()).mMapTemplate!.MapIndex);
+    }
+
+    // The drawn part of the finger sprite (its opaque pixels), from the rectangle's bottom-left, top-left, top-right, bottom-right.
+    private static Vector3[] HandOutline(Vector3[] c)
+    {
+        Vector3 At(float u, float v) => c[0] + u * (c[3] - c[0]) + v * (c[1] - c[0]);
+        const float left = 35f / 160, right = 129f / 160, bottom = 7f / 160, top = 149f / 160;
+        return [At(left, bottom), At(left, top), At(right, top), At(right, bottom)];
+    }
+
+    // Whether p lies inside the convex quad of four corners in order.
+    private static bool InQuad(Vector3[] c, Vector2 p)
+    {
+        int sign = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            Vector2 a = new(c[i].X, c[i].Y), b = new(c[(i + 1) % 4].X, c[(i + 1) % 4].Y);
+            float cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            int s = Math.Sign(cross);
+            if (s == 0) continue;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return true;
     }
 }

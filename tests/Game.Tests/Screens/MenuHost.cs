@@ -72,5 +72,17 @@ public sealed class MenuHost : IDisposable
 
     public static Vector2 Centre => new(540, 960);
 
+    /// <summary>The top of the bottom banner on the root canvas (1080 × 1920, origin at the centre): 50 units of every 360 of width.</summary>
+    public const float BannerTop = -1920f / 2 + 1080f * 50 / 360;
+
+    /// <summary>The lowest corner of a rectangle in root-canvas units.</summary>
+    public static float LowestOnCanvas(RectTransform rect)
+    {
+        var canvas = EffectWidget.FindRootCanvas()!.Transform;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return corners.Min(c => canvas.InverseTransformPoint(c).Y);
+    }
+
     public void Dispose() => mTest.Dispose();
 }

@@ -95,4 +95,22 @@ public sealed class ModeChooserTests : IDisposable
         _m.Settle(Assert.Single(MenuHost.Live<GameHome>()));
         Assert.Equal<string>(["GameHome"], Stack());
     }
+
+    [Fact]
+    public void The_chooser_shows_the_same_captions_in_English_and_Chinese()
+    {
+        _m.Dispose();
+        var shown = new Dictionary<string, string[]>();
+        foreach (string language in new[] { "English", "Chinese" })
+        {
+            using var t = new GameTestHost(Periphery.LayeredResources.InLanguage(language));
+            new GameObject("app").AddComponent<TZApplication>();
+            Assert.True(GameArchives.Init());
+            GameScene.BuildCanvas();
+            var chooser = MapClassPanel.Open(1)!;
+            t.Host.Step(MenuHost.SlideFrames);
+            shown[language] = [.. chooser.GetComponentsInChildren<Text>().Where(x => x.Content.Trim().Length > 0).Select(x => x.GameObject.Name).Order()];
+        }
+        Assert.Equal(shown["English"], shown["Chinese"]);
+    }
 }

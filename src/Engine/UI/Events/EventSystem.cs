@@ -50,8 +50,11 @@ public sealed class EventSystem
     /// <summary>Screen pixels the pointer must move from the press before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
 
-    /// <summary>Canvas units a scroll view moves per notch of the mouse wheel (times its sensitivity).</summary>
-    public float ScrollUnitsPerNotch { get; set; } = 60f;
+    /// <summary>
+    /// Canvas units a scroll view moves per notch of the mouse wheel, times its sensitivity: the lists' 40 make a
+    /// notch 200 units, two thirds of a level-list row.
+    /// </summary>
+    public float ScrollUnitsPerNotch { get; set; } = 5f;
 
     /// <summary>Return, Escape and the arrows go to the selected object.</summary>
     public bool SendNavigationEvents { get; set; } = true;

@@ -7,9 +7,10 @@ namespace Sketla.Engine;
 /// shifting the clip offset back by the same amount, so the visible region stays put and the content (every
 /// widget below) slides through it. Drags come from colliders below (<see cref="UIDragScrollView"/>) through
 /// <see cref="Press"/> and <see cref="Drag"/>; a release lets the content glide on with its momentum and then
-/// springs it back inside the region (<see cref="RestrictWithinBounds"/>).
+/// springs it back inside the region (<see cref="RestrictWithinBounds"/>). The mouse wheel over it glides the
+/// content by <see cref="WheelStep"/> a notch, never past the region's edges.
 /// </summary>
-public class UIScrollView : Behaviour
+public class UIScrollView : Behaviour, IScrollHandler
 {
     public enum Movement
     {
@@ -38,6 +39,7 @@ public class UIScrollView : Behaviour
     private UIPanel? _panel;
     private bool _pressed;
     private Vector3 _momentum;
+    private Vector3 _wheelLeft;   // what the wheel still has to move the content
 
     public Movement MovementKind
     {
@@ -72,6 +74,9 @@ public class UIScrollView : Behaviour
     public bool CanMoveVertically => _movement is Movement.Vertical or Movement.Unrestricted || (_movement == Movement.Custom && _customMovement.Y != 0);
 
     public bool IsPressed => _pressed;
+
+    /// <summary>Units a notch of the wheel moves the content (a grid sets its row); 0: a quarter of the region.</summary>
+    public float WheelStep { get; set; }
 
     /// <summary>Units per second the content glides on with after a release.</summary>
     public Vector3 CurrentMomentum
@@ -137,6 +142,7 @@ public class UIScrollView : Behaviour
         {
             StopSpring();
             _momentum = Vector3.Zero;
+            _wheelLeft = Vector3.Zero;
             _pressed = true;
             return;
         }
@@ -168,8 +174,51 @@ public class UIScrollView : Behaviour
         if (_restrictWithinPanel && _dragEffect != DragEffect.MomentumAndSpring && Panel is { Clips: true }) RestrictWithinBounds(true);
     }
 
+    /// <summary>The wheel over the content (or any collider inside it).</summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        var p = Panel;
+        if (!IsActiveAndEnabled || _pressed || p == null) return;
+        float perNotch = eventData.EventSystem?.ScrollUnitsPerNotch ?? 1f;
+        var notches = eventData.ScrollDelta / (perNotch > 0 ? perNotch : 1f);
+        var region = p.FinalClipRegion;
+        var move = Vector3.Zero;
+        // The wheel turned away shows what lies above, or to the left in a sideways list.
+        float along = notches.X != 0 ? notches.X : notches.Y;
+        if (CanMoveVertically) move.Y = notches.Y * -Step(region.W);
+        else if (CanMoveHorizontally) move.X = along * Step(region.Z);
+        if (move == Vector3.Zero) return;
+        StopSpring();
+        _momentum = Vector3.Zero;
+        var target = _wheelLeft + move;
+        if (_restrictWithinPanel && p.Clips)
+        {
+            var b = Bounds;
+            var offset = p.CalculateConstrainOffset(new Vector2(b.Min.X + target.X, b.Min.Y + target.Y), new Vector2(b.Max.X + target.X, b.Max.Y + target.Y));
+            if (CanMoveHorizontally) target.X += offset.X;
+            if (CanMoveVertically) target.Y += offset.Y;
+        }
+        _wheelLeft = target;
+        eventData.Use();
+    }
+
+    private float Step(float regionSize) => WheelStep > 0 ? WheelStep : regionSize / 4f;
+
+    private void GlideWheel(float dt)
+    {
+        if (_wheelLeft == Vector3.Zero || dt <= 0) return;
+        var step = _wheelLeft * (1 - MathF.Exp(-dt / ScrollRect.WheelGlideSeconds));
+        float left = _wheelLeft.Length(), floor = ScrollRect.WheelMinSpeed * dt;
+        if (left <= floor) step = _wheelLeft;
+        else if (step.Length() < floor) step = _wheelLeft * (floor / left);
+        _wheelLeft -= step;
+        MoveRelative(step);
+    }
+
     protected override void LateUpdate()
     {
+        if (_pressed) _wheelLeft = Vector3.Zero;
+        else GlideWheel(Time.UnscaledDeltaTime);
         if (_pressed || _momentum == Vector3.Zero) return;
         float dt = Time.UnscaledDeltaTime;
         if (_momentum.LengthSquared() < 1f)
@@ -186,6 +235,7 @@ public class UIScrollView : Behaviour
     {
         _pressed = false;
         _momentum = Vector3.Zero;
+        _wheelLeft = Vector3.Zero;
     }
 
     private void StopSpring()

@@ -198,14 +198,31 @@ public class ApplicationScene : TZApplication
             Log.Error("[Boot] Saved progression could not be initialized. GameScene will not be loaded.");
             yield break;
         }
-        if (mStartupSplash)
-        {
-            mStartupSplash!.SetActive(false);
-            Destroy(mStartupSplash);
-        }
+        var splash = mStartupSplash;
         mStartupSplash = null;
         Log.Info("[Boot] BOOT_STARTING_GAME");
         StartGame();
+        // The splash goes with the scene change, after this frame is drawn, so the screen shows the splash's last
+        // frame and then the game scene's first, never an empty (black) frame between them.
+        if (splash && sIsStartingGame) RemoveWhenSceneLoaded(splash!);
+        else RemoveSplash(splash);
+    }
+
+    private static void RemoveWhenSceneLoaded(GameObject splash)
+    {
+        void Loaded(string _)
+        {
+            SceneManager.SceneLoaded -= Loaded;
+            RemoveSplash(splash);
+        }
+        SceneManager.SceneLoaded += Loaded;
+    }
+
+    private static void RemoveSplash(GameObject? splash)
+    {
+        if (!splash) return;
+        splash!.SetActive(false);
+        Destroy(splash);
     }
 
     // ---- services ----

@@ -6,7 +6,8 @@ namespace KORVEL;
 
 /// <summary>
 /// A still splash from the packaged read-only files: a camera far from the game's content, drawing over every
-/// other camera, shows the launch image that best fits the screen on a quad that covers its view (aspect kept).
+/// other camera and over the canvases too, shows the launch image that best fits the screen on a quad that covers
+/// its view (aspect kept).
 /// One at a time; <see cref="Hide"/> fades it out and removes it. Nothing in the game shows one.
 /// </summary>
 public class StaticSplash : Behaviour
@@ -80,6 +81,8 @@ public class StaticSplash : Behaviour
         var camera = GameObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.Depth;
         camera.Depth = 99;
+        // Over the canvases as well: a full-screen game canvas must not hide it.
+        camera.AboveCanvases = true;
 
         var mesh = new Mesh
         {

@@ -6,7 +6,8 @@ namespace Sketla.Game;
 /// <summary>
 /// The simulated network's screen presence on a persistent object. It steps the ad that shows in unscaled time
 /// (ads run while the game is paused) and draws it from "UI/Prefab/DesktopAd" over everything, blocking touches
-/// underneath; the banner is "UI/Prefab/DesktopBanner", a strip at the bottom as tall as the facade asks.
+/// underneath; the banner is "UI/Prefab/DesktopBanner", a strip at the bottom as tall as the facade asks. Once a
+/// reward video has paid out, its status pill turns into the card's main button and closes it.
 /// </summary>
 public sealed class DesktopAdOverlay : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class DesktopAdOverlay : Behaviour
     private GameObject? _bannerView;
     private Text? _status;
     private GameObject? _closeButton;
+    private Button? _statusButton;
+    private Image? _statusPill;
     private int _shownSeconds = -1;
 
     public SimulatedAd? Current { get; private set; }
@@ -57,7 +60,12 @@ public sealed class DesktopAdOverlay : Behaviour
             _bannerView = null;
             return;
         }
-        _bannerView ??= TZUtils.InstantiatePrefab(BannerTemplatePath, GameObject);
+        if (_bannerView == null)
+        {
+            _bannerView = TZUtils.InstantiatePrefab(BannerTemplatePath, GameObject);
+            SetText(_bannerView, "Strip/Text", ExtraTexts.Get(ExtraTexts.Banner));
+            SetText(_bannerView, "Strip/Badge/Text", ExtraTexts.Get(ExtraTexts.AdBadge));
+        }
         LayOutBanner();
     }
 
@@ -88,6 +96,8 @@ public sealed class DesktopAdOverlay : Behaviour
         _adView = null;
         _status = null;
         _closeButton = null;
+        _statusButton = null;
+        _statusPill = null;
     }
 
     private void OpenAdView(SimulatedAd ad)
@@ -96,16 +106,27 @@ public sealed class DesktopAdOverlay : Behaviour
         _adView = TZUtils.InstantiatePrefab(AdTemplatePath, GameObject);
         _shownSeconds = -1;
         if (_adView == null) return;
+        SetText(_adView, "Card/Header/Text", ExtraTexts.Get(ad.IsRewarded ? ExtraTexts.RewardTitle : ExtraTexts.AdTitle));
+        SetText(_adView, "Card/Headline", ExtraTexts.Get(ad.IsRewarded ? ExtraTexts.RewardHeadline : ExtraTexts.AdHeadline));
+        SetText(_adView, "Card/Body", ExtraTexts.Get(ExtraTexts.AdBody));
+        SetText(_adView, "Card/AdBadge/Text", ExtraTexts.Get(ExtraTexts.AdBadge));
         if (ad.IsRewarded)
         {
-            SetText("Header/Text", "Reward video");
-            SetText("Headline", "Watch to earn a reward");
             var art = TZUtils.FindComponent<Image>(_adView, "Art");
             if (art != null) art.Sprite = SpriteOf("trophy") ?? art.Sprite;
         }
-        _status = TZUtils.FindComponent<Text>(TZUtils.FindObjectByNameInAllChildren(_adView, "Status"), "Text");
+        var status = TZUtils.FindObjectByNameInAllChildren(_adView, "Status");
+        _status = TZUtils.FindComponent<Text>(status, "Text");
         _closeButton = TZUtils.FindObjectByNameInAllChildren(_adView, "btn_close");
         _closeButton?.GetComponent<Button>()?.OnClick.AddListener(() => Close());
+        _statusPill = status?.GetComponent<Image>();
+        if (ad.IsRewarded && status != null && _statusPill != null)
+        {
+            _statusButton = status.GetOrAddComponent<Button>();
+            _statusButton.TargetGraphic = _statusPill;
+            _statusButton.OnClick.AddListener(() => Close());
+            _statusButton.Enabled = false;
+        }
         Refresh(ad);
     }
 
@@ -113,21 +134,30 @@ public sealed class DesktopAdOverlay : Behaviour
     {
         if (_adView == null) return;
         if (_closeButton != null && _closeButton.ActiveSelf != ad.CanClose) _closeButton.SetActive(ad.CanClose);
+        if (_statusButton != null && _statusPill != null && _statusButton.Enabled != ad.CanClose)
+        {
+            _statusButton.Enabled = ad.CanClose;
+            _statusPill.RaycastTarget = ad.CanClose;
+            _statusPill.Sprite = SpriteOf(ad.CanClose ? "btn_green" : "pill_dark") ?? _statusPill.Sprite;
+            // White reads on the dark pill; on the green button the label takes the deep green of the game's dialogs.
+            if (_status != null) _status.Color = ad.CanClose ? ClosingLabel : Color.White;
+        }
         int seconds = ad.Rewarded ? 0 : ad.SecondsLeft;
         if (seconds == _shownSeconds || _status == null) return;
         _shownSeconds = seconds;
         string n = seconds.ToString(CultureInfo.InvariantCulture);
         _status.Content = ad.IsRewarded
-            ? ad.Rewarded ? "Reward earned!" : "Reward in " + n
-            : "Ad ends in " + n;
+            ? ad.Rewarded ? ExtraTexts.Get(ExtraTexts.RewardEarned) : ExtraTexts.Get(ExtraTexts.RewardIn, n)
+            : ExtraTexts.Get(ExtraTexts.AdEndsIn, n);
     }
 
-    private void SetText(string path, string content)
+    private static void SetText(GameObject? view, string path, string content)
     {
-        var t = _adView?.Transform.Find(path) ?? _adView?.Transform.Find("Card/" + path);
-        var text = t?.GameObject.GetComponent<Text>();
+        var text = view?.Transform.Find(path)?.GameObject.GetComponent<Text>();
         if (text != null) text.Content = content;
     }
+
+    private static readonly Color ClosingLabel = new(0x1E / 255f, 0x4D / 255f, 0x0B / 255f);
 
     private static Sprite? SpriteOf(string name) => Resources.Load<SpriteAtlas>("UI/Atlas/Game")?.GetSprite(name);
 

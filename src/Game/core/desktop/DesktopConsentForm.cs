@@ -51,15 +51,24 @@ public sealed class DesktopConsentForm : Behaviour, ICmpService
             return;
         }
         if (TZUtils.FindComponent<Text>(TZUtils.FindObjectByNameInAllChildren(_view, "Status"), "Text") is { } status)
-            status.Content = PersonalisedAds switch
+            status.Content = ExtraTexts.Get(PersonalisedAds switch
             {
-                true => "Your choice: personalised ads",
-                false => "Your choice: no personalised ads",
-                null => "You have not chosen yet",
-            };
+                true => ExtraTexts.ConsentChosenYes,
+                false => ExtraTexts.ConsentChosenNo,
+                null => ExtraTexts.ConsentNotChosen,
+            });
+        SetText("Card/Header/Text", ExtraTexts.ConsentTitle);
+        SetText("Card/Body", ExtraTexts.ConsentBody);
+        SetText("Card/btn_consent/Label", ExtraTexts.ConsentYes);
+        SetText("Card/btn_refuse/Label", ExtraTexts.ConsentNo);
         Wire("btn_consent", () => Finish(true));
         Wire("btn_refuse", () => Finish(false));
         Wire("btn_close", () => Finish(null));
+    }
+
+    private void SetText(string path, string key)
+    {
+        if (_view?.Transform.Find(path)?.GameObject.GetComponent<Text>() is { } text) text.Content = ExtraTexts.Get(key);
     }
 
     /// <summary>A button of the form: consent, refuse, or none to close it as it is.</summary>

@@ -4,7 +4,9 @@ namespace Sketla.Game;
 
 /// <summary>
 /// The desktop's small in-game dialog on a persistent object: the quit question (Yes / No) and message boxes (OK),
-/// drawn from the template "UI/Prefab/DesktopDialog" over everything and blocking touches underneath.
+/// drawn from the template "UI/Prefab/DesktopDialog" over everything and blocking touches underneath. Like the
+/// phone's own dialogs it lies above the game, the start-up splash included: its sorting order (40000) is past
+/// any order the game's canvases take (they stay within 32767).
 /// One dialog at a time; a new one replaces an open one, which counts as answered no.
 /// </summary>
 public sealed class DesktopDialogOverlay : Behaviour, IDesktopDialogs

@@ -5,7 +5,7 @@ namespace Sketla.Game;
 
 /// <summary>
 /// Start-up's choice of the platform stand-ins for a desktop run: the native side (quit question, message boxes,
-/// links), the ad network and its consent form, signed-out game services, the app-events file and the share folder (the
+/// links), the ad network and its consent form, local game services (a leaderboard card of the scores kept here), the app-events file and the share folder (the
 /// publisher core, started after this, initialises the app-events SDK). Without this call
 /// every facade keeps its "nothing there" form (the Part's fallbacks), which is what tests start from.
 /// </summary>
@@ -19,7 +19,7 @@ public static class DesktopStandIns
         Host.Current.App.UrlOpener = links.Open;
         OspreyAds.Network = ads == DesktopAdsMode.Simulated ? new SimulatedAdNetwork() : NeverReadyAdNetwork.Instance;
         CmpService.Current = DesktopConsentForm.Get();
-        PlatformGameServices.Client = SignedOutGameServices.Instance;
+        PlatformGameServices.Client = new LocalGameServices();
         AndroidShare.Sheet = new FolderShareSheet(dataFolder);
         AppEventsSdk.Current = new JsonLinesAppEvents(Path.Combine(dataFolder, JsonLinesAppEvents.FileName), Host.Current.TimeProvider);
         Log.Info("[Boot] Desktop stand-ins: ads " + ads.ToString().ToLowerInvariant() + ", data in " + dataFolder);

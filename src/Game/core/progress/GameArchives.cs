@@ -107,6 +107,7 @@ public static partial class GameArchives
     private static int sIsOpenEndless;
     private static int sIsPopupEndlessUnlockWindows;
     private static string sOldTextMaxLevel = "";
+    private static readonly List<string> sClampedOnLoad = [];
 
     static GameArchives()
     {
@@ -135,12 +136,15 @@ public static partial class GameArchives
             ResetRuntimeData();
             try
             {
+                sClampedOnLoad.Clear();
                 Login();
                 InitInfo();
                 InitGrade();
                 InitJigasw();
                 if (Dic_MapDataCollect.Count == 0)
                     throw new InvalidOperationException("No playable map was initialized.");
+                if (sClampedOnLoad.Count > 0)
+                    Log.Warning(LogPrefix + "Saved values out of range were clamped: " + string.Join(", ", sClampedOnLoad));
                 Prefs.Save();
                 isInit = true;
                 return true;
@@ -181,7 +185,7 @@ public static partial class GameArchives
     /// <summary>Counts a new calendar day of play and sets the legacy retention flags.</summary>
     public static void Login()
     {
-        sLoginTimes = Prefs.GetInt(KeyLoginTimes, 0);
+        sLoginTimes = LoadInRange(KeyLoginTimes, 0, 0, int.MaxValue);
         DateTime now = WallClock.Now;
         string today = DateText(now);
         if (today != Prefs.GetString(KeyLastLoginDate, ""))
@@ -214,11 +218,24 @@ public static partial class GameArchives
         IsPopupJigsawUnlock = Prefs.GetInt(KeyIsPopupJigsawUnlock, 0);
         IsOpenJigsaw = Prefs.GetInt(KeyIsOpenJigsaw, 0);
         IsOpenEndless = Prefs.GetInt(KeyIsOpenEndless, 0);
-        EndlessHigScore = Prefs.GetInt(KeyEndlessHigScore, 0);
-        sAllEndlessCount = Prefs.GetInt(KeyAllEndlessCount, 0);
+        EndlessHigScore = LoadInRange(KeyEndlessHigScore, 0, 0, int.MaxValue);
+        sAllEndlessCount = LoadInRange(KeyAllEndlessCount, 0, 0, int.MaxValue);
         IsPopupEndlessUnlock = Prefs.GetInt(KeyIsPopupEndlessUnlock, 0);
         IsPopupEndlessUnlockWindows = Prefs.GetInt(KeyIsPopupEndlessUnlockWindows, 0);
-        sAwardTipsTimes = Prefs.GetInt(KeyAwardTipsTimes, 0);
+        sAwardTipsTimes = LoadInRange(KeyAwardTipsTimes, 0, 0, int.MaxValue);
+    }
+
+    // A stored number outside what the game writes (a hand-edited file) is clamped into range and written back;
+    // Init reports them all in one line. The absent value passes as it is.
+    private static int LoadInRange(string key, int absent, int min, int max)
+    {
+        int v = Prefs.GetInt(key, absent);
+        if (v == absent || (v >= min && v <= max))
+            return v;
+        int clamped = Math.Clamp(v, min, max);
+        Prefs.SetInt(key, clamped);
+        sClampedOnLoad.Add(string.Create(CultureInfo.InvariantCulture, $"{key} {v} -> {clamped}"));
+        return clamped;
     }
 
     /// <summary>Groups the level catalogue, loads the level records and unlocks what the records call for.</summary>
@@ -242,12 +259,12 @@ public static partial class GameArchives
             {
                 if (row.IsNull)
                     continue;
-                int garde = Prefs.GetInt(row.key, -1);
+                int garde = LoadInRange(row.key, -1, 0, 4);
                 if (garde == -1)
                     continue;
                 var rec = new MapDataCollect(
                     garde,
-                    Prefs.GetInt(PrefixPlayCount + row.key, 0),
+                    LoadInRange(PrefixPlayCount + row.key, 0, 0, int.MaxValue),
                     Prefs.GetInt(PrefixPass + row.key, 0),
                     Prefs.GetInt(PrefixThreeStarPass + row.key, 0),
                     Prefs.GetInt(PrefixPerfectStarPass + row.key, 0));
@@ -285,10 +302,10 @@ public static partial class GameArchives
         {
             if (row.IsNull)
                 continue;
-            int plan = Prefs.GetInt(PrefixJigasw + row.key, -1);
+            int plan = LoadInRange(PrefixJigasw + row.key, -1, 0, row.ModuleMapCount);
             if (plan != -1)
             {
-                var rec = new JigsawDataCollect(plan, Prefs.GetInt(PrefixJigaswPlayCount + row.key, 0), Prefs.GetInt(PrefixJigaswPass + row.key, 0));
+                var rec = new JigsawDataCollect(plan, LoadInRange(PrefixJigaswPlayCount + row.key, 0, 0, int.MaxValue), Prefs.GetInt(PrefixJigaswPass + row.key, 0));
                 if (plan < row.ModuleMapCount)
                     allComplete = false;
                 Dic_JigsawDataCollect.TryAdd(row.key, rec);
@@ -296,7 +313,7 @@ public static partial class GameArchives
             else if (row.IsDefaultUnlock)
             {
                 // The default puzzle is open from the start but written only at its first recorded play.
-                var rec = new JigsawDataCollect(0, Prefs.GetInt(PrefixJigaswPlayCount + row.key, 0), Prefs.GetInt(PrefixJigaswPass + row.key, 0));
+                var rec = new JigsawDataCollect(0, LoadInRange(PrefixJigaswPlayCount + row.key, 0, 0, int.MaxValue), Prefs.GetInt(PrefixJigaswPass + row.key, 0));
                 Dic_JigsawDataCollect.TryAdd(row.key, rec);
                 allComplete = false;
             }

@@ -5,7 +5,7 @@ namespace Sketla.Game;
 // The piece screen's settings overlay: its level-list button leaves the run; no guide button.
 public partial class MapJigsaw
 {
-    partial void OpenSettingPanel(string panelName, ref bool opened)
+    private partial void OpenSettingPanel(string panelName, ref bool opened)
     {
         opened = PanelManager.Create<SettingPanel>(panelName, FindRootCanvas(), panel =>
         {

@@ -272,5 +272,5 @@ public partial class MapJigsaw : EffectWidget
     }
 
     /// <summary>The settings overlay with its level-list and close callbacks. Fallback: none, the button comes back.</summary>
-    partial void OpenSettingPanel(string panelName, ref bool opened);
+    private partial void OpenSettingPanel(string panelName, ref bool opened);
 }

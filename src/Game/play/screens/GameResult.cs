@@ -331,6 +331,9 @@ public class GameResult : EffectWidget
         if (mCarPanel != null) mCarPanel.AnchoredPosition = Vector2.Zero;
         mBtnPanel?.GameObject.SetActive(false);
         mBtn_Shera?.GameObject.SetActive(false);
+        // Buttons outside the row (the crown video of the "2" layouts) would be photographed over the logo.
+        var strayButtons = GetComponentsInChildren<Button>().Select(b => b.GameObject).ToList();
+        foreach (var button in strayButtons) button.SetActive(false);
         mSp_Log?.GameObject.SetActive(true);
         string gift = mLb_Gift?.Content ?? "";
         if (mLb_Gift != null) mLb_Gift.Content = "";
@@ -348,6 +351,7 @@ public class GameResult : EffectWidget
             if (mCarPanel != null) mCarPanel.AnchoredPosition = new Vector2(0f, cardY);
             mBtnPanel?.GameObject.SetActive(true);
             mBtn_Shera?.GameObject.SetActive(true);
+            foreach (var button in strayButtons) button.SetActive(true);
             mSp_Log?.GameObject.SetActive(false);
             if (mLb_Gift != null) mLb_Gift.Content = gift;
         }

@@ -3,5 +3,5 @@ namespace Sketla.Game;
 // The notice's way to the jigsaw list (FromType 1: the jigsaw-unlocked notice).
 public partial class JigsawUnlockTips
 {
-    partial void OpenJigsawList(ref bool opened) => opened = JigaswListPanel.Open(1) != null;
+    private partial void OpenJigsawList(ref bool opened) => opened = JigaswListPanel.Open(1) != null;
 }

@@ -79,5 +79,5 @@ public partial class JigsawUnlockTips : EffectWidget
     }
 
     /// <summary>The jigsaw list with FromType 1 (slide-in 0.3 s); the jigsaw list's own file implements it. Fallback: the panel by name.</summary>
-    partial void OpenJigsawList(ref bool opened);
+    private partial void OpenJigsawList(ref bool opened);
 }

@@ -5,7 +5,7 @@ namespace Sketla.Game;
 // The level screen's hand-off to its result screen.
 public partial class MapBuilder
 {
-    partial void OpenGameResult(string panelName, ref bool opened)
+    private partial void OpenGameResult(string panelName, ref bool opened)
     {
         opened = PanelManager.Create<Sketla.Game.GameResult>(panelName, FindRootCanvas(), result =>
         {

@@ -5,7 +5,7 @@ namespace Sketla.Game;
 // The level screen's settings overlay.
 public partial class MapBuilder
 {
-    partial void OpenSettingPanel(string panelName, ref bool opened)
+    private partial void OpenSettingPanel(string panelName, ref bool opened)
     {
         opened = PanelManager.Create<SettingPanel>(panelName, FindRootCanvas(), panel =>
         {

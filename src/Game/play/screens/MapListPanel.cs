@@ -121,8 +121,14 @@ public class MapListPanel : EffectWidget
         if (mListView == null || mScrollRect == null || Content == null) return;
         if (Prefs.GetInt(KeyFingerTween, 0) == 0)
         {
-            ShowFirstVisit();
-            return;
+            if (!FirstLevelPassed())
+            {
+                ShowFirstVisit();
+                return;
+            }
+            // A player who passed level 1 before ever opening the list needs no finger and no frozen list.
+            Prefs.SetInt(KeyFingerTween, 1);
+            Prefs.Save();
         }
         float viewHeight = mScrollRect.RectTransform.Rect.Height;
         float maxY = Math.Max(0f, Content.Rect.Height - viewHeight);
@@ -154,6 +160,9 @@ public class MapListPanel : EffectWidget
             && key > last;
         return beyond ? lis_MapTemplate.Count - 1 : 0;
     }
+
+    private bool FirstLevelPassed() =>
+        lis_MapTemplate.Count > 0 && GameArchives.GetGarde(lis_MapTemplate[0].key, lis_MapTemplate[0].Sequence) > 0;
 
     private void ShowFirstVisit()
     {

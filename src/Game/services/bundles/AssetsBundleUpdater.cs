@@ -11,8 +11,10 @@ namespace KORVEL;
 /// web server: every file that is missing or whose MD5 differs is copied or downloaded, and an LZMA-compressed
 /// file is unpacked in place on a worker thread. Six states on a <see cref="LiteSM"/>, one switch per frame;
 /// callbacks report begin, unzip, end, progress and finish. Manifest paths come from outside: a manifest with a
-/// path that is not plain is refused whole, every file lands under the data folder, downloads and unpacked
-/// files are capped, and bundles are data only: nothing fetched is ever run.
+/// path that is not plain is refused whole, a path outside the bundle folder is refused, downloads and unpacked
+/// files are capped, and bundles are data only: nothing fetched is ever run. A file that cannot be written or
+/// unpacked ends as failed (a broken file is deleted, so the next run fetches it again), the run goes on with the
+/// next file and finishes with false; every failure is logged in one line.
 /// </summary>
 public class AssetsBundleUpdater : Behaviour
 {
@@ -58,6 +60,8 @@ public class AssetsBundleUpdater : Behaviour
     private EventAssetsBundleUpdateFinish? onAssetsUpdateFinish;
     private EventAssetsBundlePredownload? onAssetsPredownload;
     private HttpRequest? www;
+    // A file of this run failed; a packaged file that cannot be read is the one failure the run goes past.
+    private bool mRunFailed;
 
     public bool IsUpdating => mIsUpdating;
 
@@ -66,6 +70,8 @@ public class AssetsBundleUpdater : Behaviour
     public AssetsBundleManifest SourceManifest => mSourceManifest;
 
     private static SafeFolder Data => new(Application.PersistentDataPath);
+
+    private static SafeFolder Bundles => new(AssetsBundlePathSetting.AssetsBundleRootPath);
 
     protected override void Awake() => InitFSM();
 
@@ -94,6 +100,7 @@ public class AssetsBundleUpdater : Behaviour
         onAssetsPredownload = predownloadCallback;
         onAssetsUpdateFinish = finishCallback;
         mIsUpdating = true;
+        mRunFailed = false;
         Request(UpdaterState.DownloadStreamingAssetsManifest);
     }
 
@@ -114,6 +121,7 @@ public class AssetsBundleUpdater : Behaviour
         onAssetsDownloadProgress = downloadProgressCallback;
         mWebServiceAddress = webServiceAddress.EndsWith('/') || webServiceAddress.EndsWith('\\') ? webServiceAddress : webServiceAddress + "/";
         mIsUpdating = true;
+        mRunFailed = false;
         Request(UpdaterState.DownloadWebServiceManifest);
     }
 
@@ -124,12 +132,29 @@ public class AssetsBundleUpdater : Behaviour
         Directory.Delete(root, recursive: true);
         AssetsBundlePathSetting.EnsureAllPath();
         var bytes = ReadAllBytesFromStreamingAssets(ManifestPath);
-        if (bytes == null || !TryReadManifest(bytes)) return;
+        if (bytes == null || !TryReadManifest(bytes))
+        {
+            Warn(ManifestPath, "the packaged manifest is missing or not a manifest");
+            return;
+        }
         foreach (var (path, _) in mSourceManifest.ResHashValues)
         {
-            if (!CopyStreamingAssetsToPersistent(path, path)) continue;
-            try { DecompressFile(Data.Resolve(path)); }
-            catch (InvalidDataException) { }
+            if (!TryResolveBundle(path, out var full)) continue;
+            try
+            {
+                if (!CopyStreamingAssetsToPersistent(path, path))
+                {
+                    Warn(path, "the packaged file could not be read; skipped");
+                    continue;
+                }
+                DecompressFile(full);
+            }
+            catch (Exception ex) when (IsFileFailure(ex))
+            {
+                // One broken file is left out; the others are still copied.
+                Warn(path, ex.Message);
+                TryDelete(full);
+            }
         }
     }
 
@@ -140,6 +165,7 @@ public class AssetsBundleUpdater : Behaviour
         var bytes = ReadAllBytesFromStreamingAssets(ManifestPath);
         if (bytes == null || !TryReadManifest(bytes))
         {
+            Warn(ManifestPath, "the packaged manifest is missing or not a manifest");
             EndRun(false);
             return;
         }
@@ -149,21 +175,16 @@ public class AssetsBundleUpdater : Behaviour
     private IEnumerator CopyPackagedFile()
     {
         var file = mFileArray[mFileIndex];
-        if (File.Exists(file.filePath)) File.Delete(file.filePath);
+        string? failure = Attempt(() => { if (File.Exists(file.filePath)) File.Delete(file.filePath); });
         onAssetsDownload?.Invoke(mFileIndex, ref mFileArray, BundleUpdateState.begin, null);
-        if (CopyStreamingAssetsToPersistent(file.key, file.key))
-        {
-            onAssetsDownload?.Invoke(mFileIndex, ref mFileArray, BundleUpdateState.unzip, null);
-            DecompressInPlace(file.filePath, error =>
-            {
-                onAssetsDownload?.Invoke(mFileIndex, ref mFileArray, BundleUpdateState.end, error);
-                Request(UpdaterState.DownloadStreamingAssetsBundleOver);
-            });
-        }
+        bool copied = false;
+        failure ??= Attempt(() => copied = CopyStreamingAssetsToPersistent(file.key, file.key));
+        if (failure != null) EndFile(file, UpdaterState.DownloadStreamingAssetsBundleOver, FileFailed(file, failure));
+        else if (copied) Unpack(file, UpdaterState.DownloadStreamingAssetsBundleOver);
         else
         {
-            onAssetsDownload?.Invoke(mFileIndex, ref mFileArray, BundleUpdateState.end, "拷贝StreamingAssets中的" + file.key + "错误!");
-            Request(UpdaterState.DownloadStreamingAssetsBundleOver);
+            Warn(file.key, "the packaged file could not be read; skipped");
+            EndFile(file, UpdaterState.DownloadStreamingAssetsBundleOver, "拷贝StreamingAssets中的" + file.key + "错误!");
         }
         yield return null;
     }
@@ -176,6 +197,7 @@ public class AssetsBundleUpdater : Behaviour
         yield return request.Send();
         if (request.Result != HttpResult.Success || !TryReadManifest(request.Data ?? []))
         {
+            Warn(ManifestPath, request.Result != HttpResult.Success ? request.Error ?? "the request failed" : "the reply is not a manifest");
             EndRun(false);
             yield break;
         }
@@ -192,25 +214,23 @@ public class AssetsBundleUpdater : Behaviour
         www = null;
         if (request.Result != HttpResult.Success)
         {
+            Warn(file.key, request.Error ?? "the request failed");
             Request(UpdaterState.None);
             mIsUpdating = false;
             onAssetsDownload?.Invoke(mFileIndex, ref mFileArray, BundleUpdateState.end, request.Error);
             onAssetsUpdateFinish?.Invoke(false);
             yield break;
         }
-        if (File.Exists(file.filePath)) File.Delete(file.filePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(file.filePath)!);
-        using (var s = new FileStream(file.filePath, FileMode.Create, FileAccess.Write, FileShare.None))
+        string? failure = Attempt(() =>
         {
+            if (File.Exists(file.filePath)) File.Delete(file.filePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(file.filePath)!);
+            using var s = new FileStream(file.filePath, FileMode.Create, FileAccess.Write, FileShare.None);
             s.Write(request.Data ?? []);
             s.Flush();
-        }
-        onAssetsDownload?.Invoke(mFileIndex, ref mFileArray, BundleUpdateState.unzip, null);
-        DecompressInPlace(file.filePath, error =>
-        {
-            onAssetsDownload?.Invoke(mFileIndex, ref mFileArray, BundleUpdateState.end, error);
-            Request(UpdaterState.DownloadWebServiceBundleOver);
         });
+        if (failure != null) EndFile(file, UpdaterState.DownloadWebServiceBundleOver, FileFailed(file, failure));
+        else Unpack(file, UpdaterState.DownloadWebServiceBundleOver);
     }
 
     private void ReportProgress()
@@ -233,6 +253,62 @@ public class AssetsBundleUpdater : Behaviour
             mSourceManifest.ResHashValues.Clear();
             return false;
         }
+    }
+
+    /// <summary>Raises unzip, unpacks in place, then ends the file (failed when it would not unpack) and moves on.</summary>
+    private void Unpack(DownloadFile file, UpdaterState over)
+    {
+        onAssetsDownload?.Invoke(mFileIndex, ref mFileArray, BundleUpdateState.unzip, null);
+        string? failure = Attempt(() => DecompressInPlace(file.filePath, error => EndFile(file, over, error == null ? null : FileFailed(file, error))));
+        if (failure != null) EndFile(file, over, FileFailed(file, failure));
+    }
+
+    private void EndFile(DownloadFile file, UpdaterState over, string? error)
+    {
+        onAssetsDownload?.Invoke(mFileIndex, ref mFileArray, BundleUpdateState.end, error);
+        Request(over);
+    }
+
+    /// <summary>Marks the run failed and logs the file's one line; answers the error for its end event.</summary>
+    private string FileFailed(DownloadFile file, string error)
+    {
+        mRunFailed = true;
+        Warn(file.key, error);
+        return error;
+    }
+
+    /// <summary>Runs one step of a file; its failure as text, or none.</summary>
+    private static string? Attempt(Action step)
+    {
+        try
+        {
+            step();
+            return null;
+        }
+        catch (Exception ex) when (IsFileFailure(ex))
+        {
+            return ex.Message;
+        }
+    }
+
+    private static bool IsFileFailure(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException;
+
+    // The updater's failures reach the caller through its events; the log gets one line each as well.
+    private static void Warn(string key, string reason) => Log.Warning($"AssetsBundle: {key}: {reason}");
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"AssetsBundle: {path}: {ex.Message}"); }
+    }
+
+    /// <summary>A manifest path as a file inside the bundle folder; a path that lands anywhere else is refused with one line.</summary>
+    private static bool TryResolveBundle(string path, out string full)
+    {
+        if (Data.TryResolve(path, out full) && Bundles.Contains(full)) return true;
+        Warn(path, "the path is not inside the bundle folder; refused");
+        return false;
     }
 
     private void BeginFiles(UpdaterState fileState)
@@ -260,7 +336,7 @@ public class AssetsBundleUpdater : Behaviour
     {
         mIsUpdating = false;
         Request(UpdaterState.None);
-        onAssetsUpdateFinish?.Invoke(success);
+        onAssetsUpdateFinish?.Invoke(success && !mRunFailed);
     }
 
     // ---- supporting operations ----
@@ -289,7 +365,7 @@ public class AssetsBundleUpdater : Behaviour
     public bool CopyStreamingAssetsToPersistent(string srcInStreamingAssets, string destInPersistent)
     {
         var bytes = ReadAllBytesFromStreamingAssets(srcInStreamingAssets);
-        if (bytes == null || !Data.TryResolve(destInPersistent, out var dest)) return false;
+        if (bytes == null || !TryResolveBundle(destInPersistent, out var dest)) return false;
         Directory.CreateDirectory(Path.GetDirectoryName(dest)!);
         using var s = new FileStream(dest, FileMode.Create, FileAccess.Write, FileShare.None);
         s.Write(bytes);
@@ -297,15 +373,23 @@ public class AssetsBundleUpdater : Behaviour
         return true;
     }
 
-    /// <summary>The manifest entries that are missing locally or whose MD5 differs (exact, case-sensitive), or none.</summary>
+    /// <summary>
+    /// The manifest entries that are missing locally or whose MD5 differs (exact, case-sensitive), or none. An entry
+    /// outside the bundle folder is left out and fails the run; a local file that cannot be read is fetched again.
+    /// </summary>
     public DownloadFile[]? CompareDiff(AssetsBundleManifest manifest)
     {
-        var data = Data;
         var list = new List<DownloadFile>();
         foreach (var (path, info) in manifest.ResHashValues)
         {
-            if (!data.TryResolve(path, out var local)) continue;
-            if (!File.Exists(local) || info.hash != CryptUtils.Md5FromFile(local)) list.Add(new DownloadFile(path, local, info.size));
+            if (!TryResolveBundle(path, out var local))
+            {
+                mRunFailed = true;
+                continue;
+            }
+            string? hash = null;
+            if (File.Exists(local)) Attempt(() => hash = CryptUtils.Md5FromFile(local));
+            if (info.hash != hash) list.Add(new DownloadFile(path, local, info.size));
         }
         return list.Count == 0 ? null : list.ToArray();
     }
@@ -329,8 +413,9 @@ public class AssetsBundleUpdater : Behaviour
     public void DecompressFileAsyn(string filePath, ED_Void? onFinished) => DecompressInPlace(filePath, _ => onFinished?.Invoke());
 
     /// <summary>
-    /// Unpacks on a worker thread and calls back on the main thread with none, or with the reason when the data
-    /// was damaged: then the fetched file stays as it came and the partial output is removed.
+    /// Unpacks on a worker thread and calls back on the main thread with none, or with the reason when the file
+    /// would not unpack (damaged, cut, or larger than the cap): then both the fetched file and the partial output
+    /// are deleted, so that a later run fetches the file again instead of calling the broken copy up to date.
     /// </summary>
     private void DecompressInPlace(string filePath, Action<string?> onFinished)
     {
@@ -343,13 +428,12 @@ public class AssetsBundleUpdater : Behaviour
         CryptUtils.LZMAThread? worker = null;
         worker = CryptUtils.DecompressFileLZMAAsyn(filePath, temp, "", _ =>
         {
-            string? error = worker!.Failure?.Message;
-            if (error == null)
+            string? error = worker!.Failure?.Message ?? Attempt(() => File.Move(temp, filePath, overwrite: true));
+            if (error != null)
             {
-                File.Delete(filePath);
-                File.Move(temp, filePath);
+                TryDelete(filePath);
+                TryDelete(temp);
             }
-            else if (File.Exists(temp)) File.Delete(temp);
             onFinished(error);
         });
     }

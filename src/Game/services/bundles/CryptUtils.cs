@@ -22,7 +22,7 @@ public static class CryptUtils
     }
 
     /// <summary>Decodes an LZMA-alone file; the output never grows past the bundle cap of the online settings.</summary>
-    public static void DecompressFileLZMA(string inFile, string outFile) => LzmaAlone.DecodeFile(inFile, outFile, OnlineSettings.Current.MaxBundleBytes);
+    public static void DecompressFileLZMA(string inFile, string outFile) => Lzma.DecodeFile(inFile, outFile, OnlineSettings.Current.MaxBundleBytes);
 
     /// <summary>Decodes on a worker thread; <paramref name="onFinished"/> gets the key on the main thread once the worker has ended.</summary>
     public static LZMAThread DecompressFileLZMAAsyn(string inFile, string outFile, string key, ED_1Param<string>? onFinished)
@@ -33,7 +33,7 @@ public static class CryptUtils
         worker.mName = key;
         worker.mFilePaths = [inFile, outFile];
         worker.onFinished = onFinished;
-        worker.mThread = new WorkerThread(() => LzmaAlone.DecodeFile(inFile, outFile, cap), "LZMA " + key);
+        worker.mThread = new WorkerThread(() => Lzma.DecodeFile(inFile, outFile, cap), "LZMA " + key);
         return worker;
     }
 

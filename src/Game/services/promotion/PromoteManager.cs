@@ -210,10 +210,10 @@ public sealed class PromoteManager : KRSingleton<PromoteManager>
         if (path != null) mCachedTextures[url] = path;
     }
 
-    /// <summary>Writes the icon as PNG into the cache folder under the name behind the url's last "/"; none for an odd name.</summary>
+    /// <summary>Writes the icon as PNG into the cache folder under the last segment of the url's path; none for an odd name.</summary>
     private static string? SaveImage(Texture2D texture, string url)
     {
-        string name = url[(url.LastIndexOf('/') + 1)..];
+        string name = CacheFileName(url);
         var folder = new SafeFolder(Path.Combine(Application.PersistentDataPath, CacheFolderName));
         if (!SafeFolder.IsSafeName(name))
         {
@@ -230,6 +230,16 @@ public sealed class PromoteManager : KRSingleton<PromoteManager>
             Log.Exception(ex);
             return null;
         }
+    }
+
+    /// <summary>
+    /// The text behind the last "/" of the url's path. A query or fragment ("w65.png?v=3") is no part of a file
+    /// name: it would make the name odd, so the icon would never be cached and be fetched again at every change.
+    /// </summary>
+    public static string CacheFileName(string url)
+    {
+        string path = Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.AbsolutePath : url.Split('?', '#')[0];
+        return path[(path.LastIndexOf('/') + 1)..];
     }
 
     // ---- icon choice ----

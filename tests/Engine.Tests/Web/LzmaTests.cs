@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Sketla.Engine.Tests;
 
-public class LzmaAloneTests
+public class LzmaTests
 {
     private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", name));
 
@@ -18,7 +18,7 @@ public class LzmaAloneTests
     private static byte[] Decode(byte[] data, long max = 1 << 20)
     {
         using var output = new MemoryStream();
-        LzmaAlone.Decode(new MemoryStream(data), output, max);
+        Lzma.Decode(new MemoryStream(data), output, max);
         return output.ToArray();
     }
 
@@ -59,6 +59,25 @@ public class LzmaAloneTests
             flipped[14 + rng.Next(lz.Length - 14)] ^= (byte)(1 + rng.Next(255));
             try { Assert.True(Decode(flipped, max: 200_000).Length <= 200_000); }
             catch (InvalidDataException) { }
+        }
+    }
+
+    // "python.lzma" is "python.bin" packed by Python's lzma module:
+    // lzma.compress(data, format=lzma.FORMAT_ALONE, filters=[{"id": lzma.FILTER_LZMA1, "dict_size": 1 << 22}])
+    [Fact]
+    public void AFileMadeByPythonUnpacksByteIdenticalAndShortOrCutFilesAreRefusedWithOneLine()
+    {
+        var lz = Fixture("python.lzma");
+        Assert.Equal(Fixture("python.bin"), Decode(lz));
+        foreach (var (bad, reason) in new[]
+                 {
+                     (lz[..(lz.Length - 100)], "ends too soon"), (lz[..20], "ends too soon"), (lz[..13], "ends too soon"),
+                     (lz[..12], "shorter than the 13-byte header"), (lz[..4], "shorter than the 13-byte header"), ([], "shorter than the 13-byte header"),
+                 })
+        {
+            var ex = Assert.Throws<InvalidDataException>(() => Decode(bad));
+            Assert.Contains(reason, ex.Message);
+            Assert.DoesNotContain('\n', ex.Message);
         }
     }
 }
