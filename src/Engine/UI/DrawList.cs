@@ -71,7 +71,9 @@ public sealed class DrawList
     /// a backend that skips the one and draws the other around its hole draws the same picture with fewer pixels.
     /// <paramref name="opaque"/> says which texture regions are fully opaque; <paramref name="clipMargin"/> is how
     /// far, in screen pixels, the backend's clips may lie from the clip rectangles (rounding to its pixels).
-    /// Answers the number of commands hidden. Allocates nothing once warm.
+    /// Two dimmers of one colour with only a smaller box between them are merged: the lower shrinks to the box,
+    /// the upper takes both alphas outside it. The list is then meant to be drawn so (hidden left out, holes
+    /// honoured). Answers the number of commands hidden. Allocates nothing once warm.
     /// </summary>
     public int HideCovered(OpaqueRegion opaque, float clipMargin)
     {
