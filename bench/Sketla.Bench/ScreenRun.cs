@@ -60,6 +60,13 @@ public sealed class ScreenRun
         try
         {
             var run = new ScreenRun(name, window, options);
+            // --plain: the window as it drew before it left out covered commands, kept pictures or drew small copies.
+            if (args.Contains("--plain"))
+            {
+                window.Renderer.Culling = false;
+                window.Renderer.LayerCacheOn = false;
+                window.Renderer.SmallCopies = false;
+            }
             window.Host.InputSource = run._input;
             if (!run.Enter()) { Console.Error.WriteLine($"screen {name}: the screen could not be reached"); return 1; }
             return run.Measure(outDir, rounds, block, cpuSeconds);

@@ -8,9 +8,10 @@ namespace Sketla.Bench;
 /// The real game's screens in a 540×960 window, each in a process of its own (the game's state is
 /// process-wide), then start-up. Run under Xvfb:
 ///   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Sketla.Bench -- screens [OUT]
-///     [--only NAME,NAME] [--rounds R] [--block FRAMES] [--cpu SECONDS] [--starts N]
+///     [--only NAME,NAME] [--rounds R] [--block FRAMES] [--cpu SECONDS] [--starts N] [--plain]
 /// Prints one line per screen (see <see cref="ScreenRun"/>) and the start-up lines; screenshots go to OUT
-/// (artifacts/screens by default).
+/// (artifacts/screens by default). --plain draws as the window did before it left out covered commands, kept
+/// the picture of unchanged ones or drew small copies, for comparing.
 /// </summary>
 public static class ScreensBenchmark
 {
@@ -22,6 +23,7 @@ public static class ScreensBenchmark
         var pass = new List<string>();
         foreach (var name in new[] { "--rounds", "--block", "--cpu" })
             if (Option(args, name) is { } v) pass.AddRange([name, v]);
+        if (args.Contains("--plain")) pass.Add("--plain");
         Directory.CreateDirectory(outDir);
         var names = only == null ? ScreenRun.Names : only.Split(',', StringSplitOptions.RemoveEmptyEntries);
         int failures = 0;

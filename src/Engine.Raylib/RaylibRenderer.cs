@@ -56,14 +56,14 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         // Cameras that draw into textures go first: the screen's meshes may show their pictures.
         if (list.Scene.Passes.Length > 0) _scene.DrawTargets(list.Scene, time);
         // What later opaque quads paint over is not drawn (the scissor rounds to whole pixels: half a pixel at most).
-        list.HideCovered(_opaqueRegion, 1f);
-        PreparePages(list, space);
+        if (Culling) list.HideCovered(_opaqueRegion, 1f);
+        if (SmallCopies) PreparePages(list, space);
         int start = Layer(list, space, box.Width, box.Height);
         (_targetWidth, _targetHeight) = (RL.GetRenderWidth(), RL.GetRenderHeight());
         Scissor(box.X, box.Y, box.Width, box.Height);
         if (start > 0) Copy(_layer.Picture, box.X, box.Y, box.Width, box.Height);
         _drawScene = true;
-        try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list, cull: true, start); }
+        try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list, cull: Culling, start); }
         finally { _drawScene = false; }
         _textures.UploadOneReady();
         RL.EndScissorMode();
@@ -129,6 +129,12 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
 
     /// <summary>Whether the window keeps the picture of a screen's unchanged leading commands (on by default).</summary>
     internal bool LayerCacheOn { get; set; } = true;
+
+    /// <summary>Whether what later opaque quads paint over is left out (on by default; the bench compares both).</summary>
+    internal bool Culling { get; set; } = true;
+
+    /// <summary>Whether pictures are drawn from their small copies where they show small (on by default).</summary>
+    internal bool SmallCopies { get; set; } = true;
 
     /// <summary>
     /// Draws the current list twice off-screen, whole and from the layer picture, and answers how many pixels
@@ -325,7 +331,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     uint id = white;
                     Vector2 uv0 = c.Uv0, uv1 = c.Uv1, uv2 = c.Uv2, uv3 = c.Uv3;
                     GpuTexture? drawn = null;
-                    if (DrawList.TrySmallCopy(c, space.Scale, out var page, out var s0, out var s1, out var s2, out var s3))
+                    if (SmallCopies && DrawList.TrySmallCopy(c, space.Scale, out var page, out var s0, out var s1, out var s2, out var s3))
                     {
                         drawn = _textures.Get(page);
                         if (drawn == null) break;
