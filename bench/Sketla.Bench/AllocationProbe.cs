@@ -36,6 +36,18 @@ public static class AllocationProbe
         }
     }
 
+    // Each call moves the list's content a step, turning at its ends.
+    private static Action Scroll(RectTransform content, ScrollRect view, float step)
+    {
+        float max = content.Rect.Height - view.RectTransform.Rect.Height, dir = 1;
+        return () =>
+        {
+            float y = content.AnchoredPosition.Y + dir * step;
+            if (y >= max || y <= 0) dir = -dir;
+            content.AnchoredPosition = content.AnchoredPosition with { Y = Math.Clamp(y, 0, max) };
+        };
+    }
+
     public static int Run(string[] args)
     {
         string what = args.Length > 0 ? args[0] : "list";
@@ -74,28 +86,14 @@ public static class AllocationProbe
             {
                 var list = MapListPanel.Open("1001", null)!;
                 host.Step(90);
-                var content = list.Content!;
-                float max = content.Rect.Height - list.mScrollRect!.RectTransform.Rect.Height, dir = 1;
-                before = () =>
-                {
-                    float y = content.AnchoredPosition.Y + dir * 40f;
-                    if (y >= max || y <= 0) dir = -dir;
-                    content.AnchoredPosition = content.AnchoredPosition with { Y = Math.Clamp(y, 0, max) };
-                };
+                before = Scroll(list.Content!, list.mScrollRect!, 40f);
                 break;
             }
             case "jigsaw":
             {
                 var list = JigaswListPanel.Open(0)!;
                 host.Step(90);
-                var content = list.Content!;
-                float max = content.Rect.Height - list.mScrollRect!.RectTransform.Rect.Height, dir = 1;
-                before = () =>
-                {
-                    float y = content.AnchoredPosition.Y + dir * 20f;
-                    if (y >= max || y <= 0) dir = -dir;
-                    content.AnchoredPosition = content.AnchoredPosition with { Y = Math.Clamp(y, 0, max) };
-                };
+                before = Scroll(list.Content!, list.mScrollRect!, 20f);
                 break;
             }
             case "grow":
