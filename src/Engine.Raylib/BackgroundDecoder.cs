@@ -13,8 +13,8 @@ internal sealed class BackgroundDecoder : IDisposable
     private readonly SemaphoreSlim _signal = new(0);
     private volatile bool _stopping;
 
-    // Two workers: the pages a scroll reaches come a few at a time (one a grade of picture).
-    public BackgroundDecoder(int workers = 2)
+    // A few workers: the pages a scroll reaches come a few at a time (one a grade of picture).
+    public BackgroundDecoder(int workers = 3)
     {
         Workers = workers;
         for (int i = 0; i < workers; i++)

@@ -1,40 +1,53 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Sketla.Engine.Raylib;
 
 /// <summary>
-/// The picture of the frame's first commands, kept while they stay the same: a screen that stands still (or
-/// moves only in what is drawn last) costs one copy of that picture and the commands after it. Each frame the
-/// list is compared with the last one, command by command from the start; once the same leading commands have
-/// held for a few frames and paint at least half the window, they are drawn once into the picture. Any change
-/// among them, a texture made again in code, a glyph atlas made or let go, or a new window size gives it up.
-/// The picture starts from the window's black clear and takes the commands with the window's own blending and
-/// pixel grid, so copying it changes no pixel.
+/// The picture of the frame's commands that stay the same, kept while they do: a screen that stands still, or
+/// moves only a few things, costs one copy of that picture and the commands that changed. Each frame the list
+/// is compared with the last one, command by command. The kept commands are those that are unchanged and that
+/// nothing changed before them in the list reaches: drawing them first and the others after, in their order,
+/// paints the same picture, since only commands that do not touch are drawn the other way round. Once the same
+/// kept set has held for a few frames and paints at least half the window, it is drawn once into the picture.
+/// A change among the kept, a changed one that comes to reach them, a texture made again in code, a glyph atlas
+/// made or let go, or a new window size gives the picture up. The picture starts from the window's black clear
+/// and takes the commands with the window's own blending and pixel grid, so copying it changes no pixel.
 /// </summary>
 internal sealed class LayerCache
 {
-    // Frames the leading commands must hold before they are drawn into the picture; doubled each time a picture
-    // is given up soon after it was made (something among them changes every few frames), up to a second.
+    // Frames the kept set must hold before it is drawn into the picture; doubled each time a picture is given up
+    // soon after it was made (something among it changes every few frames), up to a second.
     private const int FramesToSettle = 3, MostFramesToSettle = 60;
-    private int _settleFrames = FramesToSettle, _sinceBaked;
+    // Past this many changed commands a screen is all motion: what follows them is taken as changed too.
+    private const int MostChanged = 128;
 
     private DrawCommand[] _previous = new DrawCommand[256];
     private int[] _versions = new int[256];
     private DrawGlyph[] _glyphs = new DrawGlyph[1024];
     private int _previousCount, _glyphCount;
-    private int _candidate = int.MaxValue, _settled;
+    private bool[] _same = new bool[256], _kept = new bool[256], _candidate = new bool[256], _next = new bool[256];
+    private Vector4[] _changed = new Vector4[MostChanged];
+    private int _keptCount, _candidateCount, _settled;
+    private int _settleFrames = FramesToSettle, _sinceBaked;
 
     private RenderTexture2D _target;
     private bool _hasTarget;
     private Raylib_cs.Texture2D _picture;
     private bool _hasPicture;
 
-    /// <summary>Commands the picture holds; 0 when there is none to use.</summary>
-    public int Count { get; private set; }
+    /// <summary>Whether the picture holds the kept commands of this frame.</summary>
+    public bool Ready { get; private set; }
+
+    /// <summary>
+    /// Which commands the picture holds (true) and which are drawn over it (false), for the current list; commands
+    /// past its end are drawn over it.
+    /// </summary>
+    public ReadOnlySpan<bool> Kept => _kept.AsSpan(0, _keptCount);
 
     /// <summary>The font generation the picture was drawn in.</summary>
-    public int FontGeneration { get; set; }
+    public int FontGeneration { get; private set; }
 
     /// <summary>
     /// The picture as a plain texture: software GL copies a texture that is no render target faster (it needs no
@@ -43,37 +56,141 @@ internal sealed class LayerCache
     public Raylib_cs.Texture2D Picture => _picture;
 
     /// <summary>Forgets the picture (it is drawn again once the list settles).</summary>
-    public void Drop() => Count = 0;
+    public void Drop() => Ready = false;
 
     /// <summary>
-    /// Compares the list with the last frame's and answers how many leading commands to draw from the picture
-    /// (0: none) and how many to draw into it first (0: none).
+    /// Compares the list with the last frame's: answers whether the picture serves this frame as it is
+    /// (<see cref="Kept"/> tells which commands it holds), or whether it is to be drawn now, of
+    /// <see cref="Kept"/>.
     /// </summary>
-    public (int Reuse, int Bake) Plan(DrawList list, int width, int height, int fontGeneration)
+    public (bool Reuse, bool Bake) Plan(DrawList list, int width, int height, int fontGeneration)
     {
         var commands = list.Commands;
-        int same = SameLeading(commands, list.Glyphs);
-        Remember(commands, list.Glyphs);
-        if (!_hasPicture || _picture.Width != width || _picture.Height != height) Count = 0;
+        var glyphs = list.Glyphs;
+        Grow(commands.Length);
+        for (int i = 0; i < commands.Length; i++)
+            _same[i] = i < _previousCount && Same(commands[i], _previous[i], _versions[i], glyphs);
+        Remember(commands, glyphs);
+        if (!_hasPicture || _picture.Width != width || _picture.Height != height) Ready = false;
         _sinceBaked++;
-        if (Count > 0 && same >= Count && fontGeneration == FontGeneration)
+        if (Ready && fontGeneration == FontGeneration && StillHolds(commands, glyphs))
         {
             if (_sinceBaked > MostFramesToSettle) _settleFrames = FramesToSettle;
-            return (Count, 0);
+            return (true, false);
         }
-        if (Count > 0 && _sinceBaked <= MostFramesToSettle) _settleFrames = Math.Min(MostFramesToSettle, _settleFrames * 2);
-        Count = 0;
-        if (same == 0) { _candidate = int.MaxValue; _settled = 0; return (0, 0); }
-        _candidate = Math.Min(_candidate, same);
-        if (++_settled < _settleFrames) return (0, 0);
-        int bake = Cacheable(commands, _candidate, width * (float)height);
-        _candidate = int.MaxValue;
+        if (Ready && _sinceBaked <= MostFramesToSettle) _settleFrames = Math.Min(MostFramesToSettle, _settleFrames * 2);
+        Ready = false;
+
+        // The candidate: what every frame since the count began would have kept.
+        Choose(commands, glyphs, _next, default);
+        if (_settled == 0)
+        {
+            _next.AsSpan(0, commands.Length).CopyTo(_candidate);
+            _candidateCount = commands.Length;
+        }
+        else
+        {
+            _candidateCount = Math.Min(_candidateCount, commands.Length);
+            for (int i = 0; i < _candidateCount; i++) _candidate[i] &= _next[i];
+        }
+        if (++_settled < _settleFrames) return (false, false);
         _settled = 0;
-        return (0, bake);
+        // Of those, what this frame can keep (one left out may reach one kept after it), if worth a picture.
+        float area = Choose(commands, glyphs, _kept, _candidate.AsSpan(0, _candidateCount), restrict: true);
+        _keptCount = commands.Length;
+        if (area < width * (float)height * 0.5f) return (false, false);
+        return (false, true);
     }
 
-    /// <summary>The target now holds the first <paramref name="count"/> commands: they become the picture.</summary>
-    public unsafe void Baked(int count, int fontGeneration)
+    // The kept set of this frame: unchanged commands (of those allowed, when given) that nothing drawn over the
+    // picture before them reaches. Answers the screen area the kept quads paint.
+    private float Choose(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<DrawGlyph> glyphs, bool[] keep, ReadOnlySpan<bool> allowed, bool restrict = false)
+    {
+        int changed = 0;
+        float area = 0f;
+        bool clipped = false, stop = false;
+        Vector4 clip = default;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            keep[i] = false;
+            if (c.Kind is DrawCommandKind.ClipPush or DrawCommandKind.ClipPop) { (clipped, clip) = ClipOf(c); continue; }
+            // A 3D pass paints anywhere: what follows it is drawn after it, always.
+            if (c.Kind == DrawCommandKind.Scene) stop = true;
+            if (stop || !Shows(c, glyphs, clipped, clip, out var reach)) continue;
+            if (_same[i] && (!restrict || (i < allowed.Length && allowed[i])) && !Reaches(reach, changed))
+            {
+                keep[i] = true;
+                if (c.Kind == DrawCommandKind.Quad) area += (reach.Z - reach.X) * (reach.W - reach.Y);
+                continue;
+            }
+            if (changed == MostChanged) { stop = true; continue; }
+            _changed[changed++] = reach;
+        }
+        return area;
+    }
+
+    // The picture serves while every kept command is unchanged and nothing drawn over the picture before it in
+    // the list reaches it.
+    private bool StillHolds(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<DrawGlyph> glyphs)
+    {
+        int changed = 0;
+        bool clipped = false;
+        Vector4 clip = default;
+        // Kept commands the list no longer reaches are gone from the picture's frame.
+        if (HasKeptAfter(commands.Length - 1)) return false;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind is DrawCommandKind.ClipPush or DrawCommandKind.ClipPop) { (clipped, clip) = ClipOf(c); continue; }
+            if (i < _keptCount && _kept[i])
+            {
+                if (!_same[i]) return false;
+                if (Shows(c, glyphs, clipped, clip, out var kept) && Reaches(kept, changed)) return false;
+                continue;
+            }
+            if (c.Kind == DrawCommandKind.Scene) return !HasKeptAfter(i);
+            if (!Shows(c, glyphs, clipped, clip, out var reach)) continue;
+            if (changed == MostChanged) return !HasKeptAfter(i);
+            _changed[changed++] = reach;
+        }
+        return true;
+    }
+
+    private bool HasKeptAfter(int i)
+    {
+        for (int j = i + 1; j < _keptCount; j++)
+            if (_kept[j]) return true;
+        return false;
+    }
+
+    private static (bool, Vector4) ClipOf(in DrawCommand c) =>
+        (c.HasClip, new Vector4(c.Clip.X, c.Clip.Y, c.Clip.X + c.Clip.Width, c.Clip.Y + c.Clip.Height));
+
+    // Where the command can paint this frame (inside its clip, taken generously: scissors round to pixels).
+    private static bool Shows(in DrawCommand c, ReadOnlySpan<DrawGlyph> glyphs, bool clipped, Vector4 clip, out Vector4 reach)
+    {
+        reach = default;
+        if (c.Kind is not (DrawCommandKind.Quad or DrawCommandKind.Text) || c.Hidden || c.Color.A <= 0f) return false;
+        if (c.Kind == DrawCommandKind.Text && c.GlyphCount == 0) return false;
+        reach = DrawCulling.Reach(c, glyphs);
+        if (clipped)
+            reach = new Vector4(MathF.Max(reach.X, clip.X - 1f), MathF.Max(reach.Y, clip.Y - 1f), MathF.Min(reach.Z, clip.Z + 1f), MathF.Min(reach.W, clip.W + 1f));
+        return reach.Z > reach.X && reach.W > reach.Y;
+    }
+
+    private bool Reaches(Vector4 b, int changed)
+    {
+        for (int k = 0; k < changed; k++)
+        {
+            var o = _changed[k];
+            if (b.X < o.Z && o.X < b.Z && b.Y < o.W && o.Y < b.W) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The target now holds the kept commands: they become the picture.</summary>
+    public unsafe void Baked(int fontGeneration)
     {
         var image = RL.LoadImageFromTexture(_target.Texture);
         try
@@ -95,7 +212,7 @@ internal sealed class LayerCache
         {
             RL.UnloadImage(image);
         }
-        Count = count;
+        Ready = true;
         FontGeneration = fontGeneration;
         _sinceBaked = 0;
     }
@@ -115,32 +232,17 @@ internal sealed class LayerCache
         if (_hasTarget) RL.UnloadRenderTexture(_target);
         if (_hasPicture) RL.UnloadTexture(_picture);
         _hasTarget = _hasPicture = false;
-        Count = 0;
+        Ready = false;
     }
 
-    // How many of the first commands can go into the picture: none past a 3D pass, and only if what they show
-    // paints at least half the window (else the copy costs more than it saves).
-    private static int Cacheable(ReadOnlySpan<DrawCommand> commands, int upTo, float windowArea)
+    private void Grow(int n)
     {
-        int n = Math.Min(upTo, commands.Length);
-        float area = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            ref readonly var c = ref commands[i];
-            if (c.Kind == DrawCommandKind.Scene) { n = i; break; }
-            if (c.Kind != DrawCommandKind.Quad || c.Hidden || c.Color.A <= 0f) continue;
-            float w = MathF.Abs(c.P2.X - c.P0.X), h = MathF.Abs(c.P2.Y - c.P0.Y);
-            area += w * h;
-        }
-        return area >= windowArea * 0.5f ? n : 0;
-    }
-
-    private int SameLeading(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<DrawGlyph> glyphs)
-    {
-        int n = Math.Min(commands.Length, _previousCount);
-        for (int i = 0; i < n; i++)
-            if (!Same(commands[i], _previous[i], _versions[i], glyphs)) return i;
-        return n;
+        if (_same.Length >= n) return;
+        int size = Math.Max(n, _same.Length * 2);
+        Array.Resize(ref _same, size);
+        Array.Resize(ref _kept, size);
+        Array.Resize(ref _candidate, size);
+        Array.Resize(ref _next, size);
     }
 
     private bool Same(in DrawCommand a, in DrawCommand b, int version, ReadOnlySpan<DrawGlyph> glyphs)
@@ -152,7 +254,8 @@ internal sealed class LayerCache
                 return ReferenceEquals(a.Texture, b.Texture) && (a.Texture == null || a.Texture.Version == version)
                     && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3
                     && a.Uv0 == b.Uv0 && a.Uv1 == b.Uv1 && a.Uv2 == b.Uv2 && a.Uv3 == b.Uv3
-                    && a.Repeat == b.Repeat && a.SmoothSides == b.SmoothSides && a.HasHole == b.HasHole && (!a.HasHole || (a.Hole == b.Hole && a.HoleAlpha == b.HoleAlpha));
+                    && a.Repeat == b.Repeat && a.SmoothSides == b.SmoothSides && a.HasHole == b.HasHole
+                    && (!a.HasHole || (a.Hole == b.Hole && a.HoleAlpha == b.HoleAlpha));
             case DrawCommandKind.Text:
                 if (!ReferenceEquals(a.Font, b.Font) || a.PixelSize != b.PixelSize || a.Angle != b.Angle || a.GlyphCount != b.GlyphCount) return false;
                 if (b.GlyphStart + b.GlyphCount > _glyphCount || a.GlyphStart + a.GlyphCount > glyphs.Length) return false;

@@ -58,12 +58,12 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         // What later opaque quads paint over is not drawn (the scissor rounds to whole pixels: half a pixel at most).
         if (Culling) list.HideCovered(_opaqueRegion, 1f);
         if (SmallCopies) PreparePages(list, space);
-        int start = Layer(list, space, box.Width, box.Height);
+        bool layered = Layer(list, space, box.Width, box.Height);
         (_targetWidth, _targetHeight) = (RL.GetRenderWidth(), RL.GetRenderHeight());
         Scissor(box.X, box.Y, box.Width, box.Height);
-        if (start > 0) Copy(_layer.Picture, box.X, box.Y, box.Width, box.Height);
+        if (layered) Copy(_layer.Picture, box.X, box.Y, box.Width, box.Height);
         _drawScene = true;
-        try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list, cull: Culling, start); }
+        try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list, cull: Culling, layered ? _layer.Kept : default, false, waitForPages: false); }
         finally { _drawScene = false; }
         _textures.UploadOneReady();
         RL.EndScissorMode();
@@ -75,42 +75,48 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     }
 
     /// <summary>
-    /// The leading commands the frame takes from the picture of earlier frames (0: none), drawing them into it
-    /// first when they have just settled.
+    /// Whether the frame takes its unchanged commands from the picture of earlier frames (drawing them into it
+    /// first when they have just settled); <see cref="LayerCache.Kept"/> then tells which.
     /// </summary>
-    private int Layer(DrawList list, in RenderSpace space, int width, int height)
+    private bool Layer(DrawList list, in RenderSpace space, int width, int height)
     {
-        if (!LayerCacheOn) return 0;
+        if (!LayerCacheOn) return false;
         var (reuse, bake) = _layer.Plan(list, width, height, _fonts.Generation);
-        if (reuse > 0)
+        if (reuse)
         {
             // The texts in the picture keep their atlases as if drawn; an atlas made or let go now redraws them.
+            // Their textures stay on the GPU as drawn ones do.
             var commands = list.Commands;
-            for (int i = 0; i < reuse; i++)
-                if (commands[i].Kind == DrawCommandKind.Text && !commands[i].Hidden)
-                    _fonts.Touch(commands[i], list.Glyphs.Slice(commands[i].GlyphStart, commands[i].GlyphCount), space);
-            if (_fonts.Generation == _layer.FontGeneration) return reuse;
+            var kept = _layer.Kept;
+            for (int i = 0; i < commands.Length && i < kept.Length; i++)
+            {
+                if (!kept[i]) continue;
+                ref readonly var c = ref commands[i];
+                if (c.Kind == DrawCommandKind.Text) _fonts.Touch(c, list.Glyphs.Slice(c.GlyphStart, c.GlyphCount), space);
+                else if (c.Texture != null) TouchTexture(c, space);
+            }
+            if (_fonts.Generation == _layer.FontGeneration) return true;
             _layer.Drop();
-            return 0;
+            return false;
         }
-        if (bake == 0) return 0;
-        Bake(list, bake, width, height);
-        return bake;
+        if (!bake) return false;
+        Bake(list, width, height);
+        return true;
     }
 
-    // Draws the first commands into the layer picture, as they would be drawn into the window at its origin.
-    private void Bake(DrawList list, int count, int width, int height)
+    // Draws the kept commands into the layer picture, as they would be drawn into the window at its origin.
+    private void Bake(DrawList list, int width, int height)
     {
         var target = _layer.Target(width, height);
         RL.BeginTextureMode(target);
         RL.ClearBackground(Raylib_cs.Color.Black);
         (_targetWidth, _targetHeight) = (width, height);
         Scissor(0, 0, width, height);
-        DrawContent(new RenderSpace(0, 0, 1f, height, width, height), 0, 0, width, height, list, cull: true, 0, count);
+        DrawContent(new RenderSpace(0, 0, 1f, height, width, height), 0, 0, width, height, list, cull: true, _layer.Kept, true);
         RL.EndScissorMode();
         RL.EndTextureMode();
         QuadPainter.Flushed();
-        _layer.Baked(count, _fonts.Generation);
+        _layer.Baked(_fonts.Generation);
     }
 
     // The picture copied texel for texel (render targets run bottom row first, as their texture coordinates do).
@@ -124,8 +130,20 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Leading commands the layer picture holds now (0: none).</summary>
-    internal int LayerCount => _layer.Count;
+    /// <summary>Quads of small copies left out for a frame because their page was not decoded yet, so far.</summary>
+    internal int PagesLate { get; private set; }
+
+    /// <summary>Commands the layer picture holds now (0: none).</summary>
+    internal int LayerCount
+    {
+        get
+        {
+            if (!_layer.Ready) return 0;
+            int n = 0;
+            foreach (bool k in _layer.Kept) if (k) n++;
+            return n;
+        }
+    }
 
     /// <summary>Whether the window keeps the picture of a screen's unchanged leading commands (on by default).</summary>
     internal bool LayerCacheOn { get; set; } = true;
@@ -143,8 +161,8 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     internal int VerifyLayer()
     {
         var list = UiSystem.Of(_window.Host).DrawList;
-        int count = _layer.Count, w = _window.Box.Width, h = _window.Box.Height;
-        if (count == 0) return -1;
+        int w = _window.Box.Width, h = _window.Box.Height;
+        if (!_layer.Ready) return -1;
         var space = new RenderSpace(0, 0, 1f, h, w, h);
         var whole = RL.LoadRenderTexture(w, h);
         var layered = RL.LoadRenderTexture(w, h);
@@ -161,7 +179,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
             RL.ClearBackground(Raylib_cs.Color.Black);
             Scissor(0, 0, w, h);
             Copy(_layer.Picture, 0, 0, w, h);
-            DrawContent(space, 0, 0, w, h, list, cull: true, count);
+            DrawContent(space, 0, 0, w, h, list, cull: true, _layer.Kept, false);
             RL.EndScissorMode();
             RL.EndTextureMode();
             var a = RL.LoadImageFromTexture(whole.Texture);
@@ -236,8 +254,8 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     private readonly Vector4[] _pieces = new Vector4[4];
     private readonly LayerCache _layer = new();
 
-    // Pages hold a list's neighbouring rows: two pages either way cover the rows a fast scroll reaches next.
-    private const int PagesAhead = 2;
+    // Pages hold a list's neighbouring rows: three pages either way cover the rows a fast scroll reaches next.
+    private const int PagesAhead = 3;
 
     /// <summary>
     /// Before the frame is drawn: the pages of small copies it shows are decoded together (the worker and this
@@ -265,7 +283,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     }
                     if (page.BackendHandle is GpuTexture g) g.WantedFrame = frame;
                 }
-                else _textures.Get(page);
+                // A list that just opened waits for its pages; one that scrolls never does (a copy whose page is
+                // not ready yet shows a frame late, where its row comes in at the edge).
+                else if (t.Set.DrawnFrame < frame - 1) _textures.Get(page);
             }
         }
     }
@@ -295,7 +315,16 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         _blending = on;
     }
 
-    private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list, bool cull, int start = 0, int end = -1)
+    /// <param name="only">When not empty: draws only the commands whose entry is <paramref name="kept"/> (clips all run).</param>
+    private void TouchTexture(in DrawCommand c, in RenderSpace space)
+    {
+        if (SmallCopies && DrawList.UsesSmallCopy(c, space.Scale, out var t)) _textures.Touch(t.Page);
+        else _textures.Touch(c.Texture!);
+    }
+
+    /// <param name="waitForPages">Pages of small copies not ready are waited for (else their quads are left out this frame).</param>
+    private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list, bool cull,
+        ReadOnlySpan<bool> only = default, bool kept = false, bool waitForPages = true)
     {
         Rlgl.DisableBackfaceCulling();
         // Colour blends "over" with straight alpha; coverage adds up the same way, so an off-screen picture of an
@@ -306,23 +335,16 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         var commands = list.Commands;
         var glyphs = list.Glyphs;
         uint white = Rlgl.GetTextureIdDefault();
-        if (end < 0 || end > commands.Length) end = commands.Length;
-        // Starting part way: the clip the commands before set is in force.
-        for (int i = start - 1; i >= 0; i--)
+        for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
-            if (c.Kind is not (DrawCommandKind.ClipPush or DrawCommandKind.ClipPop)) continue;
-            if (c.HasClip)
+            if (cull && c.Hidden)
             {
-                var (x, y, w, h) = space.MapRect(c.Clip, areaX, areaY, areaW, areaH);
-                Scissor(x, y, w, h);
+                // Left out, kept on the GPU as if drawn: uncovered again later, it shows without an upload.
+                if (c.Kind == DrawCommandKind.Quad && c.Texture != null) TouchTexture(c, space);
+                continue;
             }
-            break;
-        }
-        for (int i = start; i < end; i++)
-        {
-            ref readonly var c = ref commands[i];
-            if (cull && c.Hidden) continue;
+            if (only.Length > 0 && (i < only.Length && only[i]) != kept && c.Kind is not (DrawCommandKind.ClipPush or DrawCommandKind.ClipPop)) continue;
             switch (c.Kind)
             {
                 case DrawCommandKind.Quad:
@@ -333,8 +355,13 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     GpuTexture? drawn = null;
                     if (SmallCopies && DrawList.TrySmallCopy(c, space.Scale, out var page, out var s0, out var s1, out var s2, out var s3))
                     {
-                        drawn = _textures.Get(page);
-                        if (drawn == null) break;
+                        drawn = waitForPages ? _textures.Get(page) : _textures.GetIfReady(page);
+                        if (drawn == null)
+                        {
+                            PagesLate++;
+                            break;
+                        }
+                        c.Texture!.Thumbnail!.Set.DrawnFrame = list.Frame;
                         (uv0, uv1, uv2, uv3) = (s0, s1, s2, s3);
                     }
                     if (c.Texture != null)

@@ -71,6 +71,30 @@ internal sealed unsafe class RaylibTextures
         if (!tex.IsDestroyed && tex.DecodesAhead) Ahead(tex, now: false);
     }
 
+    /// <summary>
+    /// Counts a texture on the GPU as drawn this frame without drawing it (left out under a cover, or in the
+    /// picture of unchanged commands), so the budget keeps it as it would a drawn one; nothing for one not there.
+    /// </summary>
+    public void Touch(Engine.Texture2D tex)
+    {
+        if (tex.BackendHandle is GpuTexture { Valid: true, Evicted: false } g && !tex.IsDestroyed) _budget.Drawn(g);
+    }
+
+    /// <summary>
+    /// A texture that decodes ahead, drawn this frame if it can be without waiting: on the GPU, or decoded and
+    /// uploaded now when nothing else was this frame; otherwise none (its decode goes on) and the caller leaves
+    /// it out this once.
+    /// </summary>
+    public GpuTexture? GetIfReady(Engine.Texture2D tex)
+    {
+        if (tex.IsDestroyed || !tex.DecodesAhead) return null;
+        if (tex.BackendHandle is GpuTexture { Evicted: false } || tex.BackendHandle is GpuTexture g
+            && Volatile.Read(ref g.DecodeState) >= BackgroundDecoder.Ready && UploadsThisFrame == 0)
+            return Ahead(tex, now: true);
+        Ahead(tex, now: false);
+        return null;
+    }
+
     // A texture decoded off the frame thread: asked for, and when wanted now, finished and uploaded.
     private GpuTexture? Ahead(Engine.Texture2D tex, bool now)
     {

@@ -25,6 +25,9 @@ internal sealed class ThumbnailPages
 
     public int PageCount => _pages.Length;
 
+    /// <summary>The last frame a copy of this folder was drawn in (the backend's, -1 before): a list that shows.</summary>
+    internal int DrawnFrame { get; set; } = -1;
+
     /// <summary>The index at <paramref name="file"/> (under the folder <paramref name="folder"/>); a damaged one throws ResourceFormatException.</summary>
     public static ThumbnailPages Parse(string folder, string file, byte[] bytes, Func<string, byte[]?> read)
     {

@@ -163,6 +163,16 @@ internal sealed class DrawCulling
         c.P0 = Move(c.P0, from, to); c.P1 = Move(c.P1, from, to); c.P2 = Move(c.P2, from, to); c.P3 = Move(c.P3, from, to);
     }
 
+    /// <summary>
+    /// Where a quad or text run can paint, its clip aside: minimum x, minimum y, maximum x, maximum y (a smooth
+    /// line's soft edge and a run's glyph reach included).
+    /// </summary>
+    internal static Vector4 Reach(in DrawCommand c, ReadOnlySpan<DrawGlyph> glyphs)
+    {
+        var b = c.Kind == DrawCommandKind.Text ? TextBox(c, glyphs) : c.SmoothSides ? QuadBox(c).Grow(SoftEdge) : QuadBox(c);
+        return new Vector4(b.X0, b.Y0, b.X1, b.Y1);
+    }
+
     private bool Covered(in Box b, int covers)
     {
         for (int k = 0; k < covers; k++)

@@ -7,25 +7,40 @@ public class LayerCacheTests
 {
     private static readonly Texture2D Picture = new(4, 4) { Name = "picture" };
 
-    // A background over the whole 100 × 100 window and a small quad at x, moving from frame to frame.
+    private static void Box(DrawList list, float x, float y, float size) =>
+        list.AddQuad(null, new(x, y), new(x, y + size), new(x + size, y + size), new(x + size, y), default, default, default, default, Color.White);
+
+    // A background over the whole 100 × 100 window, a still box, the box at x that moves from frame to frame,
+    // then a still box beside the mover's path and one on it.
     private static DrawList Frame(float x, float backgroundAlpha = 1f)
     {
         var list = new DrawList();
         list.AddQuad(Picture, new(0, 0), new(0, 100), new(100, 100), new(100, 0), new(0, 1), Vector2.Zero, new(1, 0), Vector2.One, new Color(1, 1, 1, backgroundAlpha));
-        list.AddQuad(null, new(10, 10), new(10, 20), new(20, 20), new(20, 10), default, default, default, default, Color.White);
-        list.AddQuad(null, new(x, 50), new(x, 60), new(x + 10, 60), new(x + 10, 50), default, default, default, default, Color.White);
+        Box(list, 10, 10, 10);
+        Box(list, x, 50, 10);
+        Box(list, 10, 80, 10);
+        Box(list, 35, 45, 10);
         return list;
     }
 
+    private static bool[] Settle(LayerCache cache, Func<int, DrawList> frame)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            var (reuse, bake) = cache.Plan(frame(i), 100, 100, 0);
+            Assert.False(reuse);
+            if (bake) return cache.Kept.ToArray();
+        }
+        return [];
+    }
+
     [Fact]
-    public void The_leading_commands_that_hold_for_three_frames_and_paint_half_the_window_are_kept()
+    public void What_holds_for_three_frames_and_no_change_before_it_reaches_is_kept()
     {
         var cache = new LayerCache();
-        // The moving quad changes every frame: the two before it settle and go into the picture on the third.
-        Assert.Equal((0, 0), cache.Plan(Frame(30), 100, 100, 0));
-        Assert.Equal((0, 0), cache.Plan(Frame(31), 100, 100, 0));
-        Assert.Equal((0, 0), cache.Plan(Frame(32), 100, 100, 0));
-        Assert.Equal((0, 2), cache.Plan(Frame(33), 100, 100, 0));
+        // Kept: the background, the still box, the box beside the path; drawn over the picture: the mover and
+        // the box on its path (drawing that one first would put it under the mover).
+        Assert.Equal([true, true, false, true, false], Settle(cache, i => Frame(30 + i)));
     }
 
     [Fact]
@@ -35,24 +50,21 @@ public class LayerCacheTests
         cache.Plan(Frame(30), 100, 100, 0);
         cache.Plan(Frame(31), 100, 100, 0);
         Picture.Apply();
-        Assert.Equal((0, 0), cache.Plan(Frame(32), 100, 100, 0));
-        Assert.Equal((0, 0), cache.Plan(Frame(33, backgroundAlpha: 0.5f), 100, 100, 0));
-        cache.Plan(Frame(34, backgroundAlpha: 0.5f), 100, 100, 0);
-        cache.Plan(Frame(35, backgroundAlpha: 0.5f), 100, 100, 0);
-        Assert.Equal((0, 2), cache.Plan(Frame(36, backgroundAlpha: 0.5f), 100, 100, 0));
+        Assert.Equal((false, false), cache.Plan(Frame(32), 100, 100, 0));
+        Assert.Equal((false, false), cache.Plan(Frame(33, backgroundAlpha: 0.5f), 100, 100, 0));
+        Assert.Equal([true, true, false, true, false], Settle(cache, i => Frame(34 + i, backgroundAlpha: 0.5f)));
     }
 
     [Fact]
-    public void Leading_commands_that_paint_little_of_the_window_are_not_worth_a_picture()
+    public void What_paints_little_of_the_window_is_not_worth_a_picture()
     {
         var cache = new LayerCache();
-        DrawList Small(float x)
+        Assert.Empty(Settle(cache, i =>
         {
             var list = new DrawList();
-            list.AddQuad(null, new(10, 10), new(10, 20), new(20, 20), new(20, 10), default, default, default, default, Color.White);
-            list.AddQuad(null, new(x, 50), new(x, 60), new(x + 10, 60), new(x + 10, 50), default, default, default, default, Color.White);
+            Box(list, 10, 10, 10);
+            Box(list, 30 + i, 50, 10);
             return list;
-        }
-        for (int i = 0; i < 6; i++) Assert.Equal((0, 0), cache.Plan(Small(30 + i), 100, 100, 0));
+        }));
     }
 }
