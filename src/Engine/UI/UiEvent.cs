@@ -35,6 +35,9 @@ public class UiEvent
         _calls = next;
     }
 
+    /// <summary>Whether this listener (same target and method) is the one and only one.</summary>
+    public bool IsOnly(Action call) => _calls.Length == 1 && _calls[0].Equals(call);
+
     /// <summary>Whether this listener (same target and method) is registered.</summary>
     public bool Has(Action call)
     {

@@ -31,14 +31,20 @@ public sealed class SteadyScreenTests
         Assert.True(bytes < 300 * 16, $"{screen}: {bytes} bytes in 300 frames");
     }
 
-    [Fact]
-    public void The_level_list_scrolling_over_every_level_allocates_nothing_once_each_picture_was_shown()
+    [Theory]
+    [InlineData("level-list")]
+    [InlineData("jigsaw-list")]
+    public void A_list_scrolling_over_every_row_allocates_nothing_once_each_picture_was_shown(string screen)
     {
         using var states = new ScreenStates();
-        states.Reach("level-list");
-        var list = (MapListPanel)PanelManager.Panels[^1].cEffectWidget;
-        var content = list.Content!;
-        float max = content.Rect.Height - list.mScrollRect!.RectTransform.Rect.Height, direction = 1f;
+        states.Reach(screen);
+        var (content, view) = PanelManager.Panels[^1].cEffectWidget switch
+        {
+            MapListPanel levels => (levels.Content!, levels.mScrollRect!),
+            JigaswListPanel puzzles => (puzzles.Content!, puzzles.mScrollRect!),
+            var other => throw new InvalidOperationException("not a list: " + other),
+        };
+        float max = content.Rect.Height - view.RectTransform.Rect.Height, direction = 1f;
         int turns = 0;
         void Frame()
         {
@@ -49,7 +55,8 @@ public sealed class SteadyScreenTests
         }
         while (turns < 2) Frame();
         long bytes = Allocated(Frame, 600);
-        Assert.True(bytes < 600 * 16, $"{bytes} bytes in 600 scrolling frames");
+        // A list refills its tiles every scrolling frame: even a few bytes a refill would show here.
+        Assert.True(bytes < 600 * 2, $"{screen}: {bytes} bytes in 600 scrolling frames");
     }
 
     [Fact]

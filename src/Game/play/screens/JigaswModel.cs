@@ -31,6 +31,14 @@ public class JigaswModel : Behaviour
     public RectTransform? mNull;
     public Image? mNoGarde;
 
+    private readonly Action mSelectCall, mLockCall;
+
+    public JigaswModel()
+    {
+        mSelectCall = SelectMap;
+        mLockCall = LockMap;
+    }
+
     /// <summary>Never set; nothing reads it.</summary>
     public Behaviour? MapGrid;
 
@@ -98,9 +106,12 @@ public class JigaswModel : Behaviour
 
     public void InitShow()
     {
-        CleaButtonEvent();
         var puzzle = mJigaswTemplate;
-        if (puzzle == null) return;
+        if (puzzle == null)
+        {
+            CleaButtonEvent();
+            return;
+        }
         mNull?.GameObject.SetActive(puzzle.IsNull);
         mSomething?.GameObject.SetActive(!puzzle.IsNull);
         mGarde = GameArchives.GetJigsawGarde(puzzle.key);
@@ -121,13 +132,13 @@ public class JigaswModel : Behaviour
                 mIconParent?.GameObject.SetActive(false);
                 mNoGarde?.GameObject.SetActive(false);
                 mQuestion?.GameObject.SetActive(true);
-                mSelect?.OnClick.AddListener(SelectMap);
+                ListenOnly(mSelectCall);
                 break;
             case -1:
                 mIconParent?.GameObject.SetActive(false);
                 mQuestion?.GameObject.SetActive(false);
                 mNoGarde?.GameObject.SetActive(true);
-                mSelect?.OnClick.AddListener(LockMap);
+                ListenOnly(mLockCall);
                 break;
             default:
                 mIconParent?.GameObject.SetActive(true);
@@ -144,7 +155,7 @@ public class JigaswModel : Behaviour
                     icon.Texture = JigsawBoard.WinPicture(piece);
                     JigsawBoard.Place(icon.RectTransform, piece);
                 }
-                mSelect?.OnClick.AddListener(SelectMap);
+                ListenOnly(mSelectCall);
                 break;
         }
     }
@@ -158,4 +169,13 @@ public class JigaswModel : Behaviour
     public void LockMap() => PopupTipsPanel.PopupTips(Common.GetString("@1058"));
 
     public void CleaButtonEvent() => mSelect?.OnClick.RemoveAllListeners();
+
+    // The button's listeners become just this one; when they already are, nothing changes (the list refills
+    // items every scrolling frame, and a new listener array each time would be garbage).
+    private void ListenOnly(Action call)
+    {
+        if (mSelect == null || mSelect.OnClick.IsOnly(call)) return;
+        CleaButtonEvent();
+        mSelect.OnClick.AddListener(call);
+    }
 }
