@@ -4,7 +4,7 @@ using Sketla.Game.Tests.Periphery;
 
 namespace Sketla.Game.Tests.Bridge;
 
-/// <summary>The desktop stand-ins speak the game's language: in Chinese their cards and banner hold no English word.</summary>
+/// <summary>The desktop stand-ins speak the game's language: in Chinese their cards, banner and leaderboard hold no English word.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class StandInTextsTests
 {
@@ -16,7 +16,7 @@ public sealed class StandInTextsTests
     [Theory]
     [InlineData("English")]
     [InlineData("Chinese")]
-    public void The_ad_cards_the_banner_and_the_consent_form_are_in_the_games_language(string language)
+    public void The_ad_cards_the_banner_the_consent_form_and_the_leaderboard_are_in_the_games_language(string language)
     {
         using var t = new GameTestHost(LayeredResources.InLanguage(language));
         var network = new SimulatedAdNetwork();
@@ -35,6 +35,12 @@ public sealed class StandInTextsTests
         DesktopConsentForm.Get().ShowCmpForExistingUser(_ => { });
         t.Host.Step();
         seen.AddRange(TextsUnder(GameObject.Find(DesktopConsentForm.ObjectName)!));
+        var games = new LocalGameServices();
+        games.Authenticate(_ => { });
+        t.Host.Step();
+        games.ShowAllLeaderboardsUI(_ => { });
+        t.Host.Step();
+        seen.AddRange(TextsUnder(GameObject.Find(DesktopLeaderboardOverlay.ObjectName)!));
 
         bool chinese = language == "Chinese";
         foreach (var (key, english, zh) in ExtraTexts.All.Where(r => !r.Key.StartsWith("hint.", StringComparison.Ordinal)))

@@ -12,6 +12,14 @@ public sealed class DesktopLeaderboardOverlay : Behaviour
     public const string ObjectName = "DesktopLeaderboard";
     public const string TemplatePath = "UI/Prefab/DesktopLeaderboard";
 
+    // The card's own labels, in the game's language.
+    private static readonly (string Path, string Key)[] Labels =
+    [
+        ("Card/Header/Text", ExtraTexts.BoardTitle), ("Card/Player", ExtraTexts.BoardPlayer),
+        ("Card/Stars/Label", ExtraTexts.BoardStars), ("Card/Crowns/Label", ExtraTexts.BoardCrowns),
+        ("Card/Endless/Label", ExtraTexts.BoardEndless), ("Card/Note", ExtraTexts.BoardNote),
+    ];
+
     private GameObject? _view;
     private Action? _closed;
 
@@ -33,6 +41,11 @@ public sealed class DesktopLeaderboardOverlay : Behaviour
         _closed = closed;
         _view = TZUtils.InstantiatePrefab(TemplatePath, GameObject);
         if (_view == null) return;
+        foreach (var (path, key) in Labels)
+        {
+            var label = _view.Transform.Find(path)?.GameObject.GetComponent<Text>();
+            if (label != null) label.Content = ExtraTexts.Get(key);
+        }
         foreach (var (row, score) in rows)
         {
             var value = TZUtils.FindComponent<Text>(TZUtils.FindObjectByNameInAllChildren(_view, row), "Value");

@@ -25,6 +25,12 @@ public static class ExtraTexts
     public const string ConsentChosenNo = "consent.chosen_no";
     public const string ConsentNotChosen = "consent.not_chosen";
     public const string HintFree = "hint.free";
+    public const string BoardTitle = "board.title";
+    public const string BoardPlayer = "board.player";
+    public const string BoardStars = "board.stars";
+    public const string BoardCrowns = "board.crowns";
+    public const string BoardEndless = "board.endless";
+    public const string BoardNote = "board.note";
 
     // "{0}" stands for a number of seconds.
     private static readonly (string Key, string English, string Chinese)[] Rows =
@@ -48,6 +54,12 @@ public static class ExtraTexts
         (ConsentChosenNo, "Your choice: no personalised ads", "您的选择：非个性化广告"),
         (ConsentNotChosen, "You have not chosen yet", "您尚未做出选择"),
         (HintFree, "FREE", "免费"),
+        (BoardTitle, "Leaderboards", "排行榜"),
+        (BoardPlayer, "Local player", "本机玩家"),
+        (BoardStars, "Stars", "星星"),
+        (BoardCrowns, "Crowns", "皇冠"),
+        (BoardEndless, "Endless best", "无尽模式最佳"),
+        (BoardNote, "Kept on this computer", "保存在本机上"),
     ];
 
     private static bool? sChinese;
