@@ -54,13 +54,7 @@ public static class AllocationProbe
         int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 6000;
         var resources = FolderResourceProvider.Locate();
         if (resources == null) { Console.Error.WriteLine("resources/ not found"); return 1; }
-        var prefs = new MemoryPrefsStore();
-        int grade = 0;
-        foreach (var row in MapTemplate.Lis())
-            if (!row.IsNull) prefs.SetInt(row.key, 1 + (grade++ % 4));
-        prefs.SetInt(MapListPanel.KeyFingerTween, 1);
-        foreach (var row in JigaswTemplate.Lis())
-            if (!row.IsNull) prefs.SetInt("GA_Jigasw_" + row.key, row.ModuleMapCount);
+        var prefs = Sketla.Testing.SeasonedProgress.Prefs();
         var host = new HeadlessHost(new HostOptions
         {
             Resources = new FolderResourceProvider(resources),

@@ -24,11 +24,7 @@ public static class LevelListWindowBenchmark
         var resources = FolderResourceProvider.Locate();
         if (resources == null) { Console.Error.WriteLine("resources/ not found"); return 1; }
         var data = Path.Combine(Path.GetTempPath(), "sketla-levellist-" + Environment.ProcessId);
-        var prefs = new MemoryPrefsStore();
-        int grade = 0;
-        foreach (var row in MapTemplate.Lis())
-            if (!row.IsNull) prefs.SetInt(row.key, 1 + (grade++ % 4));
-        prefs.SetInt(MapListPanel.KeyFingerTween, 1);
+        var prefs = Sketla.Testing.SeasonedProgress.Prefs();
         var window = new WindowHost(new WindowOptions { NoAudio = true, Resizable = false, Title = "Sketla level list bench" },
             new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = prefs });
         if (!window.Open(host => Startup.Run(host, Sketla.App.CommandLine.Parse(["--ads", "none"])))) return 1;

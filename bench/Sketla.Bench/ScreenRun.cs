@@ -55,7 +55,7 @@ public sealed class ScreenRun
         if (resources == null) { Console.Error.WriteLine("resources/ not found"); return 1; }
         var data = Path.Combine(Path.GetTempPath(), "sketla-screens-" + Environment.ProcessId);
         var options = new WindowOptions { Uncapped = true, NoAudio = true, Resizable = false, Title = "Sketla screens bench" };
-        var window = new WindowHost(options, new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = Progress() });
+        var window = new WindowHost(options, new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = Sketla.Testing.SeasonedProgress.Prefs() });
         if (!window.Open(host => Startup.Run(host, Sketla.App.CommandLine.Parse(["--ads", "none"])))) return 1;
         try
         {
@@ -76,23 +76,6 @@ public sealed class ScreenRun
             window.Close();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-    }
-
-    /// <summary>Every level passed (grades 1 to 4 in turn) and every puzzle complete: the lists show every picture.</summary>
-    private static MemoryPrefsStore Progress()
-    {
-        var prefs = new MemoryPrefsStore();
-        int grade = 0;
-        foreach (var row in MapTemplate.Lis())
-            if (!row.IsNull) prefs.SetInt(row.key, 1 + (grade++ % 4));
-        foreach (var row in JigaswTemplate.Lis())
-        {
-            if (row.IsNull) continue;
-            prefs.SetInt("GA_Jigasw_" + row.key, row.ModuleMapCount);
-            prefs.SetInt("GA_Jigasw_Pass_" + row.key, 1);
-        }
-        prefs.SetInt(MapListPanel.KeyFingerTween, 1);
-        return prefs;
     }
 
     // ---- reaching the screen ----

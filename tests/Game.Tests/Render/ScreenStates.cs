@@ -19,18 +19,7 @@ public sealed class ScreenStates : IDisposable
 
     public ScreenStates()
     {
-        var prefs = new MemoryPrefsStore();
-        int grade = 0;
-        foreach (var row in MapTemplate.Lis())
-            if (!row.IsNull) prefs.SetInt(row.key, 1 + (grade++ % 4));
-        foreach (var row in JigaswTemplate.Lis())
-        {
-            if (row.IsNull) continue;
-            prefs.SetInt("GA_Jigasw_" + row.key, row.ModuleMapCount);
-            prefs.SetInt("GA_Jigasw_Pass_" + row.key, 1);
-        }
-        prefs.SetInt(MapListPanel.KeyFingerTween, 1);
-        _t = new GameTestHost(prefs: prefs);
+        _t = new GameTestHost(prefs: Sketla.Testing.SeasonedProgress.Prefs());
         OspreyAds.Network = new ScriptedAdNetwork { InterstitialReady = false, RewardedReady = false };
     }
 
