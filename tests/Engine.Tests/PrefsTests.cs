@@ -66,6 +66,36 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void ASaveWithNothingChangedSinceTheFileWritesNothingButTheFileMissingAfterAnInterruptedSaveIsWritten()
+    {
+        var s = FilePrefsStore.InFolder(_dir);
+        s.SetInt("level", 1);
+        s.Save();
+        Assert.False(File.Exists(s.BackupPath));
+
+        // A start that only reads: the same values set again and saved leave both files as they were.
+        var again = FilePrefsStore.InFolder(_dir);
+        var written = File.GetLastWriteTimeUtc(again.FilePath);
+        again.SetInt("level", 1);
+        again.Save();
+        Assert.False(again.IsDirty);
+        Assert.False(File.Exists(again.BackupPath));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(again.FilePath));
+        again.SetInt("level", 2);
+        again.Save();
+        Assert.True(File.Exists(again.BackupPath));
+        Assert.Equal(2, FilePrefsStore.InFolder(_dir).GetInt("level"));
+
+        // Read from the last good copy: the main file is written at the next save, changed or not.
+        File.Delete(again.FilePath);
+        var fromBackup = FilePrefsStore.InFolder(_dir);
+        Assert.Equal(1, fromBackup.GetInt("level"));
+        fromBackup.Save();
+        Assert.True(File.Exists(fromBackup.FilePath));
+        Assert.Equal(1, FilePrefsStore.InFolder(_dir).GetInt("level"));
+    }
+
+    [Fact]
     public void ADamagedFileIsMovedAsideAndTheLastGoodCopyUsed()
     {
         foreach (var damage in new Func<byte[], byte[]>[]
@@ -122,7 +152,7 @@ public sealed class PrefsTests : IDisposable
         var s = FilePrefsStore.InFolder(_dir);
         s.SetInt("level", 1);
         s.Save();
-        s.Save();                                          // prefs.json.bak holds level 1 too
+        File.Copy(s.FilePath, s.BackupPath);               // prefs.json.bak holds level 1 too
         File.WriteAllBytes(s.FilePath, Signed(values));
         var host = new HeadlessHost();
         var loaded = FilePrefsStore.InFolder(_dir);
@@ -153,7 +183,7 @@ public sealed class PrefsTests : IDisposable
         var s = FilePrefsStore.InFolder(_dir);
         s.SetInt("level", 1);
         s.Save();
-        s.Save();
+        File.Copy(s.FilePath, s.BackupPath);
         using (var f = new FileStream(s.FilePath, FileMode.Create))
         {
             f.Write(Signed("{\"level\":{\"i\":2}}"));

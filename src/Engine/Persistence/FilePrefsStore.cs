@@ -23,6 +23,9 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     private double _lastAutoSave = double.NegativeInfinity;
     private readonly object _ioGate = new();
     private string? _failing;
+    // The main file holds exactly the values in memory (read from it, or written): a save with nothing changed
+    // writes nothing, so a start that only reads costs no disk flush.
+    private bool _fileInStep;
 
     public FilePrefsStore(string path)
     {
@@ -65,6 +68,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         byte[] bytes;
         lock (Gate)
         {
+            if (!IsDirty && _fileInStep) return;
             bytes = Serialize(Values);
             IsDirty = false;
         }
@@ -81,6 +85,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
                 }
                 if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
                 File.Move(TempPath, FilePath, overwrite: true);
+                lock (Gate) _fileInStep = !IsDirty;
                 if (_failing != null) Log.Info($"[Prefs] saving {FilePath} works again");
                 _failing = null;
             }
@@ -106,6 +111,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         if (TryLoad(FilePath, out var values, out var reason))
         {
             Replace(values!);
+            _fileInStep = true;
             return;
         }
         bool mainExisted = reason != null;

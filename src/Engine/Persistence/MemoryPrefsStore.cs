@@ -37,6 +37,8 @@ public class MemoryPrefsStore : IPrefsStore
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
+            // Setting what a key already holds changes nothing to save.
+            if (Values.TryGetValue(key, out var old) && old == v) return;
             Values[key] = v;
             IsDirty = true;
         }

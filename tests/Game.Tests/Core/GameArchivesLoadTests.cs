@@ -189,7 +189,7 @@ public sealed class GameArchivesLoadTests : IDisposable
             var good = FilePrefsStore.InFolder(dir);
             StoreLevel(good, 1, garde: 3);
             good.Save();
-            good.Save();                                            // prefs.json.bak: level 1001 passed
+            File.Copy(good.FilePath, good.BackupPath);              // prefs.json.bak: level 1001 passed
             // A checksum-valid file with a null text where the store reads one at start-up.
             const string values = "{\"1001\":{\"i\":3},\"RetainedTime\":{\"s\":null}}";
             var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(values)));
