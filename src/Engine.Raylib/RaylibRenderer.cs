@@ -65,7 +65,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         _drawScene = true;
         try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list, cull: Culling, layered ? _layer.Kept : default, false, waitForPages: false); }
         finally { _drawScene = false; }
+        long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.UploadOneReady();
+        LastUploadMs = System.Diagnostics.Stopwatch.GetElapsedTime(u0).TotalMilliseconds;
         RL.EndScissorMode();
         QuadPainter.Flushed();
         LastDrawCalls = QuadPainter.DrawCalls;
@@ -132,6 +134,12 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
 
     /// <summary>Quads of small copies left out for a frame because their page was not decoded yet, so far.</summary>
     internal int PagesLate { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent uploading after its drawing (a page of pictures, or a band of one).</summary>
+    internal double LastUploadMs { get; private set; }
+
+    /// <summary>Layer pictures drawn so far.</summary>
+    internal int LayerBakes => _layer.Bakes;
 
     /// <summary>Commands the layer picture holds now (0: none).</summary>
     internal int LayerCount
