@@ -66,6 +66,7 @@ public sealed class ScreenRun
                 window.Renderer.Culling = false;
                 window.Renderer.LayerCacheOn = false;
                 window.Renderer.SmallCopies = false;
+                window.Renderer.Batching = false;
             }
             window.Host.InputSource = run._input;
             if (!run.Enter()) { Console.Error.WriteLine($"screen {name}: the screen could not be reached"); return 1; }

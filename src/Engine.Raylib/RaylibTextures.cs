@@ -31,10 +31,10 @@ internal sealed unsafe class RaylibTextures
     private readonly List<Raylib_cs.Texture2D> _spare = new(MostSpare);
 
     /// <summary>
-    /// Bytes sent a frame while a texture decoded ahead goes up in bands: software GL copies a whole page of
-    /// pictures in a few milliseconds, a hitch, and a band of it in a fraction of one.
+    /// Bytes sent a frame while a texture decoded ahead goes up in bands: software GL copies a megabyte into a
+    /// texture in about a third of a millisecond, and makes a new texture in one to four (that frame sends none).
     /// </summary>
-    public const int BandBytes = 256 * 1024;
+    public const int BandBytes = 1024 * 1024;
 
     public RaylibTextures(long budgetBytes = TextureBudget.DefaultBudgetBytes, double idleSeconds = TextureBudget.DefaultIdleSeconds)
     {
@@ -164,15 +164,19 @@ internal sealed unsafe class RaylibTextures
             }
             // An empty texture of the size now, its rows over the next frames; it is drawn from only when whole
             // (until then it counts as not on the GPU, its pixels decoded and waiting).
-            if (!TakeSpare(g.DecodedWidth, g.DecodedHeight, out g.Texture))
-                g.Texture = new Raylib_cs.Texture2D
-                {
-                    Id = Rlgl.LoadTexture(null, g.DecodedWidth, g.DecodedHeight, PixelFormat.UncompressedR8G8B8A8, 1),
-                    Width = g.DecodedWidth, Height = g.DecodedHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-                };
             _banding = g;
             _bandRow = 0;
-            SendBand(tex, g, 0);
+            if (TakeSpare(g.DecodedWidth, g.DecodedHeight, out g.Texture))
+            {
+                SendBand(tex, g, 0);
+                return;
+            }
+            g.Texture = new Raylib_cs.Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, g.DecodedWidth, g.DecodedHeight, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = g.DecodedWidth, Height = g.DecodedHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            UploadsThisFrame++;
             return;
         }
     }
