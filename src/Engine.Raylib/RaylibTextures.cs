@@ -166,7 +166,7 @@ internal sealed unsafe class RaylibTextures
             // (until then it counts as not on the GPU, its pixels decoded and waiting).
             _banding = g;
             _bandRow = 0;
-            if (TakeSpare(g.DecodedWidth, g.DecodedHeight, out g.Texture))
+            if (TakeTexture(g.DecodedWidth, g.DecodedHeight, out g.Texture))
             {
                 SendBand(tex, g, 0);
                 return;
@@ -193,6 +193,16 @@ internal sealed unsafe class RaylibTextures
         if (_bandRow < h) return;
         _banding = null;
         Uploaded(tex, g);
+    }
+
+    // A GPU texture of this size for a page coming in: a spare, or the texture of the page it pushes out of the
+    // budget, let go now rather than after the new one is made.
+    private bool TakeTexture(int width, int height, out Raylib_cs.Texture2D texture)
+    {
+        if (TakeSpare(width, height, out texture)) return true;
+        if (_budget.TakeVictim((long)width * height * 4) is not { } victim) return false;
+        LetGo(victim);
+        return TakeSpare(width, height, out texture);
     }
 
     // A spare GPU texture of this size, taken from the pool.
@@ -245,7 +255,7 @@ internal sealed unsafe class RaylibTextures
         WholeUploads++;
         fixed (byte* p = g.Decoded)
         {
-            if (TakeSpare(g.DecodedWidth, g.DecodedHeight, out g.Texture)) RL.UpdateTexture(g.Texture, p);
+            if (TakeTexture(g.DecodedWidth, g.DecodedHeight, out g.Texture)) RL.UpdateTexture(g.Texture, p);
             else
             {
                 var img = new Raylib_cs.Image { Data = p, Width = g.DecodedWidth, Height = g.DecodedHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -361,16 +371,20 @@ internal sealed unsafe class RaylibTextures
         // One a frame while the total is under twice the budget: freeing a picture's memory costs software GL
         // about a millisecond, and a scroll past many pages would free them all in the one frame.
         for (int n = 0; (n == 0 || _budget.ResidentBytes > 2 * _budget.BudgetBytes) && _budget.TakeVictim() is { } victim; n++)
-        {
-            bool page = victim.Owner!.TryGetTarget(out var owner) && owner.DecodesAhead;
-            if (victim.Valid && page && _spare.Count < MostSpare) _spare.Add(victim.Texture);
-            else if (victim.Valid) RL.UnloadTexture(victim.Texture);
-            victim.Valid = false;
-            victim.Evicted = true;
-            if (victim.Owner!.TryGetTarget(out var t)) t.ReleaseDecodedPixels();
-        }
+            LetGo(victim);
         _budget.EndFrame();
         Sweep();
+    }
+
+    // A copy the budget gave up: a page's texture is kept as a spare for the next page of its size.
+    private void LetGo(GpuTexture victim)
+    {
+        bool page = victim.Owner!.TryGetTarget(out var owner) && owner.DecodesAhead;
+        if (victim.Valid && page && _spare.Count < MostSpare) _spare.Add(victim.Texture);
+        else if (victim.Valid) RL.UnloadTexture(victim.Texture);
+        victim.Valid = false;
+        victim.Evicted = true;
+        owner?.ReleaseDecodedPixels();
     }
 
     // Frees the GPU copies of destroyed textures.
