@@ -338,7 +338,7 @@ public sealed class ScreenRun
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {_name}: step {stepMs / Math.Max(1, frames.Count):0.00} ms, draw {drawMs / Math.Max(1, frames.Count):0.00} ms, present {presentMs / Math.Max(1, frames.Count):0.00} ms; {commands} commands, {hidden} left out, {(layerDiffers < 0 ? "no layer picture" : $"layer picture of {_window.Renderer.LayerCount} changes {layerDiffers} pixels")}; pages decoded by the frame thread {decodedHere}, waited for {waited}, late {_window.Renderer.PagesLate} times; median frame {median:0.00} ms, worst/median {frames.DefaultIfEmpty(0).Max() / Math.Max(1e-9, median):0.00}, " +
                 $"uploads per frame at most {maxUploads} ({uploadFrames} of {frames.Count} frames upload), " +
-                $"{t.Budget.ResidentCount} textures on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go; game/floor by round {Quantile(ratios, 0.25) * 100:0}–{Quantile(ratios, 0.75) * 100:0} % (quartiles)"));
+                $"{t.Budget.ResidentCount} textures on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go, page textures made {t.PageTextures.Made}, reused {t.PageTextures.Reused}; game/floor by round {Quantile(ratios, 0.25) * 100:0}–{Quantile(ratios, 0.75) * 100:0} % (quartiles)"));
             // The five worst frames, and the frames that upload against those that do not.
             var up = kinds.Where(k => k.Uploads > 0).Select(k => k.Ms).ToList();
             var still = kinds.Where(k => k.Uploads == 0).Select(k => k.Ms).ToList();

@@ -26,15 +26,16 @@ internal sealed unsafe class RaylibTextures
     private int _bandRow;
     // GPU textures of pages let go, kept to take the next page of their size: software GL spends over a
     // millisecond making a texture and about as long freeing one, and a scrolling list lets go of a page for each
-    // it takes. A few pages' worth beside the budget.
-    private const int MostSpare = 2;
+    // it takes (not always in the same frame). A few pages' worth beside the budget.
+    private const int MostSpare = 6;
     private readonly List<Raylib_cs.Texture2D> _spare = new(MostSpare);
 
     /// <summary>
     /// Bytes sent a frame while a texture decoded ahead goes up in bands: software GL copies a megabyte into a
     /// texture in about a third of a millisecond, and makes a new texture in one to four (that frame sends none).
+    /// A band holds a level list's page whole, half a jigsaw page.
     /// </summary>
-    public const int BandBytes = 1024 * 1024;
+    public const int BandBytes = 2 * 1024 * 1024;
 
     public RaylibTextures(long budgetBytes = TextureBudget.DefaultBudgetBytes, double idleSeconds = TextureBudget.DefaultIdleSeconds)
     {
@@ -48,6 +49,11 @@ internal sealed unsafe class RaylibTextures
 
     /// <summary>Textures decoded ahead that went up whole in one frame (wanted at once), so far.</summary>
     public int WholeUploads { get; private set; }
+
+    /// <summary>Pages decoded ahead that went into a texture made for them, and into one of a page let go, so far.</summary>
+    public (int Made, int Reused) PageTextures => (_made, _reused);
+
+    private int _made, _reused;
 
     /// <summary>Uploads since the renderer last reset it (once a frame).</summary>
     public int UploadsThisFrame { get; set; }
@@ -196,13 +202,18 @@ internal sealed unsafe class RaylibTextures
     }
 
     // A GPU texture of this size for a page coming in: a spare, or the texture of the page it pushes out of the
-    // budget, let go now rather than after the new one is made.
+    // budget (the least recently drawn), let go now rather than after the new one is made.
     private bool TakeTexture(int width, int height, out Raylib_cs.Texture2D texture)
     {
-        if (TakeSpare(width, height, out texture)) return true;
-        if (_budget.TakeVictim((long)width * height * 4) is not { } victim) return false;
-        LetGo(victim);
-        return TakeSpare(width, height, out texture);
+        bool taken = TakeSpare(width, height, out texture);
+        if (!taken && _budget.TakeVictim((long)width * height * 4, forIncoming: true) is { } victim)
+        {
+            LetGo(victim);
+            taken = TakeSpare(width, height, out texture);
+        }
+        if (taken) _reused++;
+        else _made++;
+        return taken;
     }
 
     // A spare GPU texture of this size, taken from the pool.
