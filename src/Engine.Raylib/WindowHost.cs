@@ -124,6 +124,7 @@ public sealed class WindowHost
         }
         finally
         {
+            DisplayCheck.ReleaseHeld();
             relay?.Serve();
             startUpThread.Join();
         }
