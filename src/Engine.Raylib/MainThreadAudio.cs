@@ -14,6 +14,7 @@ internal sealed class MainThreadAudio : IAudioBackend
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private readonly object _gate = new();
     private readonly Queue<Action> _queue = new();
+    private readonly List<Exception> _failures = new();
     private bool _startUpEnded;
     private volatile bool _through;
 
@@ -22,6 +23,9 @@ internal sealed class MainThreadAudio : IAudioBackend
 
     /// <summary>Calls waiting for the main thread (tests).</summary>
     internal int Queued { get { lock (_gate) return _queue.Count; } }
+
+    /// <summary>What queued calls that answer nothing threw, for the main thread to log once the start-up has ended (their callers have gone on).</summary>
+    public IReadOnlyList<Exception> Failures => _failures;
 
     /// <summary>Said by the start-up thread once it has ended: the main thread's <see cref="Serve"/> returns after the queue.</summary>
     public void StartUpEnded()
@@ -63,7 +67,11 @@ internal sealed class MainThreadAudio : IAudioBackend
             {
                 if (!_through)
                 {
-                    _queue.Enqueue(() => call(_device));
+                    _queue.Enqueue(() =>
+                    {
+                        try { call(_device); }
+                        catch (Exception ex) { _failures.Add(ex); }
+                    });
                     Monitor.PulseAll(_gate);
                     return;
                 }
@@ -78,17 +86,22 @@ internal sealed class MainThreadAudio : IAudioBackend
         T answer = default!;
         ExceptionDispatchInfo? failed = null;
         using var done = new ManualResetEventSlim();
+        bool queued = false;
         lock (_gate)
         {
-            if (_through) return call(_device);
-            _queue.Enqueue(() =>
+            if (!_through)
             {
-                try { answer = call(_device); }
-                catch (Exception ex) { failed = ExceptionDispatchInfo.Capture(ex); }
-                finally { done.Set(); }
-            });
-            Monitor.PulseAll(_gate);
+                _queue.Enqueue(() =>
+                {
+                    try { answer = call(_device); }
+                    catch (Exception ex) { failed = ExceptionDispatchInfo.Capture(ex); }
+                    finally { done.Set(); }
+                });
+                Monitor.PulseAll(_gate);
+                queued = true;
+            }
         }
+        if (!queued) return call(_device);
         done.Wait();
         failed?.Throw();
         return answer;

@@ -138,6 +138,7 @@ public sealed class WindowHost
         }
         // The main thread steps the host from here on: the statics speak to it here too.
         Host.MakeCurrent();
+        if (relay != null) foreach (var ex in relay.Failures) Log.Exception(ex, "start-up");
         Host.ScreenWidth = _hostOptions.ScreenWidth = Box.Width;
         Host.ScreenHeight = _hostOptions.ScreenHeight = Box.Height;
         Host.ScreenDpi = _hostOptions.ScreenDpi = MonitorDpi();

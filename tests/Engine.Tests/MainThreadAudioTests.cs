@@ -12,7 +12,7 @@ public class MainThreadAudioTests
         private T Note<T>(string call, T answer) { Calls.Add((call, Environment.CurrentManagedThreadId)); return answer; }
         public int Start(AudioClip clip, bool loop, float volume) => Note("Start", _silent.Start(clip, loop, volume));
         public void SetVolume(int voice, float volume) => Note("SetVolume", 0);
-        public void Pause(int voice) => Note("Pause", 0);
+        public void Pause(int voice) => throw new InvalidOperationException(Note("Pause", "the device failed"));
         public void Resume(int voice) => Note("Resume", 0);
         public void Stop(int voice) => Note("Stop", 0);
         public bool IsAlive(int voice) => Note("IsAlive", _silent.IsAlive(voice));
@@ -23,7 +23,7 @@ public class MainThreadAudioTests
     }
 
     [Fact]
-    public void SoundCallsOfTheStartUpThreadRunOnTheMainThreadInOrderAndGoStraightThroughOnceItHasEnded()
+    public void SoundCallsOfTheStartUpThreadRunOnTheMainThreadInOrderKeepTheirFailuresAndGoStraightThroughOnceItHasEnded()
     {
         var device = new NotingDevice();
         var audio = new MainThreadAudio(device);   // this thread opened the device
@@ -37,6 +37,7 @@ public class MainThreadAudioTests
             volumeSet.Set();
             go.Wait();
             voice = audio.Start(AudioClip.FromWav("tick", ResourceTests.Wav(8000, 1, 800))!, false, 1f);   // waits for its answer
+            audio.Pause(voice);            // fails on the main thread, after this thread has gone on
             alive = audio.IsAlive(voice);
             audio.SetVolume(voice, 0.25f);
             audio.StartUpEnded();
@@ -47,9 +48,10 @@ public class MainThreadAudioTests
         go.Set();
         audio.Serve();
         startUp.Join();
-        Assert.Equal(["SetMasterVolume", "Start", "IsAlive", "SetVolume"], device.Calls.Select(c => c.Call));
+        Assert.Equal(["SetMasterVolume", "Start", "Pause", "IsAlive", "SetVolume"], device.Calls.Select(c => c.Call));
         Assert.All(device.Calls, c => Assert.Equal(main, c.Thread));
         Assert.Equal((1, true), (voice, alive));
+        Assert.Equal("the device failed", Assert.Single(audio.Failures).Message);
 
         // Afterwards a call from any thread goes to the device at once, as it did before.
         var later = new Thread(() => audio.Stop(voice));
