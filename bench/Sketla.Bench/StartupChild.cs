@@ -41,8 +41,8 @@ public static class StartupChild
         var data = args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "sketla-startup-" + Environment.ProcessId);
         bool fresh = args.Length <= 1;
         Directory.CreateDirectory(data);
-        var window = new WindowHost(new WindowOptions { NoAudio = true },
-            new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = FilePrefsStore.InFolder(data) });
+        var hostOptions = new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data };
+        var window = new WindowHost(new WindowOptions { NoAudio = true }, hostOptions);
         try
         {
             Console.WriteLine("mark main");
@@ -51,7 +51,7 @@ public static class StartupChild
                     Console.WriteLine("mark window-open");
                     Startup.Run(host, Sketla.App.CommandLine.Parse([]));
                     Console.WriteLine("mark started");
-                })) return 1;
+                }, beforeHost: () => hostOptions.Prefs = FilePrefsStore.InFolder(data))) return 1;
             window.RunFrame();
             Console.WriteLine("mark first-frame");
             for (int i = 0; i < 3000 && window.RunFrame(); i++)

@@ -21,9 +21,19 @@ internal static partial class DisplayCheck
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
-    /// <summary>Null when a window can be tried; otherwise why not.</summary>
+    private static nint s_held;
+
+    /// <summary>Null when a window can be tried (the usable display's connection is then held until <see cref="ReleaseHeld"/>); otherwise why not.</summary>
     public static string? Problem() =>
-        Decide(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable("DISPLAY"), Ask);
+        Decide(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable("DISPLAY"), d => Ask(d, holdUsable: true));
+
+    /// <summary>Closes the connection the check held, once the window has its own.</summary>
+    public static void ReleaseHeld()
+    {
+        if (s_held == 0) return;
+        XCloseDisplay(s_held);
+        s_held = 0;
+    }
 
     /// <summary>What to do instead, said after each problem.</summary>
     internal const string HowToRun = "run it in a desktop session, or on a virtual screen with xvfb-run -a";
@@ -43,20 +53,28 @@ internal static partial class DisplayCheck
         };
     }
 
-    /// <summary>Opens the display by name, looks for GLX on it, and closes it again.</summary>
-    internal static Answer Ask(string display)
+    /// <summary>
+    /// Opens the display by name and looks for GLX on it. The connection is closed again, except that
+    /// <paramref name="holdUsable"/> keeps a usable one open until <see cref="ReleaseHeld"/>: an X server that resets
+    /// when its last client leaves (Xvfb as xvfb-run starts it) would otherwise reset between this check and the
+    /// window's own connection, and the window would wait for the reset.
+    /// </summary>
+    internal static Answer Ask(string display, bool holdUsable = false)
     {
         try
         {
             var d = XOpenDisplay(display);
             if (d == 0) return Answer.CannotOpen;
+            bool usable = false;
             try
             {
-                return XQueryExtension(d, "GLX", out _, out _, out _) != 0 ? Answer.Usable : Answer.NoGlx;
+                usable = XQueryExtension(d, "GLX", out _, out _, out _) != 0;
+                return usable ? Answer.Usable : Answer.NoGlx;
             }
             finally
             {
-                XCloseDisplay(d);
+                if (usable && holdUsable && s_held == 0) s_held = d;
+                else XCloseDisplay(d);
             }
         }
         catch (DllNotFoundException)

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -41,9 +42,9 @@ public sealed class WindowHost
     public int FramesRun { get; private set; }
 
     /// <summary>Opens the window, runs the game until it quits (or the frame limit), closes. Answers the exit code.</summary>
-    public int Run(Action<Host> startUp)
+    public int Run(Action<Host> startUp, Action? beforeHost = null)
     {
-        if (!Open(startUp)) return 1;
+        if (!Open(startUp, beforeHost)) return 1;
         try
         {
             while (RunFrame()) { }
@@ -55,8 +56,16 @@ public sealed class WindowHost
         }
     }
 
-    /// <summary>Opens the window and builds the host; false (with a message) when no window can be opened.</summary>
-    public bool Open(Action<Host> startUp)
+    /// <summary>
+    /// Opens the window and builds the host; false (with a message) when no window can be opened. The window
+    /// library mostly waits on the window system while the window opens, so <paramref name="beforeHost"/> (work
+    /// that fills the host options, such as reading the saved data), the host's building and
+    /// <paramref name="startUp"/> run meanwhile on a thread of their own, joined before this returns. They must
+    /// make no window or GL call: textures and font atlases are made on the first draw, sound calls wait for
+    /// the main thread (<see cref="MainThreadAudio"/>), and the host learns the window's real size and the
+    /// monitor's density once the window is open.
+    /// </summary>
+    public bool Open(Action<Host> startUp, Action? beforeHost = null)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null)
@@ -66,33 +75,74 @@ public sealed class WindowHost
         }
         NativeHeap.KeepLargeBlocksMapped();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = _window.Uncapped ? 0 : ConfigFlags.VSyncHint;
-        if (_window.Resizable) flags |= ConfigFlags.ResizableWindow;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(_window.Width, _window.Height, _window.Title);
-        if (!RL.IsWindowReady())
-        {
-            Console.Error.WriteLine("Sketla: the window could not be opened (is a display available?)");
-            return false;
-        }
-        _open = true;
-        RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(180, 320);
-        UpdateBox();
+        // The sound device opens before the window (it needs none), so that its warning is logged where it
+        // always was: first, once the host exists.
+        var audio = OpenAudio();
+        var relay = _audioOpen ? new MainThreadAudio(audio) : null;
+        // The size the window is asked for, as the box will be once it is open; corrected below from the real window.
+        Box = Letterbox.For(_window.Width, _window.Height);
         _hostOptions.ScreenWidth = Box.Width;
         _hostOptions.ScreenHeight = Box.Height;
-        _hostOptions.ScreenDpi = MonitorDpi();
-        _hostOptions.InputSource = new RaylibInput(this);
-        Host = new Host(_hostOptions);
-        Host.MakePrimary();
+        _hostOptions.ScreenDpi = UnknownDpi;
 
-        Host.AddSystem(new AudioSystem(OpenAudio()));
-        _renderer = new RaylibRenderer(this);
-        Host.AddSystem(new OffscreenRendering(_renderer));
-        UiSystem.Of(Host).FontMetrics = _renderer.FontMetrics;
+        ExceptionDispatchInfo? failed = null;
+        var startUpThread = new Thread(() =>
+        {
+            try
+            {
+                beforeHost?.Invoke();
+                Host = new Host(_hostOptions);
+                Host.MakePrimary();
+                if (!_audioOpen && !_window.NoAudio) Log.Warning("No audio device could be opened; the game runs silent.");
+                Host.AddSystem(new AudioSystem(relay ?? audio));
+                _renderer = new RaylibRenderer(this);
+                Host.AddSystem(new OffscreenRendering(_renderer));
+                UiSystem.Of(Host).FontMetrics = _renderer.FontMetrics;
+                try { startUp(Host); }
+                catch (Exception ex) { Log.Exception(ex, "start-up"); }
+            }
+            catch (Exception ex) { failed = ExceptionDispatchInfo.Capture(ex); }
+            finally { relay?.StartUpEnded(); }
+        }, StartUpStackBytes) { Name = "start-up" };
+        startUpThread.Start();
 
-        try { startUp(Host); }
-        catch (Exception ex) { Log.Exception(ex, "start-up"); }
+        bool ready = false;
+        try
+        {
+            var flags = _window.Uncapped ? 0 : ConfigFlags.VSyncHint;
+            if (_window.Resizable) flags |= ConfigFlags.ResizableWindow;
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(_window.Width, _window.Height, _window.Title);
+            ready = RL.IsWindowReady();
+            if (ready)
+            {
+                _open = true;
+                RL.SetExitKey(KeyboardKey.Null);
+                RL.SetWindowMinSize(180, 320);
+                UpdateBox();
+            }
+        }
+        finally
+        {
+            DisplayCheck.ReleaseHeld();
+            relay?.Serve();
+            startUpThread.Join();
+        }
+        failed?.Throw();
+        if (!ready)
+        {
+            Console.Error.WriteLine("Sketla: the window could not be opened (is a display available?)");
+            if (_audioOpen) RL.CloseAudioDevice();
+            _audioOpen = false;
+            return false;
+        }
+        // The main thread steps the host from here on: the statics speak to it here too.
+        Host.MakeCurrent();
+        if (relay != null) foreach (var ex in relay.Failures) Log.Exception(ex, "start-up");
+        Host.ScreenWidth = _hostOptions.ScreenWidth = Box.Width;
+        Host.ScreenHeight = _hostOptions.ScreenHeight = Box.Height;
+        Host.ScreenDpi = _hostOptions.ScreenDpi = MonitorDpi();
+        Host.InputSource = _hostOptions.InputSource = new RaylibInput(this);
         return true;
     }
 
@@ -161,9 +211,11 @@ public sealed class WindowHost
             _audioOpen = true;
             return new RaylibAudioBackend();
         }
-        Log.Warning("No audio device could be opened; the game runs silent.");
         return new NullAudioBackend();
     }
+
+    private const float UnknownDpi = 96f;
+    private const int StartUpStackBytes = 8 * 1024 * 1024;   // the main thread's
 
     private void UpdateBox() => Box = Letterbox.For(RL.GetScreenWidth(), RL.GetScreenHeight());
 
@@ -171,8 +223,8 @@ public sealed class WindowHost
     {
         int m = RL.GetCurrentMonitor();
         int px = RL.GetMonitorWidth(m), mm = RL.GetMonitorPhysicalWidth(m);
-        float dpi = px > 0 && mm > 0 ? px / (mm / 25.4f) : 96f;
-        return float.IsFinite(dpi) && dpi >= 50f && dpi <= 800f ? dpi : 96f;
+        float dpi = px > 0 && mm > 0 ? px / (mm / 25.4f) : UnknownDpi;
+        return float.IsFinite(dpi) && dpi >= 50f && dpi <= 800f ? dpi : UnknownDpi;
     }
 
     /// <summary>The picture inside the letterbox as it stands in the back buffer, saved as PNG.</summary>

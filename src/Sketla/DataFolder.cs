@@ -3,8 +3,9 @@ using Sketla.Engine;
 namespace Sketla.App;
 
 /// <summary>
-/// The executable's data folder, opened before the window: the lock that keeps a second copy of the game off
-/// it, the preference store (saving dirty values at most once a second), and the log file. Opening never throws:
+/// The executable's data folder, taken before the window: the lock that keeps a second copy of the game off
+/// it and the log file; then the preference store (saving dirty values at most once a second), which the
+/// executable reads while the window opens. Opening never throws:
 /// a folder that cannot be written gives a game that plays from what it can read and says so once, and a log
 /// that cannot be written leaves the console only.
 /// </summary>
@@ -16,11 +17,11 @@ public sealed class DataFolder : IDisposable
 
     private readonly DataFolderLock? _lock;
 
-    private DataFolder(string path, DataFolderLock? held, FilePrefsStore? prefs, FileLogSink? log, string? cannotSave)
+    private DataFolder(string path, bool heldElsewhere, DataFolderLock? held, FileLogSink? log, string? cannotSave)
     {
         FolderPath = path;
+        HeldElsewhere = heldElsewhere;
         _lock = held;
-        Prefs = prefs;
         Log = log;
         CannotSave = cannotSave;
     }
@@ -28,10 +29,10 @@ public sealed class DataFolder : IDisposable
     public string FolderPath { get; }
 
     /// <summary>Another copy of the game holds the folder: nothing was opened.</summary>
-    public bool HeldElsewhere => Prefs == null;
+    public bool HeldElsewhere { get; }
 
-    /// <summary>The folder's preference store; none when another copy holds the folder.</summary>
-    public FilePrefsStore? Prefs { get; }
+    /// <summary>The folder's preference store once read; none when another copy holds the folder.</summary>
+    public FilePrefsStore? Prefs { get; private set; }
 
     /// <summary>The log file when it could be opened.</summary>
     public FileLogSink? Log { get; }
@@ -39,8 +40,16 @@ public sealed class DataFolder : IDisposable
     /// <summary>Why progress cannot be saved here, or none.</summary>
     public string? CannotSave { get; }
 
-    /// <summary>Opens the folder (made when missing). <paramref name="console"/> hears of a log that cannot be written.</summary>
+    /// <summary>Opens the folder (made when missing) and reads its preferences. <paramref name="console"/> hears of a log that cannot be written.</summary>
     public static DataFolder Open(string path, TextWriter? console = null)
+    {
+        var folder = Take(path, console);
+        if (!folder.HeldElsewhere) folder.ReadPrefs();
+        return folder;
+    }
+
+    /// <summary>Takes the folder (made when missing) and opens its log, without reading the preferences (<see cref="ReadPrefs"/>).</summary>
+    public static DataFolder Take(string path, TextWriter? console = null)
     {
         console ??= Console.Error;
         path = Path.GetFullPath(path);
@@ -59,7 +68,7 @@ public sealed class DataFolder : IDisposable
             switch (DataFolderLock.TryTake(Path.Combine(path, LockFileName), out held, out var problem))
             {
                 case DataFolderLock.Outcome.HeldElsewhere:
-                    return new DataFolder(path, null, null, null, null);
+                    return new DataFolder(path, true, null, null, null);
                 case DataFolderLock.Outcome.Unavailable:
                     // Without the lock a second copy could save over this one's progress: nothing is saved.
                     cannotSave = WriteProblem(path) is { } unwritable
@@ -78,10 +87,18 @@ public sealed class DataFolder : IDisposable
             console.WriteLine($"Sketla: the log {log.FilePath} cannot be written ({log.Problem}); log lines go to the console only");
             log = null;
         }
-        var prefs = FilePrefsStore.InFolder(path);
-        prefs.ReadOnly = cannotSave != null;
+        return new DataFolder(path, false, held, log, cannotSave);
+    }
+
+    /// <summary>Reads the folder's preference store (once; any thread, before anything uses it).</summary>
+    public FilePrefsStore ReadPrefs()
+    {
+        if (HeldElsewhere) throw new InvalidOperationException("another copy of the game holds the data folder");
+        if (Prefs != null) return Prefs;
+        var prefs = FilePrefsStore.InFolder(FolderPath);
+        prefs.ReadOnly = CannotSave != null;
         Sketla.Game.GameArchives.EnableCoalescedAutoSave(prefs);
-        return new DataFolder(path, held, prefs, log, cannotSave);
+        return Prefs = prefs;
     }
 
     /// <summary>Says, once the game's log is up, that progress will not be saved (when it will not).</summary>

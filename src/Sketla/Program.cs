@@ -43,7 +43,8 @@ public static class Program
             Console.Error.WriteLine("Sketla: the resources folder was not found next to the program or above the working folder");
             return 1;
         }
-        using var data = DataFolder.Open(cl.DataDir ?? DataFolders.DefaultDataDirectory());
+        // The lock and the log before the window; the preferences are read while it opens.
+        using var data = DataFolder.Take(cl.DataDir ?? DataFolders.DefaultDataDirectory());
         if (data.HeldElsewhere)
         {
             Console.Error.WriteLine($"{DataFolder.AlreadyRunning}: {data.FolderPath}");
@@ -58,7 +59,6 @@ public static class Program
             DataDirectory = data.FolderPath,
             DevMode = cl.Dev,
             Resources = resources,
-            Prefs = data.Prefs,
             EchoLogToConsole = true,
             RandomSeed = null,
         };
@@ -76,6 +76,6 @@ public static class Program
             host.App.Version = CommandLine.GameVersion;
             host.App.StreamingAssetsPath = Path.Combine(resourcesDir, "StreamingAssets");
             Startup.Run(host, cl);
-        });
+        }, beforeHost: () => hostOptions.Prefs = data.ReadPrefs());
     }
 }
