@@ -60,7 +60,7 @@ public sealed class ScreenRun
         try
         {
             var run = new ScreenRun(name, window, options);
-            // --plain: the window as it drew before it left out covered commands, kept pictures or drew small copies.
+            // --plain: the window as it drew before it left out covered commands, kept pictures, drew small copies or batched.
             if (args.Contains("--plain"))
             {
                 window.Renderer.Culling = false;
