@@ -88,11 +88,14 @@ internal sealed unsafe class RaylibTextures
 
     /// <summary>
     /// Starts decoding a texture that decodes ahead on the worker thread, so that it is ready when it is drawn;
-    /// nothing when it is on the GPU or on its way.
+    /// nothing when it is on its way. One on the GPU counts as drawn this frame: it is about to be, and a page
+    /// coming in must not take its place.
     /// </summary>
     public void Prefetch(Engine.Texture2D tex)
     {
-        if (!tex.IsDestroyed && tex.DecodesAhead) Ahead(tex, now: false);
+        if (tex.IsDestroyed || !tex.DecodesAhead) return;
+        Ahead(tex, now: false);
+        Touch(tex);
     }
 
     /// <summary>
