@@ -60,12 +60,13 @@ public sealed class ScreenRun
         try
         {
             var run = new ScreenRun(name, window, options);
-            // --plain: the window as it drew before it left out covered commands, kept pictures or drew small copies.
+            // --plain: the window as it drew before it left out covered commands, kept pictures, drew small copies or batched.
             if (args.Contains("--plain"))
             {
                 window.Renderer.Culling = false;
                 window.Renderer.LayerCacheOn = false;
                 window.Renderer.SmallCopies = false;
+                window.Renderer.Batching = false;
             }
             window.Host.InputSource = run._input;
             if (!run.Enter()) { Console.Error.WriteLine($"screen {name}: the screen could not be reached"); return 1; }
@@ -251,6 +252,8 @@ public sealed class ScreenRun
             // SKETLA_ALLOC_TYPES: the types the runtime samples as the game frames allocate, printed at the end.
             using var sampler = Environment.GetEnvironmentVariable("SKETLA_ALLOC_TYPES") != null ? new AllocationProbe.Sampler() : null;
             int maxUploads = 0, uploadFrames = 0;
+            // What each counted frame did, to tell what makes the worst ones.
+            var kinds = new List<(double Ms, double Step, double Draw, double Present, int Uploads, int LetGo, int Gcs, int Whole, int Bakes, double Up)>();
             for (int round = 0; round <= rounds; round++)
             {
                 // Round 0 warms each kind of frame; the rest count.
@@ -262,6 +265,7 @@ public sealed class ScreenRun
                     while (!InState()) Restore();
                     Prepare();
                     long before = GC.GetAllocatedBytesForCurrentThread();
+                    int gcs = GC.CollectionCount(0), letGo = _window.Renderer.Textures.Budget.Evictions, whole = _window.Renderer.Textures.WholeUploads, bakes = _window.Renderer.LayerBakes;
                     long t0 = Stopwatch.GetTimestamp();
                     if (sampler != null) sampler.On = round > 0;
                     sw.Start();
@@ -277,6 +281,9 @@ public sealed class ScreenRun
                     drawMs += split.Draw * 1000.0 / Stopwatch.Frequency;
                     presentMs += split.Present * 1000.0 / Stopwatch.Frequency;
                     int uploads = _window.Renderer.LastUploads;
+                    kinds.Add((frames[^1], split.Step * 1000.0 / Stopwatch.Frequency, split.Draw * 1000.0 / Stopwatch.Frequency,
+                        split.Present * 1000.0 / Stopwatch.Frequency, uploads, _window.Renderer.Textures.Budget.Evictions - letGo, GC.CollectionCount(0) - gcs,
+                        _window.Renderer.Textures.WholeUploads - whole, _window.Renderer.LayerBakes - bakes, _window.Renderer.LastUploadMs));
                     maxUploads = Math.Max(maxUploads, uploads);
                     if (uploads > 0) uploadFrames++;
                 }
@@ -331,7 +338,15 @@ public sealed class ScreenRun
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {_name}: step {stepMs / Math.Max(1, frames.Count):0.00} ms, draw {drawMs / Math.Max(1, frames.Count):0.00} ms, present {presentMs / Math.Max(1, frames.Count):0.00} ms; {commands} commands, {hidden} left out, {(layerDiffers < 0 ? "no layer picture" : $"layer picture of {_window.Renderer.LayerCount} changes {layerDiffers} pixels")}; pages decoded by the frame thread {decodedHere}, waited for {waited}, late {_window.Renderer.PagesLate} times; median frame {median:0.00} ms, worst/median {frames.DefaultIfEmpty(0).Max() / Math.Max(1e-9, median):0.00}, " +
                 $"uploads per frame at most {maxUploads} ({uploadFrames} of {frames.Count} frames upload), " +
-                $"{t.Budget.ResidentCount} textures on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go; game/floor by round {Quantile(ratios, 0.25) * 100:0}–{Quantile(ratios, 0.75) * 100:0} % (quartiles)"));
+                $"{t.Budget.ResidentCount} textures on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go, page textures made {t.PageTextures.Made}, reused {t.PageTextures.Reused}; game/floor by round {Quantile(ratios, 0.25) * 100:0}–{Quantile(ratios, 0.75) * 100:0} % (quartiles)"));
+            // The five worst frames, and the frames that upload against those that do not.
+            var up = kinds.Where(k => k.Uploads > 0).Select(k => k.Ms).ToList();
+            var still = kinds.Where(k => k.Uploads == 0).Select(k => k.Ms).ToList();
+            var slow = kinds.Where(k => k.Ms > 1.5 * median).ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {_name}: {slow.Count} frames over 1.5 × median ({slow.Count(k => k.Uploads > 0)} uploading, {slow.Count(k => k.LetGo > 0)} letting go, {slow.Count(k => k.Gcs > 0)} with a GC, {slow.Count(k => k.Whole > 0)} uploading a whole texture, {slow.Count(k => k.Bakes > 0)} drawing the layer picture, {slow.Count(k => k.Present > 1.5 * ScreensBenchmark.Median(kinds.Select(q => q.Present).ToList()))} with a slow present); frames uploading median {ScreensBenchmark.Median(up):0.00} ms, worst {up.DefaultIfEmpty(0).Max():0.00} ms; others median {ScreensBenchmark.Median(still):0.00} ms, worst {still.DefaultIfEmpty(0).Max():0.00} ms; worst ten (ms: step/draw (of it uploading after)/present, uploads, let go, GCs): ")
+                + string.Join("; ", kinds.OrderByDescending(k => k.Ms).Take(10).Select(k => string.Create(CultureInfo.InvariantCulture,
+                    $"{k.Ms:0.00}: {k.Step:0.00}/{k.Draw:0.00}(up {k.Up:0.00})/{k.Present:0.00}, {k.Uploads}, {k.LetGo}, {k.Gcs}"))));
             return 0;
         }
         finally

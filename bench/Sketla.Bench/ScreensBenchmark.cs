@@ -11,7 +11,9 @@ namespace Sketla.Bench;
 ///     [--only NAME,NAME] [--rounds R] [--block FRAMES] [--cpu SECONDS] [--starts N] [--plain]
 /// Prints one line per screen (see <see cref="ScreenRun"/>) and the start-up lines; screenshots go to OUT
 /// (artifacts/screens by default). --plain draws as the window did before it left out covered commands, kept
-/// the picture of unchanged ones or drew small copies, for comparing.
+/// the picture of unchanged ones, drew small copies or drew commands of one texture together, for comparing.
+/// Under each screen's line: the frame split, and what the frames over 1.5 × the median did (uploads, textures
+/// let go, GCs, slow presents), with the ten worst.
 /// </summary>
 public static class ScreensBenchmark
 {

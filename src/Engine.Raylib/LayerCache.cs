@@ -37,6 +37,9 @@ internal sealed class LayerCache
     private Raylib_cs.Texture2D _picture;
     private bool _hasPicture;
 
+    /// <summary>Pictures drawn so far.</summary>
+    public int Bakes { get; private set; }
+
     /// <summary>Whether the picture holds the kept commands of this frame.</summary>
     public bool Ready { get; private set; }
 
@@ -213,6 +216,7 @@ internal sealed class LayerCache
             RL.UnloadImage(image);
         }
         Ready = true;
+        Bakes++;
         FontGeneration = fontGeneration;
         _sinceBaked = 0;
     }

@@ -23,6 +23,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     {
         _window = window;
         _scene = new RaylibScene(_textures);
+        _batchKey = BatchKeyOf;
     }
 
     internal RaylibTextures Textures => _textures;
@@ -63,9 +64,11 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         Scissor(box.X, box.Y, box.Width, box.Height);
         if (layered) Copy(_layer.Picture, box.X, box.Y, box.Width, box.Height);
         _drawScene = true;
-        try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list, cull: Culling, layered ? _layer.Kept : default, false, waitForPages: false); }
+        try { DrawContent(space, box.X, box.Y, box.Width, box.Height, list, cull: Culling, layered ? _layer.Kept : default, false, waitForPages: false, batched: true); }
         finally { _drawScene = false; }
+        long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.UploadOneReady();
+        LastUploadMs = System.Diagnostics.Stopwatch.GetElapsedTime(u0).TotalMilliseconds;
         RL.EndScissorMode();
         QuadPainter.Flushed();
         LastDrawCalls = QuadPainter.DrawCalls;
@@ -112,7 +115,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         RL.ClearBackground(Raylib_cs.Color.Black);
         (_targetWidth, _targetHeight) = (width, height);
         Scissor(0, 0, width, height);
-        DrawContent(new RenderSpace(0, 0, 1f, height, width, height), 0, 0, width, height, list, cull: true, _layer.Kept, true);
+        DrawContent(new RenderSpace(0, 0, 1f, height, width, height), 0, 0, width, height, list, cull: true, _layer.Kept, true, batched: true);
         RL.EndScissorMode();
         RL.EndTextureMode();
         QuadPainter.Flushed();
@@ -133,6 +136,12 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     /// <summary>Quads of small copies left out for a frame because their page was not decoded yet, so far.</summary>
     internal int PagesLate { get; private set; }
 
+    /// <summary>Milliseconds the last frame spent uploading after its drawing (a page of pictures, or a band of one).</summary>
+    internal double LastUploadMs { get; private set; }
+
+    /// <summary>Layer pictures drawn so far.</summary>
+    internal int LayerBakes => _layer.Bakes;
+
     /// <summary>Commands the layer picture holds now (0: none).</summary>
     internal int LayerCount
     {
@@ -151,12 +160,16 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     /// <summary>Whether what later opaque quads paint over is left out (on by default; the bench compares both).</summary>
     internal bool Culling { get; set; } = true;
 
+    /// <summary>Whether commands of one texture that do not touch what lies between them are drawn together (on by default).</summary>
+    internal bool Batching { get; set; } = true;
+
     /// <summary>Whether pictures are drawn from their small copies where they show small (on by default).</summary>
     internal bool SmallCopies { get; set; } = true;
 
     /// <summary>
-    /// Draws the current list twice off-screen, whole and from the layer picture, and answers how many pixels
-    /// differ (-1 when there is no picture to compare): the benchmark checks the copy changes nothing.
+    /// Draws the current list twice off-screen, whole in its own order and as the window does (from the layer
+    /// picture, in batch order), and answers how many pixels differ (-1 when there is no picture to compare): the
+    /// benchmark checks the two change nothing.
     /// </summary>
     internal int VerifyLayer()
     {
@@ -179,7 +192,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
             RL.ClearBackground(Raylib_cs.Color.Black);
             Scissor(0, 0, w, h);
             Copy(_layer.Picture, 0, 0, w, h);
-            DrawContent(space, 0, 0, w, h, list, cull: true, _layer.Kept, false);
+            DrawContent(space, 0, 0, w, h, list, cull: true, _layer.Kept, false, batched: true);
             RL.EndScissorMode();
             RL.EndTextureMode();
             var a = RL.LoadImageFromTexture(whole.Texture);
@@ -250,6 +263,17 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         && tiles.Covers(min, max);
 
     private readonly OpaqueRegion _opaqueRegion = IsOpaqueRegion;
+
+    // Quads draw with their picture's page, its own texture or none; texts with their font's atlases.
+    private object? BatchKeyOf(in DrawCommand c)
+    {
+        if (c.Kind == DrawCommandKind.Text) return c.Font;
+        if (SmallCopies && DrawList.UsesSmallCopy(c, _keySpace, out var t)) return t.Page;
+        return c.Texture;
+    }
+
+    private float _keySpace = 1f;
+    private readonly BatchKey _batchKey;
 
     private readonly Vector4[] _pieces = new Vector4[4];
     private readonly LayerCache _layer = new();
@@ -323,8 +347,9 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     }
 
     /// <param name="waitForPages">Pages of small copies not ready are waited for (else their quads are left out this frame).</param>
+    /// <param name="batched">Drawn in the list's batch order (same pixels, commands of one texture together).</param>
     private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list, bool cull,
-        ReadOnlySpan<bool> only = default, bool kept = false, bool waitForPages = true)
+        ReadOnlySpan<bool> only = default, bool kept = false, bool waitForPages = true, bool batched = false)
     {
         Rlgl.DisableBackfaceCulling();
         // Colour blends "over" with straight alpha; coverage adds up the same way, so an off-screen picture of an
@@ -335,8 +360,11 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         var commands = list.Commands;
         var glyphs = list.Glyphs;
         uint white = Rlgl.GetTextureIdDefault();
-        for (int i = 0; i < commands.Length; i++)
+        _keySpace = space.Scale;
+        var order = batched && Batching ? list.BatchOrder(_batchKey) : default;
+        for (int o = 0; o < commands.Length; o++)
         {
+            int i = order.Length == commands.Length ? order[o] : o;
             ref readonly var c = ref commands[i];
             if (cull && c.Hidden)
             {

@@ -20,6 +20,22 @@ internal sealed unsafe class RaylibTextures
     private BackgroundDecoder? _decoder;
     // Asked to decode ahead and not uploaded yet.
     private readonly List<GpuTexture> _ahead = new(32);
+    // A texture decoded ahead whose pixels go up a band of rows a frame (drawn from once they all have), and the
+    // next row to send.
+    private GpuTexture? _banding;
+    private int _bandRow;
+    // GPU textures of pages let go, kept to take the next page of their size: software GL spends over a
+    // millisecond making a texture and about as long freeing one, and a scrolling list lets go of a page for each
+    // it takes (not always in the same frame). A few pages' worth beside the budget.
+    private const int MostSpare = 6;
+    private readonly List<Raylib_cs.Texture2D> _spare = new(MostSpare);
+
+    /// <summary>
+    /// Bytes sent a frame while a texture decoded ahead goes up in bands: software GL copies a megabyte into a
+    /// texture in about a third of a millisecond, and makes a new texture in one to four (that frame sends none).
+    /// A band holds a level list's page whole, half a jigsaw page.
+    /// </summary>
+    public const int BandBytes = 2 * 1024 * 1024;
 
     public RaylibTextures(long budgetBytes = TextureBudget.DefaultBudgetBytes, double idleSeconds = TextureBudget.DefaultIdleSeconds)
     {
@@ -30,6 +46,14 @@ internal sealed unsafe class RaylibTextures
 
     /// <summary>Decodes of textures decoded ahead that the frame thread did itself, and waits for the worker it made.</summary>
     public (int Decoded, int Waited) FrameThreadDecodes => (_decoder?.DecodedHere ?? 0, _decoder?.WaitedFor ?? 0);
+
+    /// <summary>Textures decoded ahead that went up whole in one frame (wanted at once), so far.</summary>
+    public int WholeUploads { get; private set; }
+
+    /// <summary>Pages decoded ahead that went into a texture made for them, and into one of a page let go, so far.</summary>
+    public (int Made, int Reused) PageTextures => (_made, _reused);
+
+    private int _made, _reused;
 
     /// <summary>Uploads since the renderer last reset it (once a frame).</summary>
     public int UploadsThisFrame { get; set; }
@@ -64,11 +88,14 @@ internal sealed unsafe class RaylibTextures
 
     /// <summary>
     /// Starts decoding a texture that decodes ahead on the worker thread, so that it is ready when it is drawn;
-    /// nothing when it is on the GPU or on its way.
+    /// nothing when it is on its way. One on the GPU counts as drawn this frame: it is about to be, and a page
+    /// coming in must not take its place.
     /// </summary>
     public void Prefetch(Engine.Texture2D tex)
     {
-        if (!tex.IsDestroyed && tex.DecodesAhead) Ahead(tex, now: false);
+        if (tex.IsDestroyed || !tex.DecodesAhead) return;
+        Ahead(tex, now: false);
+        Touch(tex);
     }
 
     /// <summary>
@@ -120,43 +147,146 @@ internal sealed unsafe class RaylibTextures
         return g.Valid ? g : null;
     }
 
-    /// <summary>After the frame's drawing: uploads one texture decoded ahead, if one is ready and none was uploaded this frame.</summary>
+    /// <summary>
+    /// After the frame's drawing, when nothing was uploaded this frame: sends the next band of rows of the texture
+    /// going up in bands, or starts that with one decoded ahead and ready.
+    /// </summary>
     public void UploadOneReady()
     {
         if (UploadsThisFrame > 0) return;
+        if (_banding != null)
+        {
+            if (_banding.Owner!.TryGetTarget(out var t) && !t.IsDestroyed) SendBand(t, _banding, 0);
+            else DropBanding();
+            return;
+        }
         for (int i = 0; i < _ahead.Count; i++)
         {
             var g = _ahead[i];
             if (Volatile.Read(ref g.DecodeState) < BackgroundDecoder.Ready) continue;
-            if (g.Owner!.TryGetTarget(out var tex) && !tex.IsDestroyed) UploadDecoded(tex, g);
-            else _ahead.RemoveAt(i);
+            if (!g.Owner!.TryGetTarget(out var tex) || tex.IsDestroyed) { _ahead.RemoveAt(i); return; }
+            _ahead.RemoveAt(i);
+            if (!_decoder!.Finish(g) || g.DecodedHeight * (long)g.DecodedWidth * 4 <= BandBytes)
+            {
+                UploadDecoded(tex, g);
+                return;
+            }
+            // An empty texture of the size now, its rows over the next frames; it is drawn from only when whole
+            // (until then it counts as not on the GPU, its pixels decoded and waiting).
+            _banding = g;
+            _bandRow = 0;
+            if (TakeTexture(g.DecodedWidth, g.DecodedHeight, out g.Texture))
+            {
+                SendBand(tex, g, 0);
+                return;
+            }
+            g.Texture = new Raylib_cs.Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, g.DecodedWidth, g.DecodedHeight, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = g.DecodedWidth, Height = g.DecodedHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            UploadsThisFrame++;
             return;
         }
+    }
+
+    // Sends up to rowsNow rows (at least a band) of the texture going up in bands; whole, it is drawn from.
+    private void SendBand(Engine.Texture2D tex, GpuTexture g, int rowsNow)
+    {
+        int w = g.DecodedWidth, h = g.DecodedHeight;
+        int rows = Math.Min(h - _bandRow, Math.Max(rowsNow, Math.Max(1, BandBytes / (w * 4))));
+        fixed (byte* p = g.Decoded)
+            RL.UpdateTextureRec(g.Texture, new Rectangle(0, _bandRow, w, rows), p + (long)_bandRow * w * 4);
+        UploadsThisFrame++;
+        _bandRow += rows;
+        if (_bandRow < h) return;
+        _banding = null;
+        Uploaded(tex, g);
+    }
+
+    // A GPU texture of this size for a page coming in: a spare, or the texture of the page it pushes out of the
+    // budget (the least recently drawn), let go now rather than after the new one is made.
+    private bool TakeTexture(int width, int height, out Raylib_cs.Texture2D texture)
+    {
+        bool taken = TakeSpare(width, height, out texture);
+        if (!taken && _budget.TakeVictim((long)width * height * 4, forIncoming: true) is { } victim)
+        {
+            LetGo(victim);
+            taken = TakeSpare(width, height, out texture);
+        }
+        if (taken) _reused++;
+        else _made++;
+        return taken;
+    }
+
+    // A spare GPU texture of this size, taken from the pool.
+    private bool TakeSpare(int width, int height, out Raylib_cs.Texture2D texture)
+    {
+        for (int i = 0; i < _spare.Count; i++)
+        {
+            if (_spare[i].Width != width || _spare[i].Height != height) continue;
+            texture = _spare[i];
+            _spare[i] = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    // The texture going up in bands is given up (its owner destroyed, or the window closing).
+    private void DropBanding()
+    {
+        if (_banding == null) return;
+        RL.UnloadTexture(_banding.Texture);
+        _banding.Texture = default;
+        _banding.Decoded = null;
+        _banding.DecodeState = BackgroundDecoder.Idle;
+        _banding = null;
     }
 
     private void UploadDecoded(Engine.Texture2D tex, GpuTexture g)
     {
         _ahead.Remove(g);
+        // Wanted now while going up in bands: the rows not sent yet go at once.
+        if (g == _banding)
+        {
+            WholeUploads++;
+            SendBand(tex, g, int.MaxValue - 1);
+            return;
+        }
         bool ok = _decoder!.Finish(g);
-        g.DecodeState = BackgroundDecoder.Idle;
-        g.Evicted = false;
         if (!ok)
         {
+            g.DecodeState = BackgroundDecoder.Idle;
+            g.Evicted = false;
             Log.Error($"Texture '{tex.Name}' could not be decoded{(g.DecodeError != null ? ": " + g.DecodeError : "")}");
             g.DecodeError = null;
             g.Valid = false;
             return;
         }
         UploadsThisFrame++;
-        var rgba = g.Decoded!;
+        WholeUploads++;
+        fixed (byte* p = g.Decoded)
+        {
+            if (TakeTexture(g.DecodedWidth, g.DecodedHeight, out g.Texture)) RL.UpdateTexture(g.Texture, p);
+            else
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = g.DecodedWidth, Height = g.DecodedHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                g.Texture = RL.LoadTextureFromImage(img);
+            }
+        }
+        Uploaded(tex, g);
+    }
+
+    // A texture decoded ahead is whole on the GPU: drawn from now on.
+    private void Uploaded(Engine.Texture2D tex, GpuTexture g)
+    {
+        g.DecodeState = BackgroundDecoder.Idle;
+        g.Evicted = false;
         g.Decoded = null;
         g.Tiles = g.DecodedTiles;
         g.DecodedTiles = null;
-        fixed (byte* p = rgba)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = g.DecodedWidth, Height = g.DecodedHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            g.Texture = RL.LoadTextureFromImage(img);
-        }
         g.Version = tex.Version;
         Finish(g);
     }
@@ -252,15 +382,23 @@ internal sealed unsafe class RaylibTextures
     /// </summary>
     public void EndFrame()
     {
-        while (_budget.TakeVictim() is { } victim)
-        {
-            if (victim.Valid) RL.UnloadTexture(victim.Texture);
-            victim.Valid = false;
-            victim.Evicted = true;
-            if (victim.Owner!.TryGetTarget(out var t)) t.ReleaseDecodedPixels();
-        }
+        // One a frame while the total is under twice the budget: freeing a picture's memory costs software GL
+        // about a millisecond, and a scroll past many pages would free them all in the one frame.
+        for (int n = 0; (n == 0 || _budget.ResidentBytes > 2 * _budget.BudgetBytes) && _budget.TakeVictim() is { } victim; n++)
+            LetGo(victim);
         _budget.EndFrame();
         Sweep();
+    }
+
+    // A copy the budget gave up: a page's texture is kept as a spare for the next page of its size.
+    private void LetGo(GpuTexture victim)
+    {
+        bool page = victim.Owner!.TryGetTarget(out var owner) && owner.DecodesAhead;
+        if (victim.Valid && page && _spare.Count < MostSpare) _spare.Add(victim.Texture);
+        else if (victim.Valid) RL.UnloadTexture(victim.Texture);
+        victim.Valid = false;
+        victim.Evicted = true;
+        owner?.ReleaseDecodedPixels();
     }
 
     // Frees the GPU copies of destroyed textures.
@@ -274,6 +412,7 @@ internal sealed unsafe class RaylibTextures
             bool alive = g.Owner!.TryGetTarget(out var t);
             if (alive && !t!.IsDestroyed) continue;
             _ahead.Remove(g);
+            if (g == _banding) DropBanding();
             Free(g);
             if (alive) t!.BackendHandle = null;
             _uploaded.RemoveAt(i);
@@ -285,6 +424,9 @@ internal sealed unsafe class RaylibTextures
         _decoder?.Dispose();
         _decoder = null;
         _ahead.Clear();
+        DropBanding();
+        foreach (var spare in _spare) RL.UnloadTexture(spare);
+        _spare.Clear();
         foreach (var g in _uploaded)
         {
             Free(g);

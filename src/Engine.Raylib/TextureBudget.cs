@@ -84,13 +84,15 @@ internal sealed class TextureBudget
     }
 
     /// <summary>
-    /// The next copy to let go, already untracked, or none when the total may stay. Call until it answers none,
-    /// freeing each one.
+    /// The next copy to let go, already untracked, or none when the total may stay (with <paramref name="incoming"/>
+    /// bytes about to come). Call until it answers none, freeing each one. <paramref name="forIncoming"/>: the
+    /// copy gives its place to the incoming one at once, so any copy not drawn this frame may go (the total then
+    /// stays within the budget instead of passing it for a while).
     /// </summary>
-    public GpuTexture? TakeVictim()
+    public GpuTexture? TakeVictim(long incoming = 0, bool forIncoming = false)
     {
-        if (ResidentBytes <= BudgetBytes) return null;
-        bool hard = ResidentBytes > 2 * BudgetBytes;
+        if (ResidentBytes + incoming <= BudgetBytes) return null;
+        bool hard = forIncoming || ResidentBytes + incoming > 2 * BudgetBytes;
         for (var g = _oldest; g != null; g = g.Newer)
         {
             // In draw order: from here on everything was drawn this frame, or more recently than g.

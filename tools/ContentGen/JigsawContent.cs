@@ -66,7 +66,7 @@ public static class JigsawContent
                 string.Join(",", plans.Select(x => $"{x.Piece.Index}:{x.Figure.Name}:{Poly.Perimeter(x.Outline):0}"));
         });
         Files.Write(Path.Combine(Files.ArtifactDir(outDir), "jigsaw.tsv"), Encoding.UTF8.GetBytes(string.Join("\n", log) + "\n"));
-        var thumbs = new Thumbnails(1024);
+        var thumbs = new Thumbnails(1024, roundTo: 256);
         foreach (var puzzle in small)
             foreach (var (name, bmp) in puzzle) thumbs.Add(name, bmp, N, N);
         thumbs.Write(tex);

@@ -9,7 +9,9 @@ namespace Sketla.ContentGen;
 // into a few pages: "<folder>/Thumbs/Thumbs_NNN.png" and the index "<folder>/Thumbs/Thumbs.json", which lists
 // the pages with their sizes, then each picture's name, page, place there (top-left origin, without the
 // 2-pixel border of repeated edge texels that keeps filtering from reaching a neighbour) and full size.
-public sealed class Thumbnails(int pageSize)
+// roundTo: page sides are rounded up to a multiple of it (up to the page size), so pages come in a few sizes and
+// the window can move one page's texture to the next.
+public sealed class Thumbnails(int pageSize, int roundTo = 1)
 {
     public const int Gutter = 2;
 
@@ -51,7 +53,7 @@ public sealed class Thumbnails(int pageSize)
         }
         var names = pages.Select((_, i) => $"Thumbs_{i:000}").ToArray();
         var sizes = new (int W, int H)[pages.Count];
-        Parallel.For(0, pages.Count, i => Files.Write(Path.Combine(dir, names[i] + ".png"), Page(pages[i], out sizes[i])));
+        Parallel.For(0, pages.Count, i => Files.Write(Path.Combine(dir, names[i] + ".png"), Page(pages[i], pageSize, roundTo, out sizes[i])));
 
         var json = new StringBuilder();
         json.Append("{\n  \"pages\": [\n").AppendJoin(",\n", names.Select((n, i) => $"    [\"{n}\", {sizes[i].W}, {sizes[i].H}]")).Append("\n  ],\n");
@@ -72,10 +74,12 @@ public sealed class Thumbnails(int pageSize)
         Files.Licences(dir);
     }
 
-    // The page as tight as its contents, each picture with its edge texels repeated into its border.
-    static byte[] Page(List<(Entry E, int X, int Y)> items, out (int W, int H) size)
+    // The page as tight as its contents (rounded up), each picture with its edge texels repeated into its border.
+    static byte[] Page(List<(Entry E, int X, int Y)> items, int pageSize, int roundTo, out (int W, int H) size)
     {
-        int w = items.Max(i => i.X + i.E.Bitmap.Width + Gutter), h = items.Max(i => i.Y + i.E.Bitmap.Height + Gutter);
+        static int Round(int v, int to, int most) => Math.Min(most, Math.Max(v, (v + to - 1) / to * to));
+        int w = Round(items.Max(i => i.X + i.E.Bitmap.Width + Gutter), roundTo, pageSize);
+        int h = Round(items.Max(i => i.Y + i.E.Bitmap.Height + Gutter), roundTo, pageSize);
         size = (w, h);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         var px = new byte[w * h * 4];

@@ -46,6 +46,7 @@ public sealed class DrawList
     private int _count;
     private int _glyphCount;
     private DrawCulling? _culling;
+    private DrawBatching? _batching;
 
     public int Count => _count;
 
@@ -79,6 +80,18 @@ public sealed class DrawList
     {
         _culling ??= new DrawCulling();
         return _culling.Run(_commands.AsSpan(0, _count), Glyphs, opaque, clipMargin);
+    }
+
+    /// <summary>
+    /// The order to draw the commands in (indices into <see cref="Commands"/>, each once) that paints the same
+    /// picture with the commands of one <paramref name="key"/> together where they can be: a command only moves
+    /// earlier, past commands it does not reach, never past a clip or a 3D pass. Valid until the list changes;
+    /// allocates nothing once warm.
+    /// </summary>
+    public ReadOnlySpan<int> BatchOrder(BatchKey key)
+    {
+        _batching ??= new DrawBatching();
+        return _batching.Run(Commands, Glyphs, key);
     }
 
     /// <summary>

@@ -47,7 +47,8 @@ public sealed class DrawListRaster
     /// <summary>Quads drawn from small copies in the last <see cref="Draw"/>.</summary>
     public int SmallCopiesDrawn { get; private set; }
 
-    public void Draw(DrawList list, bool culled, bool smallCopies = false)
+    /// <param name="order">When given: the order to draw the commands in (indices, as <see cref="DrawList.BatchOrder"/> answers).</param>
+    public void Draw(DrawList list, bool culled, bool smallCopies = false, int[]? order = null)
     {
         SmallCopiesDrawn = 0;
         for (int i = 3; i < _rgba.Length; i += 4) _rgba[i] = 255;
@@ -55,9 +56,9 @@ public sealed class DrawListRaster
         var commands = list.Commands;
         var glyphs = list.Glyphs;
         Span<Vector4> pieces = stackalloc Vector4[4];
-        for (int i = 0; i < commands.Length; i++)
+        for (int o = 0; o < commands.Length; o++)
         {
-            var c = commands[i];
+            var c = commands[order?[o] ?? o];
             if (culled && c.Hidden) continue;
             switch (c.Kind)
             {
