@@ -59,24 +59,26 @@ internal sealed class MainThreadAudio : IAudioBackend
 
     private bool Direct => _through || Environment.CurrentManagedThreadId == _mainThread;
 
+    // Queues work for the main thread unless the start-up has ended meanwhile (then the caller runs it itself).
+    private bool TryQueue(Action work)
+    {
+        lock (_gate)
+        {
+            if (_through) return false;
+            _queue.Enqueue(work);
+            Monitor.PulseAll(_gate);
+            return true;
+        }
+    }
+
     private void Post(Action<IAudioBackend> call)
     {
-        if (!Direct)
-        {
-            lock (_gate)
+        if (!Direct && TryQueue(() =>
             {
-                if (!_through)
-                {
-                    _queue.Enqueue(() =>
-                    {
-                        try { call(_device); }
-                        catch (Exception ex) { _failures.Add(ex); }
-                    });
-                    Monitor.PulseAll(_gate);
-                    return;
-                }
-            }
-        }
+                try { call(_device); }
+                catch (Exception ex) { _failures.Add(ex); }
+            }))
+            return;
         call(_device);
     }
 
@@ -86,21 +88,12 @@ internal sealed class MainThreadAudio : IAudioBackend
         T answer = default!;
         ExceptionDispatchInfo? failed = null;
         using var done = new ManualResetEventSlim();
-        bool queued = false;
-        lock (_gate)
+        bool queued = TryQueue(() =>
         {
-            if (!_through)
-            {
-                _queue.Enqueue(() =>
-                {
-                    try { answer = call(_device); }
-                    catch (Exception ex) { failed = ExceptionDispatchInfo.Capture(ex); }
-                    finally { done.Set(); }
-                });
-                Monitor.PulseAll(_gate);
-                queued = true;
-            }
-        }
+            try { answer = call(_device); }
+            catch (Exception ex) { failed = ExceptionDispatchInfo.Capture(ex); }
+            finally { done.Set(); }
+        });
         if (!queued) return call(_device);
         done.Wait();
         failed?.Throw();

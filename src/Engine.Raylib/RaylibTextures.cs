@@ -164,8 +164,8 @@ internal sealed unsafe class RaylibTextures
         {
             var g = _ahead[i];
             if (Volatile.Read(ref g.DecodeState) < BackgroundDecoder.Ready) continue;
-            if (!g.Owner!.TryGetTarget(out var tex) || tex.IsDestroyed) { _ahead.RemoveAt(i); return; }
             _ahead.RemoveAt(i);
+            if (!g.Owner!.TryGetTarget(out var tex) || tex.IsDestroyed) return;
             if (!_decoder!.Finish(g) || g.DecodedHeight * (long)g.DecodedWidth * 4 <= BandBytes)
             {
                 UploadDecoded(tex, g);
