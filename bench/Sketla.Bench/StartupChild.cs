@@ -34,7 +34,6 @@ public static class StartupChild
             return 0;
         }
         // As the executable's Main does.
-        StartupWarmUp.Begin();
         var resources = FolderResourceProvider.Locate();
         if (resources == null) return 1;
         // A returning player's data folder (the parent makes it with a first start, not timed), or a fresh one.

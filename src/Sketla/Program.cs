@@ -36,7 +36,6 @@ public static class Program
             Console.WriteLine(CommandLine.GameVersion);
             return 0;
         }
-        StartupWarmUp.Begin();
         var resourcesDir = FolderResourceProvider.Locate();
         if (resourcesDir == null)
         {
