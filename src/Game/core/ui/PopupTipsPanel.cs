@@ -14,12 +14,16 @@ public sealed class PopupTipsPanel : Behaviour
     private const float HoldTime = 2f;
     private const float PlateMargin = 88f;
     private const float PlateMaxWidth = 960f;
+    private const float PlatePadding = 48f;
+    private const int MinFontSize = 24;
 
     /// <summary>The live toast, or none.</summary>
     public static PopupTipsPanel? mPopupTipsPanel;
 
     private Animator? mAnimator;
     private Text? mText;
+    private int? mFontSize;
+    private float? mPlateHeight;
 
     static PopupTipsPanel() => GameStatics.Register(ResetForTests);
 
@@ -64,9 +68,19 @@ public sealed class PopupTipsPanel : Behaviour
         if (mText == null)
             return;
         mText.Content = txt ?? "";
-        // The plate hugs its text, up to the width of the screen's margins.
+        // A line too long for the screen's margins (a folder's path) is set smaller rather than cut at the edges.
+        mFontSize ??= mText.FontSize;
+        mText.FontSize = mFontSize.Value;
+        float width = mText.PreferredWidth;
+        if (width > PlateMaxWidth - PlateMargin)
+            mText.FontSize = Math.Max(MinFontSize, (int)(mFontSize.Value * (PlateMaxWidth - PlateMargin) / width));
+        // The plate hugs its text, up to the width of the screen's margins, and grows with its lines.
         if (mText.Transform.Parent is RectTransform plate)
+        {
             plate.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, Math.Min(PlateMaxWidth, mText.PreferredWidth + PlateMargin));
+            mPlateHeight ??= plate.Rect.Height;
+            plate.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Max(mPlateHeight.Value, mText.PreferredHeight + PlatePadding));
+        }
     }
 
     private void PlayOut() => mAnimator?.Play("popuptips");
