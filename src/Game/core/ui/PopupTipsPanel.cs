@@ -5,7 +5,7 @@ namespace Sketla.Game;
 /// <summary>
 /// The single short toast under "Canvas/TipsParent": it holds its text for 2 s, then its animator plays
 /// "popuptips", whose event "DestroyTips" removes it. A new text while it shows or leaves restarts the full
-/// hold with the new text.
+/// hold with the new text. It leaves early (the same animation) once another screen is on top of the panel stack.
 /// </summary>
 public sealed class PopupTipsPanel : Behaviour
 {
@@ -24,6 +24,8 @@ public sealed class PopupTipsPanel : Behaviour
     private Text? mText;
     private int? mFontSize;
     private float? mPlateHeight;
+    private EffectWidget? mScreen;
+    private bool mLeaving;
 
     static PopupTipsPanel() => GameStatics.Register(ResetForTests);
 
@@ -62,6 +64,8 @@ public sealed class PopupTipsPanel : Behaviour
     /// <summary>Restarts the toast with a new text.</summary>
     public void SetText(string txt)
     {
+        mScreen = TopScreen();
+        mLeaving = false;
         mAnimator?.Play("NoState");
         CancelInvoke(nameof(PlayOut));
         Invoke(nameof(PlayOut), HoldTime);
@@ -83,7 +87,27 @@ public sealed class PopupTipsPanel : Behaviour
         }
     }
 
-    private void PlayOut() => mAnimator?.Play("popuptips");
+    private void PlayOut()
+    {
+        mLeaving = true;
+        mAnimator?.Play("popuptips");
+    }
+
+    // A toast belongs to the screen it was shown over: once another screen is on top, it leaves with it.
+    protected override void Update()
+    {
+        if (mLeaving || ReferenceEquals(TopScreen(), mScreen)) return;
+        CancelInvoke(nameof(PlayOut));
+        PlayOut();
+    }
+
+    private static EffectWidget? TopScreen()
+    {
+        var panels = PanelManager.Panels;
+        if (panels.Count == 0) return null;
+        var top = panels[^1].cEffectWidget;
+        return top ? top : null;
+    }
 
     /// <summary>Removes the toast; its leaving animation calls this.</summary>
     public void DestroyTips()
