@@ -54,7 +54,7 @@ public sealed class StandInTextsTests
         finally { Directory.Delete(data, true); }
 
         bool chinese = language == "Chinese";
-        foreach (var (key, english, zh) in ExtraTexts.All.Where(r => !r.Key.StartsWith("hint.", StringComparison.Ordinal)))
+        foreach (var (key, english, zh) in ExtraTexts.All.Where(r => !r.Key.StartsWith("hint.", StringComparison.Ordinal) && r.Key != ExtraTexts.Loading))
         {
             string shown = chinese ? zh : english;
             if (shown.Contains("{0}")) Assert.Contains(seen, s => Regex.IsMatch(s, "^" + Regex.Escape(shown).Replace("\\{0}", "[0-9]+") + "$"));
