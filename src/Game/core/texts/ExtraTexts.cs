@@ -31,6 +31,7 @@ public static class ExtraTexts
     public const string BoardCrowns = "board.crowns";
     public const string BoardEndless = "board.endless";
     public const string BoardNote = "board.note";
+    public const string QuitQuestion = "desktop.quit";
 
     // "{0}" stands for a number of seconds.
     private static readonly (string Key, string English, string Chinese)[] Rows =
@@ -60,6 +61,7 @@ public static class ExtraTexts
         (BoardCrowns, "Crowns", "皇冠"),
         (BoardEndless, "Endless best", "无尽模式最佳"),
         (BoardNote, "Kept on this computer", "保存在本机上"),
+        (QuitQuestion, "Quit?", "退出游戏？"),
     ];
 
     private static bool? sChinese;
