@@ -16,7 +16,7 @@ public sealed class StandInTextsTests
     [Theory]
     [InlineData("English")]
     [InlineData("Chinese")]
-    public void The_ad_cards_the_banner_the_consent_form_the_leaderboard_and_the_share_are_in_the_games_language(string language)
+    public void The_ad_cards_the_banner_the_consent_form_the_leaderboard_the_share_and_the_quit_question_are_in_the_games_language(string language)
     {
         using var t = new GameTestHost(LayeredResources.InLanguage(language));
         var network = new SimulatedAdNetwork();
@@ -52,6 +52,11 @@ public sealed class StandInTextsTests
             sheet.Share("text", "");
         }
         finally { Directory.Delete(data, true); }
+        DesktopDialogOverlay.Get().Confirm(DesktopNativeBridge.QuitQuestion, _ => { });
+        t.Host.Step();
+        var quit = TextsUnder(GameObject.Find(DesktopDialogOverlay.ObjectName)!);
+        Assert.Equal(language == "Chinese" ? ["退出游戏？", "是", "否"] : ["Quit?", "Yes", "No"], quit.Where(s => s != "OK" && s != "确定"));
+        seen.AddRange(quit);
 
         bool chinese = language == "Chinese";
         foreach (var (key, english, zh) in ExtraTexts.All.Where(r => !r.Key.StartsWith("hint.", StringComparison.Ordinal) && r.Key != ExtraTexts.Loading))

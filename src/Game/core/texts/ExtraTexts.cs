@@ -34,6 +34,7 @@ public static class ExtraTexts
     public const string SharePicture = "share.picture";
     public const string ShareText = "share.text";
     public const string Loading = "loading";
+    public const string QuitQuestion = "desktop.quit";
 
     // "{0}" stands for a number of seconds.
     private static readonly (string Key, string English, string Chinese)[] Rows =
@@ -67,6 +68,7 @@ public static class ExtraTexts
         (SharePicture, "Picture saved to\n{0}", "图片已保存到\n{0}"),
         (ShareText, "Share text saved to\n{0}", "分享文字已保存到\n{0}"),
         (Loading, "Loading\u2026", "加载中\u2026"),
+        (QuitQuestion, "Quit?", "退出游戏？"),
     ];
 
     private static bool? sChinese;
