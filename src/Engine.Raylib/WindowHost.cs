@@ -38,17 +38,20 @@ public sealed class WindowHost
     /// <summary>Stopwatch ticks of the last frame: the host step, issuing the drawing, and the end of the frame (the picture rasterised and shown, and the wait of the frame cap).</summary>
     internal (long Step, long Draw, long Present) LastSplit { get; private set; }
 
+    /// <summary>The picture --screenshot asked for could not be written (said in one line; the run answers 2).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Opens the window, runs the game until it quits (or the frame limit), closes. Answers the exit code.</summary>
+    /// <summary>Opens the window, runs the game until it quits (or the frame limit), closes. Answers the exit code (2 when the screenshot asked for could not be written).</summary>
     public int Run(Action<Host> startUp, Action? beforeHost = null)
     {
         if (!Open(startUp, beforeHost)) return 1;
         try
         {
             while (RunFrame()) { }
-            return 0;
+            return ScreenshotFailed ? 2 : 0;
         }
         finally
         {
@@ -246,9 +249,12 @@ public sealed class WindowHost
                 new ReadOnlySpan<byte>(src + ((long)sy * sw + box.X) * 4, box.Width * 4).CopyTo(dst.AsSpan(y * box.Width * 4));
             }
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllBytes(full, tex.EncodeToPng());
-            Log.Info($"Screenshot saved to {full}");
+            if (WholeFile.TryWrite(full, tex.EncodeToPng()) is { } why)
+            {
+                Log.Error($"The screenshot {full} cannot be written: {why}");
+                if (path == _window.ScreenshotPath) ScreenshotFailed = true;
+            }
+            else Log.Info($"Screenshot saved to {full}");
         }
         finally
         {

@@ -71,7 +71,11 @@ public class ResourceTests
         Assert.Equal(6, host.Logs.LinesAt(LogLevel.Warning).Count);
         Assert.Null(Resources.Load<SettingsLike>("Bad"));
         Assert.Contains("Bad.asset.json line 2: 'Klingon' is not a member of Lang", host.Logs.LinesAt(LogLevel.Error));
-        Assert.Null(Resources.Load<SpriteAtlas>("UI/Atlas/Broken"));
+        // An atlas whose page cannot be read answers none for each of its sprites, said once.
+        var broken = Resources.Load<SpriteAtlas>("UI/Atlas/Broken")!;
+        Assert.Equal(0, broken.SpriteCount);
+        Assert.Same(broken, Resources.Load<SpriteAtlas>("UI/Atlas/Broken"));
+        Assert.Single(host.Logs.LinesAt(LogLevel.Error), l => l.Contains("page image 'Missing.png' not found", StringComparison.Ordinal));
         Assert.Null(Resources.Load<Texture2D>("NotPng"));
         Assert.Contains(host.Logs.LinesAt(LogLevel.Error), l => l.StartsWith("NotPng.png line 1"));
     }
