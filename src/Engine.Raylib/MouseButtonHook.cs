@@ -8,8 +8,9 @@ namespace Sketla.Engine.Raylib;
 /// Raylib keeps only the button's state at the end of each event batch, so a press and release that arrive
 /// together (a touchpad tap, a synthetic click) leave no trace. Its window library takes a button callback per
 /// window, though: this puts ours in front of Raylib's, notes each left-button edge, and passes every event on.
-/// The library's setter is not exported; it is found in the bundled library's symbol table. Where that fails
-/// the game still runs, with the end-of-batch state only.
+/// The library's setter is not exported; it is found in the bundled library's symbol table (a test checks that it
+/// still is, on the library the build bundles). Where that fails the game still runs, with the end-of-batch state
+/// only, and the log says so.
 /// </summary>
 internal static unsafe class MouseButtonHook
 {
@@ -23,28 +24,49 @@ internal static unsafe class MouseButtonHook
 
     public static bool Installed { get; private set; }
 
-    /// <summary>Once the window is open: sets the hook (a second call does nothing).</summary>
+    /// <summary>Once the window is open: sets the hook (a second call does nothing). Where it cannot, says so in the log.</summary>
     public static void Install()
     {
         if (s_tried) return;
         s_tried = true;
+        nint setter = FindSetter(LoadedLibraryPath(), out string problem);
+        nint window = setter == 0 ? 0 : (nint)RL.GetWindowHandle();
+        if (setter != 0 && window == 0) problem = "the window has no handle";
+        if (window == 0)
+        {
+            Log.Warning($"Quick clicks may be missed: the window library's button events cannot be followed ({problem})");
+            return;
+        }
+        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint>)setter;
+        s_next = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)set(window, &OnButton);
+        Installed = true;
+    }
+
+    /// <summary>
+    /// The address of the window library's button-callback setter inside the loaded Raylib library at
+    /// <paramref name="libraryPath"/>: an exported function's address, moved by the distance between the two in
+    /// the file's symbol table. 0, with the reason, when the library, the export or a symbol cannot be found.
+    /// </summary>
+    internal static nint FindSetter(string? libraryPath, out string problem)
+    {
+        problem = "";
         try
         {
-            string? path = LoadedLibraryPath();
-            if (path == null || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, Anchor, out var anchor)) return;
-            var symbols = ElfSymbols.Read(path, Anchor, Setter);
-            if (symbols[0] == 0 || symbols[1] == 0) return;
-            nint setter = anchor - (nint)symbols[0] + (nint)symbols[1];
-            nint window = (nint)RL.GetWindowHandle();
-            if (window == 0) return;
-            var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint>)setter;
-            s_next = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)set(window, &OnButton);
-            Installed = true;
+            if (libraryPath == null) problem = "libraylib.so is not loaded from a file";
+            else if (!NativeLibrary.TryLoad(libraryPath, out var lib)) problem = libraryPath + " does not load";
+            else if (!NativeLibrary.TryGetExport(lib, Anchor, out var anchor)) problem = libraryPath + " does not export " + Anchor;
+            else
+            {
+                var symbols = ElfSymbols.Read(libraryPath, Anchor, Setter);
+                if (symbols[0] == 0 || symbols[1] == 0) problem = libraryPath + " has no symbol table entry for " + (symbols[0] == 0 ? Anchor : Setter);
+                else return anchor - (nint)symbols[0] + (nint)symbols[1];
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
         {
-            Log.Warning($"Quick clicks may be missed: the window library's button events cannot be followed ({ex.Message})");
+            problem = ex.Message;
         }
+        return 0;
     }
 
     public static void TakeLeftEdges(List<bool> into)
@@ -60,6 +82,7 @@ internal static unsafe class MouseButtonHook
         if (s_next != null) s_next(window, button, action, mods);
     }
 
+    /// <summary>The file the process loaded Raylib from, as the loader mapped it.</summary>
     private static string? LoadedLibraryPath()
     {
         if (!OperatingSystem.IsLinux()) return null;

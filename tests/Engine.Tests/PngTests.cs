@@ -57,14 +57,8 @@ public class PngTests
         var len = new byte[4];
         BinaryPrimitives.WriteInt32BigEndian(len, body.Length);
         s.Write(len); s.Write(t); s.Write(body);
-        uint c = 0xFFFFFFFF;
-        foreach (var b in t.Concat(body))
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        }
         var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, c ^ 0xFFFFFFFF);
+        BinaryPrimitives.WriteUInt32BigEndian(crc, System.IO.Hashing.Crc32.HashToUInt32([.. t, .. body]));
         s.Write(crc);
     }
 

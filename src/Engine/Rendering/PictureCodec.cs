@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -21,7 +22,6 @@ public static class PictureCodec
     public const string Truncated = "truncated picture";
 
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly uint[] CrcTable = MakeCrcTable();
 
     private enum Kind { None, Png, Jpeg }
 
@@ -125,9 +125,7 @@ public static class PictureCodec
     private static void CheckCrc(ReadOnlySpan<byte> chunk)
     {
         var typeAndBody = chunk[4..^4];
-        uint c = 0xFFFFFFFFu;
-        foreach (var b in typeAndBody) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        if ((c ^ 0xFFFFFFFFu) != BinaryPrimitives.ReadUInt32BigEndian(chunk[^4..]))
+        if (Crc32.HashToUInt32(typeAndBody) != BinaryPrimitives.ReadUInt32BigEndian(chunk[^4..]))
             throw new FormatException($"damaged picture: chunk {System.Text.Encoding.ASCII.GetString(typeAndBody[..4])} has a bad checksum");
     }
 
@@ -177,17 +175,5 @@ public static class PictureCodec
         body = data.Slice(pos + 2, length - 2);
         pos += length;
         return true;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
     }
 }

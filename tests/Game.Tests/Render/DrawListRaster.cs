@@ -139,62 +139,142 @@ public sealed class DrawListRaster
 
     private void Triangle(Texture2D? tex, byte[]? px, Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc, Color color, bool repeat)
     {
-        float area = Cross(b - a, c - a);
-        if (area == 0f) return;
-        if (area < 0f) { (b, c) = (c, b); (tb, tc) = (tc, tb); area = -area; }
+        var setup = new Setup(a, b, c, ta, tb, tc);
+        if (!setup.Valid) return;
         var (x0, y0, x1, y1) = Span(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
             MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
-        for (int y = y0; y <= y1; y++)
+        if (x1 < x0 || y1 < y0) return;
+        var texture = tex == null ? null : new Texels(px!, tex.Width, tex.Height, repeat);
+        if ((long)(y1 - y0 + 1) * (x1 - x0 + 1) < 1 << 14)
+        {
+            for (int y = y0; y <= y1; y++) TriangleRow(y, x0, x1, setup, texture, color);
+            return;
+        }
+        Parallel.For(y0, y1 + 1, y => TriangleRow(y, x0, x1, setup, texture, color));
+    }
+
+    private void TriangleRow(int y, int x0, int x1, Setup setup, Texels? texture, Color color)
+    {
         for (int x = x0; x <= x1; x++)
         {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            float wa = Edge(b, c, p), wb = Edge(c, a, p), wc = Edge(a, b, p);
-            if (!Inside(wa, b, c) || !Inside(wb, c, a) || !Inside(wc, a, b)) continue;
+            if (!setup.Hit(x + 0.5f, y + 0.5f, out float u, out float v)) continue;
             var src = color;
-            if (tex != null) src *= Sample(tex, px!, (ta * wa + tb * wb + tc * wc) / area, repeat);
+            if (texture != null)
+            {
+                int i = texture.Index(u, v);
+                byte[] t = texture.Pixels;
+                src = new Color(color.R * (t[i] / 255f), color.G * (t[i + 1] / 255f), color.B * (t[i + 2] / 255f), color.A * (t[i + 3] / 255f));
+            }
             Blend(x, y, src, 1f);
         }
     }
 
+    // Whole screens of pixels, samples² points each: the points are tested and sampled in plain arithmetic (the
+    // operations of the vector maths, in the same order, so the pictures do not change) and large shapes go row by
+    // row on several threads (each pixel is blended once per shape).
     private void Supersampled(Texture2D? tex, byte[]? px, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color color, bool repeat)
     {
         var (x0, y0, x1, y1) = Span(MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)),
             MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)), MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
+        if (x1 < x0 || y1 < y0) return;
+        var first = new Setup(p0, p1, p2, t0, t1, t2);
+        var second = new Setup(p0, p2, p3, t0, t2, t3);
         int n = _samples;
-        for (int y = y0; y <= y1; y++)
+        var offsets = new float[n];
+        for (int k = 0; k < n; k++) offsets[k] = (k + 0.5f) / n;
+        var texture = tex == null ? null : new Texels(px!, tex.Width, tex.Height, repeat);
+        if ((long)(y1 - y0 + 1) * (x1 - x0 + 1) * n * n < 1 << 16)
+        {
+            for (int y = y0; y <= y1; y++) SupersampledRow(y, x0, x1, first, second, offsets, texture, color);
+            return;
+        }
+        Parallel.For(y0, y1 + 1, y => SupersampledRow(y, x0, x1, first, second, offsets, texture, color));
+    }
+
+    private void SupersampledRow(int y, int x0, int x1, Setup first, Setup second, float[] offsets, Texels? texture, Color color)
+    {
+        int n = offsets.Length;
+        float cr = color.R, cg = color.G, cb = color.B, ca = color.A;
         for (int x = x0; x <= x1; x++)
         {
-            Vector4 sum = Vector4.Zero;
+            float sumX = 0f, sumY = 0f, sumZ = 0f, sumW = 0f;
             int hits = 0;
             for (int sy = 0; sy < n; sy++)
             for (int sx = 0; sx < n; sx++)
             {
-                var p = new Vector2(x + (sx + 0.5f) / n, y + (sy + 0.5f) / n);
-                if (!Hit(p0, p1, p2, t0, t1, t2, p, out var uv) && !Hit(p0, p2, p3, t0, t2, t3, p, out uv)) continue;
-                var s = tex != null ? color * Sample(tex, px!, uv, repeat) : color;
+                float px = x + offsets[sx], py = y + offsets[sy];
+                float u, v;
+                if (!first.Hit(px, py, out u, out v) && !second.Hit(px, py, out u, out v)) continue;
+                float r = cr, g = cg, b = cb, a = ca;
+                if (texture != null)
+                {
+                    int i = texture.Index(u, v);
+                    byte[] t = texture.Pixels;
+                    r = cr * (t[i] / 255f); g = cg * (t[i + 1] / 255f); b = cb * (t[i + 2] / 255f); a = ca * (t[i + 3] / 255f);
+                }
                 // Averaged premultiplied, so a transparent texel's colour does not bleed.
-                sum += new Vector4(s.R * s.A, s.G * s.A, s.B * s.A, s.A);
+                sumX += r * a; sumY += g * a; sumZ += b * a; sumW += a;
                 hits++;
             }
             if (hits == 0) continue;
             float cover = hits / (float)(n * n);
-            float alpha = sum.W / hits;
-            var avg = alpha > 0f ? new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, alpha) : new Color(0, 0, 0, 0);
+            float alpha = sumW / hits;
+            var avg = alpha > 0f ? new Color(sumX / sumW, sumY / sumW, sumZ / sumW, alpha) : new Color(0, 0, 0, 0);
             Blend(x, y, avg, cover);
         }
     }
 
-    private static bool Hit(Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 p, out Vector2 uv)
+    /// <summary>A texture's pixels, sampled nearest (rows bottom first in its coordinates, top first in its bytes).</summary>
+    private sealed class Texels(byte[] pixels, int width, int height, bool repeat)
     {
-        uv = default;
-        float area = Cross(b - a, c - a);
-        if (area == 0f) return false;
-        if (area < 0f) { (b, c) = (c, b); (tb, tc) = (tc, tb); area = -area; }
-        float wa = Edge(b, c, p), wb = Edge(c, a, p), wc = Edge(a, b, p);
-        if (!Inside(wa, b, c) || !Inside(wb, c, a) || !Inside(wc, a, b)) return false;
-        uv = (ta * wa + tb * wb + tc * wc) / area;
-        return true;
+        public byte[] Pixels { get; } = pixels;
+
+        public int Index(float u, float v)
+        {
+            if (repeat) { u -= MathF.Floor(u); v -= MathF.Floor(v); }
+            int x = Math.Clamp((int)MathF.Floor(u * width), 0, width - 1);
+            int yTop = Math.Clamp((int)MathF.Floor(v * height), 0, height - 1);
+            return ((height - 1 - yTop) * width + x) * 4;
+        }
+    }
+
+    /// <summary>A triangle ready for point tests: wound counter-clockwise, with its edges' tie rules (<see cref="Inside"/>).</summary>
+    private readonly struct Setup
+    {
+        private readonly float _ax, _ay, _bx, _by, _cx, _cy, _area;
+        private readonly float _tax, _tay, _tbx, _tby, _tcx, _tcy;
+        private readonly bool _tieA, _tieB, _tieC;
+
+        public Setup(Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc)
+        {
+            float area = Cross(b - a, c - a);
+            Valid = area != 0f;
+            if (area < 0f) { (b, c) = (c, b); (tb, tc) = (tc, tb); area = -area; }
+            (_ax, _ay, _bx, _by, _cx, _cy, _area) = (a.X, a.Y, b.X, b.Y, c.X, c.Y, area);
+            (_tax, _tay, _tbx, _tby, _tcx, _tcy) = (ta.X, ta.Y, tb.X, tb.Y, tc.X, tc.Y);
+            _tieA = Inside(0f, b, c);
+            _tieB = Inside(0f, c, a);
+            _tieC = Inside(0f, a, b);
+        }
+
+        /// <summary>False for a triangle of no area, which covers nothing.</summary>
+        public bool Valid { get; }
+
+        public bool Hit(float px, float py, out float u, out float v)
+        {
+            u = v = 0f;
+            if (!Valid) return false;
+            float wa = (_cx - _bx) * (py - _by) - (_cy - _by) * (px - _bx);
+            if (!(wa > 0f || (!(wa < 0f) && _tieA))) return false;
+            float wb = (_ax - _cx) * (py - _cy) - (_ay - _cy) * (px - _cx);
+            if (!(wb > 0f || (!(wb < 0f) && _tieB))) return false;
+            float wc = (_bx - _ax) * (py - _ay) - (_by - _ay) * (px - _ax);
+            if (!(wc > 0f || (!(wc < 0f) && _tieC))) return false;
+            u = (_tax * wa + _tbx * wb + _tcx * wc) / _area;
+            v = (_tay * wa + _tby * wb + _tcy * wc) / _area;
+            return true;
+        }
     }
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
@@ -209,17 +289,6 @@ public sealed class DrawListRaster
         if (w < 0f) return false;
         float dy = b.Y - a.Y, dx = b.X - a.X;
         return dy < 0f || (dy == 0f && dx > 0f);
-    }
-
-    private static Color Sample(Texture2D tex, byte[] px, Vector2 uv, bool repeat)
-    {
-        int w = tex.Width, h = tex.Height;
-        float u = uv.X, v = uv.Y;
-        if (repeat) { u -= MathF.Floor(u); v -= MathF.Floor(v); }
-        int x = Math.Clamp((int)MathF.Floor(u * w), 0, w - 1);
-        int yTop = Math.Clamp((int)MathF.Floor(v * h), 0, h - 1);
-        int i = ((h - 1 - yTop) * w + x) * 4;
-        return Color.FromBytes(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
     private void Blend(int x, int y, Color s, float cover)

@@ -9,7 +9,7 @@ namespace Sketla.Game;
 /// exactly once, with the grade and the rectangle of the piece's picture, which the run then takes away onto
 /// its board. The screen never closes itself: the run's next screen replaces it on the panel stack.
 /// </summary>
-public partial class MapJigsaw : EffectWidget
+public class MapJigsaw : EffectWidget
 {
     public const string PanelName = "MapJigsaw";
     public const string TipsLockKey = "jigsawgetTips";
@@ -236,9 +236,14 @@ public partial class MapJigsaw : EffectWidget
     public void OnClickSetting()
     {
         mSettingGroup?.TweenAlpha(0f, 0.3f);
-        bool opened = false;
-        OpenSettingPanel(Common.IsFeedListEnabled() ? "SettingPanelModu" : "SettingPanel", ref opened);
-        if (!opened) RestoreSettingBtn();
+        // No guide button over a piece.
+        var panel = PanelManager.Create<SettingPanel>(Common.IsFeedListEnabled() ? "SettingPanelModu" : "SettingPanel", FindRootCanvas(), panel =>
+        {
+            panel.Event_ClickBack += OnClickBack;
+            panel.Event_ClickSetBtn += RestoreSettingBtn;
+        }, PanelManager.CloseType.FadeIn, 0.3f, Ease.InOutSine);
+        // Without the overlay the button comes back at once.
+        if (panel == null) RestoreSettingBtn();
     }
 
     /// <summary>The overlay closed over the piece: the settings button comes back.</summary>
@@ -270,7 +275,4 @@ public partial class MapJigsaw : EffectWidget
         TZUtils.OnGetFreeRewardVideoClose -= OnGetFreeRewardVideoClose;
         Path?.DetachInput();
     }
-
-    /// <summary>The settings overlay with its level-list and close callbacks. Fallback: none, the button comes back.</summary>
-    private partial void OpenSettingPanel(string panelName, ref bool opened);
 }

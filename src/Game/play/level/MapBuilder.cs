@@ -11,11 +11,9 @@ namespace Sketla.Game;
 /// screen, a retry, the next level or the level list.
 ///
 /// Open it with <see cref="Open"/> (or PanelManager.Create&lt;MapBuilder&gt;("MapBuilder", ...) setting
-/// <see cref="mMapTemplate"/> in the setup callback). Screens of later parts plug in through the partial
-/// methods at the end (hint pop-ups, guide demo, result screens, settings, level list); until they do, the
-/// panels are opened by name and the flow goes on without them.
+/// <see cref="mMapTemplate"/> in the setup callback).
 /// </summary>
-public partial class MapBuilder : EffectWidget
+public class MapBuilder : EffectWidget
 {
     public const string PanelName = "MapBuilder";
     public const string KeyBtnTips = "MapBuilder_mBtn_Tips";
@@ -151,7 +149,7 @@ public partial class MapBuilder : EffectWidget
     {
         if (mBtn_Setting != null) mBtn_Setting.Interactable = false;
         if (mBtn_Tips != null) mBtn_Tips.Interactable = false;
-        HideHintEffect();
+        HintEffect.Hide();
         mFingerTween?.SetActive(false);
         if (mBtnTipsAnimator != null) mBtnTipsAnimator.Enabled = false;
         CloseGuide();
@@ -178,7 +176,7 @@ public partial class MapBuilder : EffectWidget
                     if (IsShowTipsBtn)
                     {
                         mBtn_Tips?.OnClick.AddListener(InitTips);
-                        if (IsShowHintEffect) OpenHintEffect(InitTips, false);
+                        if (IsShowHintEffect) HintEffect.Create(InitTips, false);
                     }
                     else
                     {
@@ -196,7 +194,7 @@ public partial class MapBuilder : EffectWidget
                     }
                     else
                     {
-                        if (IsShowHintEffect) OpenHintEffect(OnClickTips, !stocked);
+                        if (IsShowHintEffect) HintEffect.Create(OnClickTips, !stocked);
                         mBtn_Tips?.OnClick.RemoveAllListeners();
                         mBtn_Tips?.OnClick.AddListener(OnClickTips);
                     }
@@ -236,7 +234,7 @@ public partial class MapBuilder : EffectWidget
     /// <summary>Shows the hint line: the line grows at a quarter of its speed along it.</summary>
     public void InitTips()
     {
-        HideHintEffect();
+        HintEffect.Hide();
         if (mBtn_Tips != null) mBtn_Tips.Interactable = false;
         if (IsFirstTips)
         {
@@ -401,10 +399,8 @@ public partial class MapBuilder : EffectWidget
             IsShowHintEffect = true;
             return;
         }
-        bool opened = false;
-        OpenGetHint(ref opened);
         // Without the pop-up the failure goes straight on to the hand-off.
-        if (!opened) SetIsPopupGameResult();
+        if (GetHint.Create(mMapTemplate, PopupGameResult, SetIsShowTipsBtn, SetIsPopupGameResult) == null) SetIsPopupGameResult();
     }
 
     private void HidePlayArea()
@@ -486,9 +482,15 @@ public partial class MapBuilder : EffectWidget
             && GameArchives.GetMapDataCollect(mMapTemplate.key, mMapTemplate.Sequence)?.Garde != 4;
         bool feed = Common.IsFeedListEnabled();
         string panel = crownOffer ? (feed ? "GameResultModu2" : "GameResult2") : (feed ? "GameResultModu" : "GameResult");
-        bool opened = false;
-        OpenGameResult(panel, ref opened);
-        if (!opened) PanelManager.Create<EffectWidget>(panel, FindRootCanvas(), null, PanelManager.CloseType.FadeIn, 0.3f, Ease.InOutSine);
+        PanelManager.Create<Sketla.Game.GameResult>(panel, FindRootCanvas(), result =>
+        {
+            result.mMapTemplate = mMapTemplate;
+            result.mGarde = EndGarde;
+            result.IsShowTipsBtn = IsShowTipsBtn;
+            result.Event_ResultRetry = OnClickResultRetry;
+            result.Event_ResultNext = OnClickResultNext;
+            result.Event_Back = OnClickBack;
+        }, PanelManager.CloseType.FadeIn, 0.3f, Ease.InOutSine);
     }
 
     // A failed attempt counts where the result screen would have counted it: it never opens one.
@@ -547,21 +549,22 @@ public partial class MapBuilder : EffectWidget
         if (mMapTemplate != null) OpenLevelList(mMapTemplate.key);
     }
 
-    private void OpenLevelList(string nowKey)
-    {
-        bool opened = false;
-        OpenMapList(nowKey, ref opened);
-        if (!opened) PanelManager.Create<EffectWidget>("MapListPanel", FindRootCanvas(), null, PanelManager.CloseType.MoveIn, 0.3f, Ease.InOutSine);
-    }
+    // The back, and the next after the last level, return to the list at the level just played.
+    private static void OpenLevelList(string nowKey) => MapListPanel.Open(nowKey, null);
 
     // ---- settings and guide ----
 
     public void OnClickSettingBtn()
     {
         mSettingGroup?.TweenAlpha(0f, 0.3f);
-        bool opened = false;
-        OpenSettingPanel(Common.IsFeedListEnabled() ? "SettingPanelModu" : "SettingPanel", ref opened);
-        if (!opened) RestoreSettingBtn();
+        var panel = PanelManager.Create<SettingPanel>(Common.IsFeedListEnabled() ? "SettingPanelModu" : "SettingPanel", FindRootCanvas(), panel =>
+        {
+            panel.Event_ClickBack += OnClickBack;
+            panel.Event_ClickGuide += OnClickGuide;
+            panel.Event_ClickSetBtn += RestoreSettingBtn;
+        }, PanelManager.CloseType.FadeIn, 0.3f, Ease.InOutSine);
+        // Without the overlay the button comes back at once.
+        if (panel == null) RestoreSettingBtn();
     }
 
     /// <summary>The settings overlay closed by its back or guide button: the settings button comes back.</summary>
@@ -571,9 +574,9 @@ public partial class MapBuilder : EffectWidget
     public void OnClickGuide()
     {
         CloseGuide();
-        bool opened = false;
-        OpenGuideDemo(ref opened);
-        if (!opened) mGuidePanel = PanelManager.Create<EffectWidget>("GuidePanel", FindRootCanvas(), null, PanelManager.CloseType.MoveIn, 0.6f, Ease.InOutSine);
+        mGuidePanel = PanelManager.Create<GuidePanel>(GuidePanel.PanelName, FindRootCanvas(),
+            guide => guide.mMapTemplate = MapTemplate.Tem(GuidePanel.LevelKey),
+            PanelManager.CloseType.MoveIn, 0.6f, Ease.InOutSine, guide => guide.Procedure_A());
     }
 
     private void CloseGuide()
@@ -602,31 +605,6 @@ public partial class MapBuilder : EffectWidget
         TZUtils.onInterstitialStart -= OnChartBoostStart;
         TZUtils.onInterstitialStop -= GameResult;
     }
-
-    // ---- where the screens of later parts plug in ----
-    // Each is a partial method that the owning screen implements in its own file (MapBuilder.<Screen>.cs). Until
-    // one does, the call falls back as written beside it.
-
-    /// <summary>The hint pop-up after a failure (GetHint with the record and the callbacks PopupGameResult, SetIsShowTipsBtn, SetIsPopupGameResult). Fallback: none, the failure goes on.</summary>
-    private partial void OpenGetHint(ref bool opened);
-
-    /// <summary>The flying hint offer beside the hint button (HintEffect.Create). Fallback: none.</summary>
-    private partial void OpenHintEffect(ED_Void onClick, bool showVideoIcon);
-
-    /// <summary>Removes the flying hint offer (HintEffect.Hide). Fallback: nothing to remove.</summary>
-    private partial void HideHintEffect();
-
-    /// <summary>The guide demo (GuidePanel with record "1001", slide 0.6 s, Procedure_A at its end); sets mGuidePanel. Fallback: the panel by name.</summary>
-    private partial void OpenGuideDemo(ref bool opened);
-
-    /// <summary>The result screen of the panel name with the record, grade, flag and the retry/next/back callbacks. Fallback: the panel by name.</summary>
-    private partial void OpenGameResult(string panelName, ref bool opened);
-
-    /// <summary>The settings overlay with its back, guide and close callbacks. Fallback: none, the button comes back.</summary>
-    private partial void OpenSettingPanel(string panelName, ref bool opened);
-
-    /// <summary>The level list scrolled to the key. Fallback: the panel by name.</summary>
-    private partial void OpenMapList(string nowKey, ref bool opened);
 
     /// <summary>A short toast, as the jigsaw and result screens show theirs.</summary>
     private static void ShowToast(string text) => PopupTipsPanel.PopupTips(text);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Sketla.Engine;
@@ -14,16 +13,17 @@ namespace Sketla.Game;
 /// <see cref="InitOperationPath"/> and, when it shows the hint line, <see cref="InitTips"/>; then it hands its
 /// relay to <see cref="ListenTo"/> (or forwards pointer-down and pointer-up to <see cref="OnTouchScreenBegin"/>
 /// and <see cref="OnTouchScreenEnd"/> itself) and calls <see cref="Update"/> every frame. The path takes one press only; the events tell the screen when to
-/// run its own steps. What differs between screens is in <see cref="LinePathOptions"/>.
+/// run its own steps. What differs between screens is in <see cref="LinePathOptions"/>; the rules themselves
+/// (lengths, thresholds, grade, growth and fold steps) are in <see cref="Rules"/>.
 /// </summary>
 public sealed class LinePath
 {
-    public const float NormalSpeed = 340f;
-    public const float HintSpeed = 85f;
+    public const float NormalSpeed = LineRules.NormalSpeed;
+    public const float HintSpeed = LineRules.HintSpeed;
     /// <summary>Degrees per second of the fold.</summary>
-    public const float FoldSpeed = 300f;
+    public const float FoldSpeed = LineRules.FoldSpeed;
     /// <summary>A line within this much of the perimeter is perfect; the last segment's EndLength adds it too.</summary>
-    public const float PerfectMargin = 5f;
+    public const float PerfectMargin = LineRules.PerfectMargin;
     public const string OutlineFolder = "MapConfig/";
     /// <summary>More corners than any level needs; each costs objects on the screen, so a runaway file is refused.</summary>
     public const int MaxCorners = 1000;
@@ -40,6 +40,9 @@ public sealed class LinePath
     // The fold's per-segment turns and its step callback, made once: a fold step then makes no garbage.
     private readonly List<FoldTurn?> mTurns = new();
     private readonly Action mOnFoldStepDone;
+    // The bars' widths, gathered for the rules each frame without garbage.
+    private readonly List<float> mWidths = new();
+    private readonly List<LineRules.StripPiece> mPieces = new();
     private bool mTakesPress;
     private bool mReleaseArmed;
     private CanvasEventRelay? mRelay;
@@ -48,31 +51,35 @@ public sealed class LinePath
     {
         mOwner = owner;
         Options = options ?? new LinePathOptions();
+        Rules = new LineRules(Options.Grade, Options.FoldStars);
         mOnFoldStepDone = OnFoldStepDone;
     }
 
     public LinePathOptions Options { get; }
 
+    /// <summary>The path's rules: lengths, thresholds, drawn length, grade, growth and fold steps.</summary>
+    public LineRules Rules { get; }
+
     // ---- template children ----
 
-    public RectTransform? mHintLine;
-    public RectTransform? mHintLine_Common;
-    public RectTransform? mHintLine_One_Class;
-    public RectTransform? mHintLine_Tow_Class;
-    public RectTransform? mHintLine_Three_Class;
-    public RectTransform? mHintLine_Tips_Class;
-    public RectTransform? mSignPoint;
-    public RectTransform? mSignParent;
-    public RectTransform? mDrawParent;
-    public RectTransform? mDrawLine;
-    public RawImage? mMapIcon;
-    public GameObject? mTherrStar;
-    public RectTransform? mEffectParent;
-    public GameObject? sp_remark01;
-    public GameObject? sp_remark02;
+    public RectTransform? mHintLine { get; private set; }
+    public RectTransform? mHintLine_Common { get; private set; }
+    public RectTransform? mHintLine_One_Class { get; private set; }
+    public RectTransform? mHintLine_Tow_Class { get; private set; }
+    public RectTransform? mHintLine_Three_Class { get; private set; }
+    public RectTransform? mHintLine_Tips_Class { get; private set; }
+    public RectTransform? mSignPoint { get; private set; }
+    public RectTransform? mSignParent { get; private set; }
+    public RectTransform? mDrawParent { get; private set; }
+    public RectTransform? mDrawLine { get; private set; }
+    public RawImage? mMapIcon { get; private set; }
+    public GameObject? mTherrStar { get; private set; }
+    public RectTransform? mEffectParent { get; private set; }
+    public GameObject? sp_remark01 { get; private set; }
+    public GameObject? sp_remark02 { get; private set; }
 
     /// <summary>The "Hold To Start" caption, when the screen has one: it goes once the press is taken.</summary>
-    public GameObject? HoldCaption;
+    public GameObject? HoldCaption { get; private set; }
 
     // ---- path state ----
 
@@ -83,26 +90,30 @@ public sealed class LinePath
     public readonly List<LineData> mLis_LineData = new();
 
     /// <summary>Perimeter L.</summary>
-    public float AllLenght;
+    public float AllLenght => Rules.AllLenght;
 
     /// <summary>Drawn length D, summed at release.</summary>
-    public float DarwLength;
+    public float DarwLength => Rules.DarwLength;
 
-    public float Grade_One;
-    public float Grade_Two;
-    public float Grade_Three;
+    public float Grade_One => Rules.Grade_One;
+    public float Grade_Two => Rules.Grade_Two;
+    public float Grade_Three => Rules.Grade_Three;
 
     /// <summary>Growth in units per second: 340, or 85 once the hint line shows.</summary>
-    public float Speed = NormalSpeed;
+    public float Speed
+    {
+        get => Rules.Speed;
+        set => Rules.Speed = value;
+    }
 
     /// <summary>The finger is down and the line grows.</summary>
-    public bool IsInputDown;
+    public bool IsInputDown { get; set; }
 
     /// <summary>The segment whose fold step runs.</summary>
-    public int EndTweenIndex;
+    public int EndTweenIndex { get; private set; }
 
     /// <summary>-1 unfinished, 0 failed, 1 to 3 stars, 4 perfect.</summary>
-    public int EndGarde = -1;
+    public int EndGarde => Rules.EndGarde;
 
     /// <summary>The hint line clone "HintLine_Tips", once shown.</summary>
     public RectTransform? HintLineTips { get; private set; }
@@ -134,7 +145,7 @@ public sealed class LinePath
     public int SegmentCount => mLis_LineData.Count;
 
     /// <summary>The drawn line reached L + 5 or more: failed as too long.</summary>
-    public bool IsTooLong => DarwLength >= AllLenght + PerfectMargin;
+    public bool IsTooLong => Rules.IsTooLong;
 
     /// <summary>True while a press would start the growth.</summary>
     public bool TakesPress => mTakesPress && mLis_LineData.Count > 0 && !IsInputDown;
@@ -262,35 +273,32 @@ public sealed class LinePath
         }
 
         var left = new Vector3(-1f, 0f, 0f);
-        AllLenght = 0f;
         for (int i = 0; i < n; i++)
         {
             var ld = mLis_LineData[i];
             Vector3 s = ld.StartSign!.Position, e = ld.EndSign!.Position;
             ld.SetRotAngle(i > 0 ? GetAngle(mLis_SignPoint[i - 1].Position, s, e) : GetAngle(s + left, s, e));
             ld.InitAngle = GetAngle(s + left, s, e);
-            ld.StartLength = AllLenght;
-            AllLenght += ld.Length;
-            ld.EndLength = i == n - 1 ? AllLenght + PerfectMargin : AllLenght;
         }
-        Grade_One = AllLenght * lineOne;
-        Grade_Two = AllLenght * lineTwo;
-        Grade_Three = AllLenght * lineThree;
+        Rules.Measure(mLis_LineData.Select(l => l.Length).ToArray(), mLis_LineData.Select(l => l.RotAngle).ToArray(), lineOne, lineTwo, lineThree);
+        for (int i = 0; i < n; i++)
+        {
+            mLis_LineData[i].StartLength = Rules.StartLength(i);
+            mLis_LineData[i].EndLength = Rules.EndLength(i);
+        }
 
         Transform? chainParent = Options.ChainRoot == LineChainRoot.DrawParent ? mDrawParent : mOwner.Transform;
-        float sum = 0f;
         for (int i = 0; i < n; i++)
         {
             var ld = mLis_LineData[i];
-            MakeStrip(i, ld, sum);
+            MakeStrip(i, ld);
             chainParent = MakeNode(i, ld, chainParent);
-            sum += ld.Length;
         }
         for (int i = 0; i < n; i++) mTurns.Add(new FoldTurn(this));
         mTakesPress = n > 0;
     }
 
-    private void MakeStrip(int index, LineData ld, float s)
+    private void MakeStrip(int index, LineData ld)
     {
         if (mHintLine == null || mSignParent == null) return;
         var strip = EngineObject.Instantiate(mHintLine.GameObject, mSignParent);
@@ -310,30 +318,18 @@ public sealed class LinePath
         basics.SizeDelta = new Vector2(ld.Length, basics.SizeDelta.Y);
         basics.GameObject.SetActive(true);
 
-        float e = s + ld.Length, g1 = Grade_One, g2 = Grade_Two, g3 = Grade_Three, len = ld.Length;
-        if (g1 > e)
+        Rules.StripPieces(index, mPieces);
+        foreach (var piece in mPieces)
         {
-            Piece(mHintLine_Common, basics, ld, 0f, len, false);
-            return;
+            var template = piece.Band switch
+            {
+                LineRules.Band.Common => mHintLine_Common,
+                LineRules.Band.One => mHintLine_One_Class,
+                LineRules.Band.Two => mHintLine_Tow_Class,
+                _ => mHintLine_Three_Class,
+            };
+            Piece(template, basics, ld, piece.X, piece.Width, piece.AtCrossing);
         }
-        if (s <= g1 && g1 <= e)
-        {
-            if (g1 - s > 0f) Piece(mHintLine_Common, basics, ld, 0f, g1 - s, false);
-            Piece(mHintLine_One_Class, basics, ld, g1 - s, MathF.Min(g2, e) - g1, true);
-        }
-        if (s <= g2 && g2 <= e)
-        {
-            if (g2 - s > 0f && s > g1) Piece(mHintLine_One_Class, basics, ld, 0f, g2 - s, false);
-            Piece(mHintLine_Tow_Class, basics, ld, g2 - s, MathF.Min(g3, e) - g2, true);
-        }
-        if (s <= g3 && g3 <= e)
-        {
-            if (g3 - s > 0f && s > g2) Piece(mHintLine_Tow_Class, basics, ld, 0f, g3 - s, false);
-            Piece(mHintLine_Three_Class, basics, ld, g3 - s, MathF.Min(AllLenght, e) - g3, true);
-        }
-        if (s >= g1 && g2 >= e) Piece(mHintLine_One_Class, basics, ld, 0f, len, false);
-        if (s >= g2 && g3 >= e) Piece(mHintLine_Tow_Class, basics, ld, 0f, len, false);
-        if (s >= g3) Piece(mHintLine_Three_Class, basics, ld, 0f, len, false);
     }
 
     private void Piece(RectTransform? template, RectTransform basics, LineData ld, float x, float width, bool atCrossing)
@@ -459,24 +455,28 @@ public sealed class LinePath
     {
         int n = mLis_LineData.Count;
         if (!IsInputDown || n == 0) return;
-        int i = 0;
-        for (; i < n; i++)
+        int i = Rules.GrowingSegment(Widths());
+        // The nodes up to the growing one show.
+        for (int k = 0; k <= i; k++)
         {
-            var node = mLis_LineData[i].DrawLinePoint;
+            var node = mLis_LineData[k].DrawLinePoint;
             if (node != null && !node.GameObject.ActiveSelf) node.GameObject.SetActive(true);
-            if (mLis_LineData[i].Length > mLis_LineData[i].BarWidth || i == n - 1) break;
         }
         var ld = mLis_LineData[i];
-        bool last = i == n - 1;
-        if (last && Options.ClampEverySegment && ld.BarWidth >= ld.Length)
+        if (Rules.Grown(i, ld.BarWidth, dt, Options.ClampEverySegment) is not { } width)
         {
             IsInputDown = false;
             GrowthEnded?.Invoke();
             return;
         }
-        float width = ld.BarWidth + dt * Speed;
-        if (width >= ld.Length && (!last || Options.ClampEverySegment)) width = ld.Length;
         ld.BarWidth = width;
+    }
+
+    private List<float> Widths()
+    {
+        mWidths.Clear();
+        foreach (var ld in mLis_LineData) mWidths.Add(ld.BarWidth);
+        return mWidths;
     }
 
     /// <summary>The release: D is summed and the fold starts. The path takes no further press.</summary>
@@ -487,7 +487,7 @@ public sealed class LinePath
         mReleaseArmed = false;
         mTakesPress = false;
         IsInputDown = false;
-        foreach (var ld in mLis_LineData) DarwLength += ld.BarWidth;
+        foreach (var ld in mLis_LineData) Rules.DarwLength += ld.BarWidth;
         StartFold();
         Released?.Invoke();
     }
@@ -513,25 +513,18 @@ public sealed class LinePath
     /// the first one's completion starts the next step. The fold ends after the last segment or at the first
     /// one without drawn length.
     /// </summary>
-    public IEnumerator DoSomething()
-    {
-        if (FoldStep()) yield return null;
-    }
-
-    // The step itself, run where it is due (a routine that never waits would run it all at its start):
-    // true when the fold ended with it.
-    private bool FoldStep()
+    private void FoldStep()
     {
         try
         {
             int n = mLis_LineData.Count;
-            if (EndTweenIndex >= n || mLis_LineData[EndTweenIndex].BarWidth <= 0f)
+            if (Rules.FoldEndsAt(EndTweenIndex, EndTweenIndex < n ? mLis_LineData[EndTweenIndex].BarWidth : 0f))
             {
                 EndOfFold();
-                return EndTweenIndex >= n;
+                return;
             }
             EndGamePlayTween(mLis_LineData[EndTweenIndex], mOnFoldStepDone);
-            for (int j = EndTweenIndex + 1; j < n && mLis_LineData[j].NeedPlayNow; j++)
+            for (int j = EndTweenIndex + 1, end = Rules.FoldStepEnd(EndTweenIndex); j <= end; j++)
             {
                 EndTweenIndex = j;
                 EndGamePlayTween(mLis_LineData[j], null);
@@ -542,7 +535,6 @@ public sealed class LinePath
             // As a failing routine would: logged, and the fold goes no further.
             Log.Exception(ex);
         }
-        return false;
     }
 
     private void OnFoldStepDone()
@@ -570,14 +562,14 @@ public sealed class LinePath
             return;
         }
         float start = node.LocalEulerAngles.Z, end = linedata.RotAngle;
-        float duration = MathF.Abs(start - end) / FoldSpeed;
+        float duration = LineRules.TurnTime(start, end);
         var turn = Turn(linedata);
         turn.Node = node;
         turn.Angle = start;
         Tweens.ToRecycled(turn.GetAngle, turn.SetAngle, end, duration)
             .SetEase(Ease.Linear).SetTarget(node).OnComplete(callback);
 
-        if (!FeedsStars() || linedata.BarWidth == 0f) return;
+        if (!Rules.FeedsStars() || linedata.BarWidth == 0f) return;
         turn.Value = linedata.StartLength;
         Tweens.ToRecycled(turn.GetValue, turn.SetValue, linedata.StartLength + linedata.BarWidth, duration)
             .SetEase(Ease.Linear).SetTarget(node);
@@ -611,27 +603,14 @@ public sealed class LinePath
             SetValue = v =>
             {
                 Value = v;
-                int stars = path.StarCountAt(v);
+                int stars = path.Rules.StarCountAt(v);
                 if (stars > 0) path.StarsReached?.Invoke(stars);
             };
         }
     }
 
-    private bool FeedsStars() => Options.FoldStars switch
-    {
-        LineStarFeed.Always => true,
-        LineStarFeed.WhenPassing => Grade_One <= DarwLength && DarwLength <= AllLenght + PerfectMargin,
-        _ => false,
-    };
-
     /// <summary>Stars for a length along the fold: none below G1, 1 to 3 by the thresholds, 4 past L + 5.</summary>
-    public int StarCountAt(float v)
-    {
-        if (v < Grade_One) return 0;
-        if (v < Grade_Two) return 1;
-        if (v < Grade_Three) return 2;
-        return v <= AllLenght + PerfectMargin ? 3 : 4;
-    }
+    public int StarCountAt(float v) => Rules.StarCountAt(v);
 
     /// <summary>The time of the fold's steps: only each step's first segment counts, and only drawn ones.</summary>
     public float FoldStepTime()
@@ -640,32 +619,14 @@ public sealed class LinePath
         for (int i = 0; i < mLis_LineData.Count; i++)
         {
             var ld = mLis_LineData[i];
-            if (ld.BarWidth <= 0f || (i > 0 && ld.NeedPlayNow) || ld.DrawLinePoint == null) continue;
-            t += MathF.Abs(ld.DrawLinePoint.LocalEulerAngles.Z - ld.RotAngle) / FoldSpeed;
+            if (ld.BarWidth <= 0f || !Rules.StartsFoldStep(i) || ld.DrawLinePoint == null) continue;
+            t += LineRules.TurnTime(ld.DrawLinePoint.LocalEulerAngles.Z, ld.RotAngle);
         }
         return t;
     }
 
-    /// <summary>
-    /// The grade of a drawn length. Bands: below G1 or at L + 5 and over, 0; then 1, 2 and 3 from G1, G2 and G3;
-    /// 4 from L - 5. The jigsaw passes (1) from G3 up to L + 5.
-    /// </summary>
-    public int GradeOf(float d)
-    {
-        float over = AllLenght + PerfectMargin;
-        switch (Options.Grade)
-        {
-            case LineGradeRule.PassAtThreeStars:
-                return Grade_Three <= d && d < over ? 1 : 0;
-            case LineGradeRule.None:
-                return EndGarde;
-        }
-        if (d < Grade_One || d >= over) return 0;
-        if (d < Grade_Two) return 1;
-        if (d < Grade_Three) return 2;
-        if (d < AllLenght - PerfectMargin) return 3;
-        return 4;
-    }
+    /// <summary>The grade of a drawn length (<see cref="LineRules.GradeOf"/>).</summary>
+    public int GradeOf(float d) => Rules.GradeOf(d);
 
     /// <summary>
     /// Grades the drawn length and ends the attempt: the grade's picture fades in over the fading line and strips,
@@ -673,12 +634,11 @@ public sealed class LinePath
     /// </summary>
     public void DrawEndGrade()
     {
-        EndGarde = GradeOf(DarwLength);
+        Rules.EndGarde = Rules.GradeOf(DarwLength);
         int grade = EndGarde;
         var texture = Options.Picture?.Invoke(grade);
         if (mMapIcon != null && texture != null) mMapIcon.Texture = texture;
-        bool celebrate = Options.Grade == LineGradeRule.PassAtThreeStars ? grade > 0 : grade >= 3;
-        if (celebrate)
+        if (Rules.Celebrates(grade))
         {
             if (Options.ShowsTherrStar) mTherrStar?.SetActive(true);
             PlayFirework();
@@ -733,7 +693,7 @@ public sealed class LinePath
             if (ld.DrawLinePoint != null) ld.DrawLinePoint.LocalRotation = Rotations.FromZ(i == 0 ? 90f : 0f);
         }
         EndTweenIndex = 0;
-        DarwLength = 0f;
+        Rules.DarwLength = 0f;
     }
 
     // ---- angles ----

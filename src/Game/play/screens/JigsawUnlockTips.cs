@@ -7,7 +7,7 @@ namespace Sketla.Game;
 /// the jigsaw list; back and the close cross play the pop-out, whose "ClosePanel" event fades the pop-up away.
 /// It lives under the root canvas, outside the panel stack.
 /// </summary>
-public partial class JigsawUnlockTips : EffectWidget
+public class JigsawUnlockTips : EffectWidget
 {
     public const string PrefabPath = "UI/Prefab/JigsawUnlockTips";
     public const string KeyAddJigaswMap = "AddJigaswMap_1.0.8";
@@ -51,9 +51,7 @@ public partial class JigsawUnlockTips : EffectWidget
     {
         if (Prefs.GetInt(KeyAddJigaswMap, 0) != 1) Prefs.SetInt(KeyAddJigaswMap, 1);
         GameArchives.IsOpenJigsaw = 1;
-        bool opened = false;
-        OpenJigsawList(ref opened);
-        if (!opened) PanelManager.Create<EffectWidget>("JigaswListPanel", FindRootCanvas(), null, PanelManager.CloseType.MoveIn, 0.3f, Ease.InOutSine);
+        JigaswListPanel.Open(1);
         TopTipsPanel.sTopTipsPanel?.Hide();
         MoveOutAndDestroy(0.3f, Ease.InOutSine);
     }
@@ -77,7 +75,4 @@ public partial class JigsawUnlockTips : EffectWidget
         if (TZUtils.FindComponent<Button>(GameObject, name) is { } button) button.OnClick.AddListener(handler);
         else Log.Warning("JigsawUnlockTips: no button \"" + name + "\".");
     }
-
-    /// <summary>The jigsaw list with FromType 1 (slide-in 0.3 s); the jigsaw list's own file implements it. Fallback: the panel by name.</summary>
-    private partial void OpenJigsawList(ref bool opened);
 }
