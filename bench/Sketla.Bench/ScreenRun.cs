@@ -233,6 +233,8 @@ public sealed class ScreenRun
 
     private int Measure(string outDir, int rounds, int block, double cpuSeconds)
     {
+        // Uncapped, every game frame is drawn: the frame's cost is what is timed against the floors.
+        _window.Loop.SkipStill = false;
         for (int i = 0; i < 150; i++) GameFrame();
         // A list is warm once it has been scrolled to its end and back: every picture has been asked for once.
         for (int turns = 0, i = 0; _content != null && turns < 2 && i < 20000; i++)
@@ -311,25 +313,41 @@ public sealed class ScreenRun
                 counted += block;
             }
 
-            // At the game's own cap: what the machine spends to show the screen at 60 fps.
+            // At the game's own cap: what the machine spends to show the screen at 60 fps, the game as it runs
+            // (still frames left undrawn, frames paced by sleeping) and as it ran before (every frame drawn and
+            // presented, paced by the window library), alternating. The floors are paced as the game is.
             _options.Uncapped = false;
+            _window.Loop.SkipStill = true;
             GameFrame();
             double slice = cpuSeconds / 5;
-            TimeSpan gCpu = default, fCpu = default, bCpu = default, f2Cpu = default;
-            double gWall = 0, fWall = 0, bWall = 0, f2Wall = 0;
+            TimeSpan gCpu = default, fCpu = default, bCpu = default, f2Cpu = default, cCpu = default;
+            double gWall = 0, fWall = 0, bWall = 0, f2Wall = 0, cWall = 0;
+            int capFrames = 0, capSkipped = 0;
             for (int round = 0; round < 5; round++)
             {
                 Cpu(slice, Blank, ref bCpu, ref bWall);
                 Cpu(slice, () => Floor(floor), ref fCpu, ref fWall);
                 if (split != null) Cpu(slice, () => Floor2(split), ref f2Cpu, ref f2Wall);
+                int skipped = _window.Loop.Counts.Skipped;
+                Cpu(slice, () =>
+                {
+                    while (!InState()) Restore();
+                    Prepare();
+                    capFrames++;
+                    return true;
+                }, ref gCpu, ref gWall, game: true);
+                capSkipped += _window.Loop.Counts.Skipped - skipped;
+                _window.ClassicFrames = true;
                 Cpu(slice, () =>
                 {
                     while (!InState()) Restore();
                     Prepare();
                     return true;
-                }, ref gCpu, ref gWall, game: true);
+                }, ref cCpu, ref cWall, game: true);
+                _window.ClassicFrames = false;
             }
             _options.Uncapped = true;
+            _window.Loop.SkipStill = false;
 
             double g = ScreensBenchmark.Median(gameMs), f = ScreensBenchmark.Median(floorMs), bl = ScreensBenchmark.Median(blankMs);
             double median = ScreensBenchmark.Median(frames);
@@ -352,10 +370,12 @@ public sealed class ScreenRun
                 if (cmd.Hidden) hidden++;
             }
             var (decodedHere, waited) = t.FrameThreadDecodes;
+            string cap = string.Create(CultureInfo.InvariantCulture,
+                $"at the cap {capSkipped} of {capFrames} game frames left undrawn, cpu60 game before (every frame drawn, the library's spinning cap) {cCpu.TotalSeconds / Math.Max(1e-9, cWall):0.00} cores; ");
             string moving = split == null ? "no floor2; " : string.Create(CultureInfo.InvariantCulture,
                 $"{split.MovingCount} moving commands: boxes add up to {split.BoxSum * 100:0} % of the window, union {split.Union * 100:0} %, their box {split.Box.W}×{split.Box.H}; floor2 picture off by more than 1 in {splitDiffers} pixels, cpu60 floor2 {f2Cpu.TotalSeconds / Math.Max(1e-9, f2Wall):0.00} cores (game ÷ floor2 {gCpu.TotalSeconds / gWall / Math.Max(1e-9, f2Cpu.TotalSeconds / Math.Max(1e-9, f2Wall)):0.00}×); ");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {_label}: step {stepMs / Math.Max(1, frames.Count):0.00} ms, draw {drawMs / Math.Max(1, frames.Count):0.00} ms, present {presentMs / Math.Max(1, frames.Count):0.00} ms; {commands} commands, {hidden} left out, {(layerDiffers < 0 ? "no layer picture" : $"layer picture of {_window.Renderer.LayerCount} changes {layerDiffers} pixels")}; {moving}" +
+                $"  {_label}: step {stepMs / Math.Max(1, frames.Count):0.00} ms, draw {drawMs / Math.Max(1, frames.Count):0.00} ms, present {presentMs / Math.Max(1, frames.Count):0.00} ms; {commands} commands, {hidden} left out, {(layerDiffers < 0 ? "no layer picture" : $"layer picture of {_window.Renderer.LayerCount} changes {layerDiffers} pixels")}; {moving}{cap}" +
                 $"pages decoded by the frame thread {decodedHere}, waited for {waited}, late {_window.Renderer.PagesLate} times; median frame {median:0.00} ms, worst/median {frames.DefaultIfEmpty(0).Max() / Math.Max(1e-9, median):0.00}, " +
                 $"uploads per frame at most {maxUploads} ({uploadFrames} of {frames.Count} frames upload), " +
                 $"{t.Budget.ResidentCount} textures on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go, page textures made {t.PageTextures.Made}, reused {t.PageTextures.Reused}; game/floor by round {Quantile(ratios, 0.25) * 100:0}–{Quantile(ratios, 0.75) * 100:0} % (quartiles)"));
@@ -407,7 +427,11 @@ public sealed class ScreenRun
             var c0 = Environment.CpuUsage.TotalTime;
             long t0 = Stopwatch.GetTimestamp();
             if (game) _window.RunFrame();
-            else frame();
+            else
+            {
+                frame();
+                _window.PaceOnly();
+            }
             cpu += Environment.CpuUsage.TotalTime - c0;
             wall += Stopwatch.GetElapsedTime(t0).TotalSeconds;
         }
