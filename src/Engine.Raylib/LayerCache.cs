@@ -133,6 +133,25 @@ internal sealed class LayerCache
         return area;
     }
 
+    /// <summary>
+    /// After <see cref="Plan"/>: which of this frame's commands stand still (unchanged, and nothing changed before
+    /// them in the list reaches them), and where each of the others that paints reaches (screen pixels).
+    /// </summary>
+    public void Split(DrawList list, bool[] still, List<Vector4> moving)
+    {
+        var commands = list.Commands;
+        var glyphs = list.Glyphs;
+        Choose(commands, glyphs, still, default);
+        bool clipped = false;
+        Vector4 clip = default;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind is DrawCommandKind.ClipPush or DrawCommandKind.ClipPop) { (clipped, clip) = ClipOf(c); continue; }
+            if (!still[i] && Shows(c, glyphs, clipped, clip, out var reach)) moving.Add(reach);
+        }
+    }
+
     // The picture serves while every kept command is unchanged and nothing drawn over the picture before it in
     // the list reaches it.
     private bool StillHolds(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<DrawGlyph> glyphs)

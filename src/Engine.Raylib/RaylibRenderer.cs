@@ -219,6 +219,67 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         }
     }
 
+    /// <summary>The last drawn frame split into its still and its moving commands (the bench's floor of a moving screen); null without the layer picture's comparison.</summary>
+    internal FrameSplit? SplitFrame()
+    {
+        if (!LayerCacheOn) return null;
+        var list = UiSystem.Of(_window.Host).DrawList;
+        int w = _window.Box.Width, h = _window.Box.Height;
+        var still = new bool[list.Commands.Length];
+        var moving = new List<Vector4>();
+        _layer.Split(list, still, moving);
+        var space = new RenderSpace(0, 0, 1f, h, w, h);
+
+        Raylib_cs.Texture2D Picture(bool stillPart)
+        {
+            var target = RL.LoadRenderTexture(w, h);
+            try
+            {
+                RL.BeginTextureMode(target);
+                RL.ClearBackground(stillPart ? Raylib_cs.Color.Black : new Raylib_cs.Color(0, 0, 0, 0));
+                (_targetWidth, _targetHeight) = (w, h);
+                Scissor(0, 0, w, h);
+                DrawContent(space, 0, 0, w, h, list, cull: true, still, stillPart, batched: true);
+                RL.EndScissorMode();
+                RL.EndTextureMode();
+                QuadPainter.Flushed();
+                var image = RL.LoadImageFromTexture(target.Texture);
+                RL.ImageFlipVertical(ref image);
+                var texture = RL.LoadTextureFromImage(image);
+                RL.UnloadImage(image);
+                return texture;
+            }
+            finally
+            {
+                RL.UnloadRenderTexture(target);
+            }
+        }
+
+        var covered = new bool[w * h];
+        double sum = 0;
+        int x0 = w, y0 = h, x1 = 0, y1 = 0;
+        foreach (var r in moving)
+        {
+            // Screen pixels (bottom-left origin) to picture pixels, clipped to the picture.
+            int ax = Math.Clamp((int)MathF.Floor(r.X), 0, w), bx = Math.Clamp((int)MathF.Ceiling(r.Z), 0, w);
+            int ay = Math.Clamp((int)MathF.Floor(h - r.W), 0, h), by = Math.Clamp((int)MathF.Ceiling(h - r.Y), 0, h);
+            if (bx <= ax || by <= ay) continue;
+            sum += (double)(bx - ax) * (by - ay);
+            for (int y = ay; y < by; y++) covered.AsSpan(y * w + ax, bx - ax).Fill(true);
+            (x0, y0, x1, y1) = (Math.Min(x0, ax), Math.Min(y0, ay), Math.Max(x1, bx), Math.Max(y1, by));
+        }
+        int union = covered.AsSpan().Count(true);
+        return new FrameSplit
+        {
+            Still = Picture(true),
+            Moving = Picture(false),
+            Box = x1 > x0 ? (x0, y0, x1 - x0, y1 - y0) : (0, 0, 0, 0),
+            MovingCount = moving.Count,
+            BoxSum = sum / ((double)w * h),
+            Union = union / ((double)w * h),
+        };
+    }
+
     public void RenderUi(Engine.RenderTexture target)
     {
         var host = _window.Host;
