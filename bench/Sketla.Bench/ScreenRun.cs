@@ -269,8 +269,11 @@ public sealed class ScreenRun
             int maxUploads = 0, uploadFrames = 0;
             // What each counted frame did, to tell what makes the worst ones.
             var kinds = new List<(double Ms, double Step, double Draw, double Present, int Uploads, int LetGo, int Gcs, int Whole, int Bakes, double Up)>();
+            // What the counted frames cost beside the frame thread (taken as round 1 begins).
+            var scroll = new ScrollCost(_window.Renderer.Textures);
             for (int round = 0; round <= rounds; round++)
             {
+                if (round == 1) scroll.Begin();
                 // Round 0 warms each kind of frame; the rest count.
                 double blank = Time(block, Blank), fl = Time(block, () => Floor(floor)), fl2 = split == null ? 0 : Time(block, () => Floor2(split));
                 var sw = new Stopwatch();
@@ -312,6 +315,8 @@ public sealed class ScreenRun
                 bytes += allocated;
                 counted += block;
             }
+
+            scroll.End(counted);
 
             // At the game's own cap: what the machine spends to show the screen at 60 fps, the game as it runs
             // (still frames left undrawn, frames paced by sleeping) and as it ran before (every frame drawn and
@@ -387,6 +392,7 @@ public sealed class ScreenRun
                 $"  {_label}: {slow.Count} frames over 1.5 × median ({slow.Count(k => k.Uploads > 0)} uploading, {slow.Count(k => k.LetGo > 0)} letting go, {slow.Count(k => k.Gcs > 0)} with a GC, {slow.Count(k => k.Whole > 0)} uploading a whole texture, {slow.Count(k => k.Bakes > 0)} drawing the layer picture, {slow.Count(k => k.Present > 1.5 * ScreensBenchmark.Median(kinds.Select(q => q.Present).ToList()))} with a slow present); frames uploading median {ScreensBenchmark.Median(up):0.00} ms, worst {up.DefaultIfEmpty(0).Max():0.00} ms; others median {ScreensBenchmark.Median(still):0.00} ms, worst {still.DefaultIfEmpty(0).Max():0.00} ms; worst ten (ms: step/draw (of it uploading after)/present, uploads, let go, GCs): ")
                 + string.Join("; ", kinds.OrderByDescending(k => k.Ms).Take(10).Select(k => string.Create(CultureInfo.InvariantCulture,
                     $"{k.Ms:0.00}: {k.Step:0.00}/{k.Draw:0.00}(up {k.Up:0.00})/{k.Present:0.00}, {k.Uploads}, {k.LetGo}, {k.Gcs}"))));
+            Console.WriteLine($"  {_name}: {scroll}");
             return 0;
         }
         finally

@@ -172,7 +172,7 @@ public sealed class ResourceSystem
         if (index != null && Provider.ReadBytes(index) is { } bytes)
         {
             var provider = Provider;
-            try { set = ThumbnailPages.Parse(folder, index, bytes, provider.ReadBytes); }
+            try { set = ThumbnailPages.Parse(folder, index, bytes, provider.ReadBytes, provider.ReadInto); }
             catch (ResourceFormatException ex) { Log.Error(ex.Message + " (the pictures show at full size)"); }
         }
         _thumbnails[folder] = set;
