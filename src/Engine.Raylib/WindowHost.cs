@@ -128,6 +128,8 @@ public sealed class WindowHost : FrameLoop.IWindow
         {
             var flags = _window.Uncapped ? 0 : ConfigFlags.VSyncHint;
             if (_window.Resizable) flags |= ConfigFlags.ResizableWindow;
+            // Hidden while the window library sets itself up, shown with the opening colour (PresentOpening).
+            flags |= ConfigFlags.HiddenWindow;
             RL.SetConfigFlags(flags);
             RL.InitWindow(_window.Width, _window.Height, _window.Title);
             ready = RL.IsWindowReady();
@@ -138,6 +140,7 @@ public sealed class WindowHost : FrameLoop.IWindow
                 RL.SetWindowMinSize(180, 320);
                 UpdateBox();
                 ExposeHook.Install();
+                PresentOpening();
             }
         }
         finally
@@ -162,6 +165,22 @@ public sealed class WindowHost : FrameLoop.IWindow
         Host.ScreenDpi = _hostOptions.ScreenDpi = MonitorDpi();
         Host.InputSource = _hostOptions.InputSource = new RaylibInput(this);
         return true;
+    }
+
+    // The window goes on screen before the first frame can be drawn: until then it shows the opening colour, not
+    // whatever the window system gave it (black). Both buffers, so no swap brings the old contents back.
+    private void PresentOpening()
+    {
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        var c = _window.OpeningColor;
+        var colour = new Raylib_cs.Color((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255), (byte)255);
+        for (int i = 0; i < 2; i++)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            RL.DrawRectangle(Box.X, Box.Y, Box.Width, Box.Height, colour);
+            RL.EndDrawing();
+        }
     }
 
     /// <summary>One window frame: one host frame, drawn unless its picture stands still. False once the game has quit (or the frame limit passed).</summary>

@@ -67,6 +67,8 @@ public static class Program
             Height = cl.Height,
             Frames = cl.Frames,
             ScreenshotPath = cl.ScreenshotPath,
+            // The splash's paper, which the first frame shows.
+            OpeningColor = Color.White,
         };
         return new WindowHost(window, hostOptions).Run(host =>
         {

@@ -209,4 +209,28 @@ public class DrawListTests
         Assert.Equal(Color.Red, cmds[3].Color);
         Assert.Equal(Color.White, cmds[4].Color);
     }
+    [Fact]
+    public void AMaskWithAnAreaClipsDrawingAndTouchesToThatAreaWhereverItMoves()
+    {
+        var host = UiKit.Host();
+        var canvas = UiKit.Canvas();
+        var panel = UiKit.Rect(canvas, "panel", Vector2.Zero, new(1080, 1920));
+        var card = UiKit.Image(panel, "card", new(300, 0), new(200, 400));
+        var line = UiKit.Image(panel, "line", new(300, 0), new(600, 10));   // reaches out of the card both ways
+        line.Color = Color.Red;
+        panel.GameObject.AddComponent<RectMask2D>().Area = (RectTransform)card.Transform;
+        host.Step();
+
+        var cmds = UiSystem.Of(host).DrawList.Commands.ToArray();
+        Assert.Equal(new[] { DrawCommandKind.ClipPush, DrawCommandKind.Quad, DrawCommandKind.Quad, DrawCommandKind.ClipPop }, cmds.Select(c => c.Kind));
+        Assert.Equal(new Rect(540 + 300 - 100, 960 - 200, 200, 400), cmds[0].Clip);
+        var ui = UiSystem.Of(host);
+        Assert.Equal("line", ui.Raycast(new Vector2(540 + 300 + 50, 960)).GameObject!.Name);
+        Assert.Null(ui.Raycast(new Vector2(540 + 300 + 150, 960)).GameObject);  // on the line, outside the card
+
+        // The card moves on its own: the clip follows it.
+        ((RectTransform)card.Transform).AnchoredPosition = new(-300, 0);
+        host.Step();
+        Assert.Equal(new Rect(540 - 300 - 100, 960 - 200, 200, 400), UiSystem.Of(host).DrawList.Commands[0].Clip);
+    }
 }
