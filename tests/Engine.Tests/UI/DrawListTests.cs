@@ -103,6 +103,42 @@ public class DrawListTests
     }
 
     [Fact]
+    public void AnOutlinedLabelIsDrawnOverARingOfItselfInTheOutlineColour()
+    {
+        var host = UiKit.Host();
+        var canvas = UiKit.Canvas();
+        var rect = UiKit.Rect(canvas, "label", Vector2.Zero, new(400, 200));
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Color = Color.White;
+        text.Content = "Go <color=#FFFF00FF>on</color>";
+        var outline = rect.GameObject.AddComponent<Outline>();
+        outline.EffectColor = new Color(0.1f, 0.3f, 0.1f, 1f);
+        outline.EffectDistance = new Vector2(4, -4);
+        rect.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        host.Step();
+        var list = UiSystem.Of(host).DrawList;
+        var runs = list.Commands.ToArray();
+        var glyphs = list.Glyphs.ToArray();
+        // Eight rings of one run each (tags take the outline's colour), then the text's two runs on top.
+        Assert.Equal(8 + 2, runs.Length);
+        Assert.All(runs[..8], r => Assert.Equal(new Color(0.1f, 0.3f, 0.1f, 0.5f), r.Color));
+        Assert.Equal(new Color(1, 1, 0, 0.5f), runs[9].Color);
+        var own = glyphs[runs[8].GlyphStart].Pen;
+        var reach = runs[..8].Select(r => glyphs[r.GlyphStart].Pen - own).ToList();
+        // Four units on every side (the canvas is at scale 1 here), sides and diagonals.
+        Assert.All(reach, d => Assert.Equal(4f, d.Length(), 3));
+        Assert.Contains(reach, d => d.X > 3.9f && MathF.Abs(d.Y) < 0.01f);
+        Assert.Contains(reach, d => d.Y < -3.9f && MathF.Abs(d.X) < 0.01f);
+        Assert.Contains(reach, d => d.X < -2.8f && d.Y > 2.8f);
+
+        // Without the outline, no ring.
+        Object.Destroy(outline);
+        host.Step();
+        Assert.Equal(2, UiSystem.Of(host).DrawList.Commands.Length);
+    }
+
+    [Fact]
     public void TextGlyphsSitOnBaselinesAndColourTagsMakeRuns()
     {
         var host = UiKit.Host();
