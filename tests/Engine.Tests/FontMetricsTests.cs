@@ -46,6 +46,9 @@ public class FontMetricsTests
             Assert.Equal(HeadlessFontMetrics.Instance.GetLineMetrics(f, 40), metrics.GetLineMetrics(f, 40));
         }
         Assert.Single(host.Logs.LinesAt(LogLevel.Error), l => l.StartsWith("Font 'broken' could not be read"));
+        // Its text is drawn by the fallback fonts; a font made in code is laid out as headless text.
+        Assert.False(metrics.HasGlyph(broken, 'x'));
+        Assert.True(metrics.HasGlyph(none, 'x'));
     }
 
     // The byte where the record of table <tag> starts in the font's table directory.
