@@ -10,6 +10,8 @@ namespace Sketla.Engine.Tests;
 /// a link where it writes, a lock file deleted under a running copy. The game says so in one line and goes on,
 /// writing nothing outside the folder and losing nothing.
 /// </summary>
+// One at a time: a child process started by one test holds, until it runs, a copy of the lock the other just let go.
+[Collection("data folder locks")]
 public sealed class DataFolderIntruderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sketla-intruder-").FullName;

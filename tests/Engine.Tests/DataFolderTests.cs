@@ -4,6 +4,8 @@ using Sketla.Engine.CrashChild;
 namespace Sketla.Engine.Tests;
 
 /// <summary>The data folder as the executable opens it: the lock against a second copy, the log, the store's saving.</summary>
+// One at a time: a child process started by one test holds, until it runs, a copy of the lock the other just let go.
+[Collection("data folder locks")]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sketla-data-").FullName;
