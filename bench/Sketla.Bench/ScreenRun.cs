@@ -55,7 +55,7 @@ public sealed class ScreenRun
         if (resources == null) { Console.Error.WriteLine("resources/ not found"); return 1; }
         var data = Path.Combine(Path.GetTempPath(), "sketla-screens-" + Environment.ProcessId);
         var options = new WindowOptions { Uncapped = true, NoAudio = true, Resizable = false, Title = "Sketla screens bench" };
-        var window = new WindowHost(options, new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = Sketla.Testing.SeasonedProgress.Prefs() });
+        var window = new WindowHost(options, new HostOptions { ProductName = Sketla.App.Product.Name, Identifier = Sketla.App.Product.Identifier, Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = Sketla.Testing.SeasonedProgress.Prefs() });
         if (!window.Open(host => Startup.Run(host, Sketla.App.CommandLine.Parse(["--ads", "none"])))) return 1;
         try
         {

@@ -58,7 +58,7 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void AFolderWhoseLockCannotBeMadePlaysFromWhatItHoldsAndSaysOnceThatNothingIsSaved()
     {
-        var seed = FilePrefsStore.InFolder(_dir);
+        var seed = FilePrefsStore.InFolder(_dir, Product.PrefsFormat);
         seed.SetInt("1001", 3);
         seed.Save();
         var good = File.ReadAllBytes(seed.FilePath);
@@ -110,7 +110,7 @@ public sealed class DataFolderTests : IDisposable
         using (Child.StartAndWaitFor("stepped", "autosave", _dir, framesAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)))
         {
         }
-        Assert.Equal(hints, FilePrefsStore.InFolder(_dir).GetInt("GA-AwardTipsTimes", -1));
+        Assert.Equal(hints, FilePrefsStore.InFolder(_dir, Product.PrefsFormat).GetInt("GA-AwardTipsTimes", -1));
     }
 
     [Fact]
