@@ -60,7 +60,7 @@ public sealed class ScreenRun
         if (resources == null) { Console.Error.WriteLine("resources/ not found"); return 1; }
         var data = Path.Combine(Path.GetTempPath(), "sketla-screens-" + Environment.ProcessId);
         var options = new WindowOptions { Uncapped = true, NoAudio = true, Resizable = false, Title = "Sketla screens bench" };
-        var window = new WindowHost(options, new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = Sketla.Testing.SeasonedProgress.Prefs() });
+        var window = new WindowHost(options, new HostOptions { ProductName = Sketla.App.Product.Name, Identifier = Sketla.App.Product.Identifier, Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = Sketla.Testing.SeasonedProgress.Prefs() });
         // The game as shipped runs the simulated ad network (the banner on every screen); --ads none as asked.
         string ads = ScreensBenchmark.Option(args, "--ads") ?? "simulated";
         if (!window.Open(host => Startup.Run(host, Sketla.App.CommandLine.Parse(["--ads", ads])))) return 1;

@@ -3,7 +3,7 @@ namespace Sketla.Engine.Raylib;
 /// <summary>How the window opens and, for unattended runs, when it closes by itself.</summary>
 public sealed class WindowOptions
 {
-    public string Title { get; set; } = "Sketla";
+    public string Title { get; set; } = "Game";
 
     /// <summary>The window's starting size in pixels (portrait 540 × 960 by default).</summary>
     public int Width { get; set; } = 540;

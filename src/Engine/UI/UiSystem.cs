@@ -118,7 +118,7 @@ public sealed class UiSystem : HostSystem
     internal Font ResolveFont(Font? font, FontStyle style) =>
         font ?? (style is FontStyle.Bold or FontStyle.BoldAndItalic ? BoldFont : DefaultFont);
 
-    /// <summary>The first font of the chain that has the codepoint (the text's font when none has it).</summary>
+    /// <summary>The first font of the chain that has the codepoint, then the UI's default font (the text's font when none has it).</summary>
     internal Font FontFor(Font font, int codepoint)
     {
         var m = _metrics;
@@ -127,6 +127,8 @@ public sealed class UiSystem : HostSystem
             if (m.HasGlyph(f, codepoint)) return f;
         foreach (var f in FallbackFonts)
             if (!ReferenceEquals(f, font) && m.HasGlyph(f, codepoint)) return f;
+        // Last the UI's own font: a text whose font file could not be read still shows.
+        if (!ReferenceEquals(DefaultFont, font) && m.HasGlyph(DefaultFont, codepoint)) return DefaultFont;
         return font;
     }
 

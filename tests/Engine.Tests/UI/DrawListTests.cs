@@ -209,6 +209,30 @@ public class DrawListTests
         Assert.Equal(new[] { "Latin", "CJK", "Latin" }, runs.Select(r => r.Font!.Name));
     }
 
+    [Fact]
+    public void TextInAFontThatCannotBeReadIsDrawnInTheDefaultFont()
+    {
+        var host = UiKit.Host();
+        var ui = UiSystem.Of(host);
+        var regular = new Font("Regular");
+        var damaged = new Font("Damaged");
+        ui.DefaultFont = regular;
+        ui.FallbackFonts.Clear();
+        ui.FontMetrics = new Unreadable(damaged);
+        var text = UiKit.Rect(UiKit.Canvas(), "label", Vector2.Zero, new(1000, 100)).GameObject.AddComponent<Text>();
+        text.Font = damaged;
+        text.Content = "0";
+        host.Step();
+        Assert.Equal(["Regular"], ui.DrawList.Commands.ToArray().Select(r => r.Font!.Name));
+    }
+
+    private sealed class Unreadable(Font damaged) : IFontMetrics
+    {
+        public bool HasGlyph(Font font, int codepoint) => font != damaged;
+        public float GetAdvance(Font font, int codepoint, float fontSize) => fontSize / 2;
+        public FontLineMetrics GetLineMetrics(Font font, float fontSize) => new(fontSize * 0.8f, fontSize * 0.2f, fontSize);
+    }
+
     private sealed class LatinOnly(Font latin) : IFontMetrics
     {
         public bool HasGlyph(Font font, int codepoint) => font != latin || codepoint < 0x2E80;
