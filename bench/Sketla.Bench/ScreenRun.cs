@@ -17,10 +17,12 @@ namespace Sketla.Bench;
 /// screenshot drawn back as one opaque texture: the least any frame of this picture can cost) and game frames
 /// alternate; then, at the 60 fps cap, the same three for CPU use (process CPU time over wall time). Game frames
 /// are counted only while the screen is in its state: a growth that reaches its end or a fold that ends is
-/// restarted between frames, uncounted. Prints
-///   screen NAME: game X ms, floor Y ms, blank Z ms, game/floor P %, cpu60 game A floor B blank C cores,
-///   bytes/frame N, draw calls K, worst frame W ms
-/// and a detail line under it.
+/// restarted between frames, uncounted. floor2 is the floor of a moving screen, from the screenshot's frame:
+/// the commands that stand still copied as one opaque picture, the moving ones pre-composited into one
+/// transparent picture blended over it inside the box they reach (<see cref="FrameSplit"/>). Prints
+///   screen NAME: game X ms, floor Y ms, blank Z ms, game/floor P %, floor2 Y2 ms, game/floor2 Q %,
+///   cpu60 game A floor B blank C cores, bytes/frame N, draw calls K, worst frame W ms
+/// and detail lines under it (the moving commands' boxes added up and their union, floor2 at the cap).
 /// </summary>
 public sealed class ScreenRun
 {
@@ -29,6 +31,8 @@ public sealed class ScreenRun
 
     private const int Level = 137;
     private readonly string _name;
+    // The name in the printed lines (and the screenshot's): the screen, and "--ads none" when run without ads.
+    private readonly string _label;
     private readonly WindowHost _window;
     private readonly WindowOptions _options;
     private readonly ScriptedInput _input = new();
@@ -37,9 +41,10 @@ public sealed class ScreenRun
     private RectTransform? _content;
     private float _scrollStep = 40f, _scrollDirection = 1f;
 
-    private ScreenRun(string name, WindowHost window, WindowOptions options)
+    private ScreenRun(string name, string label, WindowHost window, WindowOptions options)
     {
         _name = name;
+        _label = label;
         _window = window;
         _options = options;
     }
@@ -56,10 +61,12 @@ public sealed class ScreenRun
         var data = Path.Combine(Path.GetTempPath(), "sketla-screens-" + Environment.ProcessId);
         var options = new WindowOptions { Uncapped = true, NoAudio = true, Resizable = false, Title = "Sketla screens bench" };
         var window = new WindowHost(options, new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = Sketla.Testing.SeasonedProgress.Prefs() });
-        if (!window.Open(host => Startup.Run(host, Sketla.App.CommandLine.Parse(["--ads", "none"])))) return 1;
+        // The game as shipped runs the simulated ad network (the banner on every screen); --ads none as asked.
+        string ads = ScreensBenchmark.Option(args, "--ads") ?? "simulated";
+        if (!window.Open(host => Startup.Run(host, Sketla.App.CommandLine.Parse(["--ads", ads])))) return 1;
         try
         {
-            var run = new ScreenRun(name, window, options);
+            var run = new ScreenRun(name, ads == "simulated" ? name : $"{name} --ads {ads}", window, options);
             // --plain: the window as it drew before it left out covered commands, kept pictures, drew small copies or batched.
             if (args.Contains("--plain"))
             {
@@ -226,6 +233,8 @@ public sealed class ScreenRun
 
     private int Measure(string outDir, int rounds, int block, double cpuSeconds)
     {
+        // Uncapped, every game frame is drawn: the frame's cost is what is timed against the floors.
+        _window.Loop.SkipStill = false;
         for (int i = 0; i < 150; i++) GameFrame();
         // A list is warm once it has been scrolled to its end and back: every picture has been asked for once.
         for (int turns = 0, i = 0; _content != null && turns < 2 && i < 20000; i++)
@@ -234,16 +243,22 @@ public sealed class ScreenRun
             GameFrame();
             if (_scrollDirection != direction) turns++;
         }
-        var shot = Path.Combine(outDir, _name + ".png");
+        var shot = Path.Combine(outDir, ScreensBenchmark.ShotName(_label));
         while (!InState()) Restore();
         _window.ScreenshotNextFrame(shot);
         GameFrame();
         var floor = RL.LoadTexture(shot);
+        // The floor of a moving screen, from the same frame: what stands still as one opaque picture, what moves
+        // pre-composited over it.
+        using var split = _window.Renderer.SplitFrame();
+        int splitDiffers = split == null ? -1 : Floor2Differs(split, shot);
         try
         {
             var ratios = new List<double>();
             var blankMs = new List<double>();
             var floorMs = new List<double>();
+            var floor2Ms = new List<double>();
+            var ratios2 = new List<double>();
             var gameMs = new List<double>();
             var frames = new List<double>();
             var drawCalls = new List<double>();
@@ -254,10 +269,13 @@ public sealed class ScreenRun
             int maxUploads = 0, uploadFrames = 0;
             // What each counted frame did, to tell what makes the worst ones.
             var kinds = new List<(double Ms, double Step, double Draw, double Present, int Uploads, int LetGo, int Gcs, int Whole, int Bakes, double Up)>();
+            // What the counted frames cost beside the frame thread (taken as round 1 begins).
+            var scroll = new ScrollCost(_window.Renderer.Textures);
             for (int round = 0; round <= rounds; round++)
             {
+                if (round == 1) scroll.Begin();
                 // Round 0 warms each kind of frame; the rest count.
-                double blank = Time(block, Blank), fl = Time(block, () => Floor(floor));
+                double blank = Time(block, Blank), fl = Time(block, () => Floor(floor)), fl2 = split == null ? 0 : Time(block, () => Floor2(split));
                 var sw = new Stopwatch();
                 long allocated = 0;
                 for (int i = 0; i < block; i++)
@@ -276,13 +294,13 @@ public sealed class ScreenRun
                     if (round == 0) continue;
                     frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     drawCalls.Add(_window.Renderer.LastDrawCalls);
-                    var split = _window.LastSplit;
-                    stepMs += split.Step * 1000.0 / Stopwatch.Frequency;
-                    drawMs += split.Draw * 1000.0 / Stopwatch.Frequency;
-                    presentMs += split.Present * 1000.0 / Stopwatch.Frequency;
+                    var last = _window.LastSplit;
+                    stepMs += last.Step * 1000.0 / Stopwatch.Frequency;
+                    drawMs += last.Draw * 1000.0 / Stopwatch.Frequency;
+                    presentMs += last.Present * 1000.0 / Stopwatch.Frequency;
                     int uploads = _window.Renderer.LastUploads;
-                    kinds.Add((frames[^1], split.Step * 1000.0 / Stopwatch.Frequency, split.Draw * 1000.0 / Stopwatch.Frequency,
-                        split.Present * 1000.0 / Stopwatch.Frequency, uploads, _window.Renderer.Textures.Budget.Evictions - letGo, GC.CollectionCount(0) - gcs,
+                    kinds.Add((frames[^1], last.Step * 1000.0 / Stopwatch.Frequency, last.Draw * 1000.0 / Stopwatch.Frequency,
+                        last.Present * 1000.0 / Stopwatch.Frequency, uploads, _window.Renderer.Textures.Budget.Evictions - letGo, GC.CollectionCount(0) - gcs,
                         _window.Renderer.Textures.WholeUploads - whole, _window.Renderer.LayerBakes - bakes, _window.Renderer.LastUploadMs));
                     maxUploads = Math.Max(maxUploads, uploads);
                     if (uploads > 0) uploadFrames++;
@@ -292,33 +310,55 @@ public sealed class ScreenRun
                 floorMs.Add(fl);
                 gameMs.Add(sw.Elapsed.TotalMilliseconds / block);
                 ratios.Add(fl / gameMs[^1]);
+                floor2Ms.Add(fl2);
+                ratios2.Add(fl2 / gameMs[^1]);
                 bytes += allocated;
                 counted += block;
             }
 
-            // At the game's own cap: what the machine spends to show the screen at 60 fps.
+            scroll.End(counted);
+
+            // At the game's own cap: what the machine spends to show the screen at 60 fps, the game as it runs
+            // (still frames left undrawn, frames paced by sleeping) and as it ran before (every frame drawn and
+            // presented, paced by the window library), alternating. The floors are paced as the game is.
             _options.Uncapped = false;
+            _window.Loop.SkipStill = true;
             GameFrame();
             double slice = cpuSeconds / 5;
-            TimeSpan gCpu = default, fCpu = default, bCpu = default;
-            double gWall = 0, fWall = 0, bWall = 0;
+            TimeSpan gCpu = default, fCpu = default, bCpu = default, f2Cpu = default, cCpu = default;
+            double gWall = 0, fWall = 0, bWall = 0, f2Wall = 0, cWall = 0;
+            int capFrames = 0, capSkipped = 0;
             for (int round = 0; round < 5; round++)
             {
                 Cpu(slice, Blank, ref bCpu, ref bWall);
                 Cpu(slice, () => Floor(floor), ref fCpu, ref fWall);
+                if (split != null) Cpu(slice, () => Floor2(split), ref f2Cpu, ref f2Wall);
+                int skipped = _window.Loop.Counts.Skipped;
+                Cpu(slice, () =>
+                {
+                    while (!InState()) Restore();
+                    Prepare();
+                    capFrames++;
+                    return true;
+                }, ref gCpu, ref gWall, game: true);
+                capSkipped += _window.Loop.Counts.Skipped - skipped;
+                _window.ClassicFrames = true;
                 Cpu(slice, () =>
                 {
                     while (!InState()) Restore();
                     Prepare();
                     return true;
-                }, ref gCpu, ref gWall, game: true);
+                }, ref cCpu, ref cWall, game: true);
+                _window.ClassicFrames = false;
             }
             _options.Uncapped = true;
+            _window.Loop.SkipStill = false;
 
             double g = ScreensBenchmark.Median(gameMs), f = ScreensBenchmark.Median(floorMs), bl = ScreensBenchmark.Median(blankMs);
             double median = ScreensBenchmark.Median(frames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"screen {_name}: game {g:0.00} ms, floor {f:0.00} ms, blank {bl:0.00} ms, game/floor {ScreensBenchmark.Median(ratios) * 100:0} %, " +
+                $"screen {_label}: game {g:0.00} ms, floor {f:0.00} ms, blank {bl:0.00} ms, game/floor {ScreensBenchmark.Median(ratios) * 100:0} %, " +
+                $"floor2 {ScreensBenchmark.Median(floor2Ms):0.00} ms, game/floor2 {ScreensBenchmark.Median(ratios2) * 100:0} %, " +
                 $"cpu60 game {gCpu.TotalSeconds / gWall:0.00} floor {fCpu.TotalSeconds / fWall:0.00} blank {bCpu.TotalSeconds / bWall:0.00} cores, " +
                 $"bytes/frame {bytes / (double)Math.Max(1, counted):0}, draw calls {ScreensBenchmark.Median(drawCalls):0}, worst frame {frames.DefaultIfEmpty(0).Max():0.00} ms"));
             if (sampler != null)
@@ -335,8 +375,13 @@ public sealed class ScreenRun
                 if (cmd.Hidden) hidden++;
             }
             var (decodedHere, waited) = t.FrameThreadDecodes;
+            string cap = string.Create(CultureInfo.InvariantCulture,
+                $"at the cap {capSkipped} of {capFrames} game frames left undrawn, cpu60 game before (every frame drawn, the library's spinning cap) {cCpu.TotalSeconds / Math.Max(1e-9, cWall):0.00} cores; ");
+            string moving = split == null ? "no floor2; " : string.Create(CultureInfo.InvariantCulture,
+                $"{split.MovingCount} moving commands: boxes add up to {split.BoxSum * 100:0} % of the window, union {split.Union * 100:0} %, their box {split.Box.W}×{split.Box.H}; floor2 picture off by more than 1 in {splitDiffers} pixels, cpu60 floor2 {f2Cpu.TotalSeconds / Math.Max(1e-9, f2Wall):0.00} cores (game ÷ floor2 {gCpu.TotalSeconds / gWall / Math.Max(1e-9, f2Cpu.TotalSeconds / Math.Max(1e-9, f2Wall)):0.00}×); ");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {_name}: step {stepMs / Math.Max(1, frames.Count):0.00} ms, draw {drawMs / Math.Max(1, frames.Count):0.00} ms, present {presentMs / Math.Max(1, frames.Count):0.00} ms; {commands} commands, {hidden} left out, {(layerDiffers < 0 ? "no layer picture" : $"layer picture of {_window.Renderer.LayerCount} changes {layerDiffers} pixels")}; pages decoded by the frame thread {decodedHere}, waited for {waited}, late {_window.Renderer.PagesLate} times; median frame {median:0.00} ms, worst/median {frames.DefaultIfEmpty(0).Max() / Math.Max(1e-9, median):0.00}, " +
+                $"  {_label}: step {stepMs / Math.Max(1, frames.Count):0.00} ms, draw {drawMs / Math.Max(1, frames.Count):0.00} ms, present {presentMs / Math.Max(1, frames.Count):0.00} ms; {commands} commands, {hidden} left out, {(layerDiffers < 0 ? "no layer picture" : $"layer picture of {_window.Renderer.LayerCount} changes {layerDiffers} pixels")}; {moving}{cap}" +
+                $"pages decoded by the frame thread {decodedHere}, waited for {waited}, late {_window.Renderer.PagesLate} times; median frame {median:0.00} ms, worst/median {frames.DefaultIfEmpty(0).Max() / Math.Max(1e-9, median):0.00}, " +
                 $"uploads per frame at most {maxUploads} ({uploadFrames} of {frames.Count} frames upload), " +
                 $"{t.Budget.ResidentCount} textures on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go, page textures made {t.PageTextures.Made}, reused {t.PageTextures.Reused}; game/floor by round {Quantile(ratios, 0.25) * 100:0}–{Quantile(ratios, 0.75) * 100:0} % (quartiles)"));
             // The five worst frames, and the frames that upload against those that do not.
@@ -344,9 +389,10 @@ public sealed class ScreenRun
             var still = kinds.Where(k => k.Uploads == 0).Select(k => k.Ms).ToList();
             var slow = kinds.Where(k => k.Ms > 1.5 * median).ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {_name}: {slow.Count} frames over 1.5 × median ({slow.Count(k => k.Uploads > 0)} uploading, {slow.Count(k => k.LetGo > 0)} letting go, {slow.Count(k => k.Gcs > 0)} with a GC, {slow.Count(k => k.Whole > 0)} uploading a whole texture, {slow.Count(k => k.Bakes > 0)} drawing the layer picture, {slow.Count(k => k.Present > 1.5 * ScreensBenchmark.Median(kinds.Select(q => q.Present).ToList()))} with a slow present); frames uploading median {ScreensBenchmark.Median(up):0.00} ms, worst {up.DefaultIfEmpty(0).Max():0.00} ms; others median {ScreensBenchmark.Median(still):0.00} ms, worst {still.DefaultIfEmpty(0).Max():0.00} ms; worst ten (ms: step/draw (of it uploading after)/present, uploads, let go, GCs): ")
+                $"  {_label}: {slow.Count} frames over 1.5 × median ({slow.Count(k => k.Uploads > 0)} uploading, {slow.Count(k => k.LetGo > 0)} letting go, {slow.Count(k => k.Gcs > 0)} with a GC, {slow.Count(k => k.Whole > 0)} uploading a whole texture, {slow.Count(k => k.Bakes > 0)} drawing the layer picture, {slow.Count(k => k.Present > 1.5 * ScreensBenchmark.Median(kinds.Select(q => q.Present).ToList()))} with a slow present); frames uploading median {ScreensBenchmark.Median(up):0.00} ms, worst {up.DefaultIfEmpty(0).Max():0.00} ms; others median {ScreensBenchmark.Median(still):0.00} ms, worst {still.DefaultIfEmpty(0).Max():0.00} ms; worst ten (ms: step/draw (of it uploading after)/present, uploads, let go, GCs): ")
                 + string.Join("; ", kinds.OrderByDescending(k => k.Ms).Take(10).Select(k => string.Create(CultureInfo.InvariantCulture,
                     $"{k.Ms:0.00}: {k.Step:0.00}/{k.Draw:0.00}(up {k.Up:0.00})/{k.Present:0.00}, {k.Uploads}, {k.LetGo}, {k.Gcs}"))));
+            Console.WriteLine($"  {_name}: {scroll}");
             return 0;
         }
         finally
@@ -387,7 +433,11 @@ public sealed class ScreenRun
             var c0 = Environment.CpuUsage.TotalTime;
             long t0 = Stopwatch.GetTimestamp();
             if (game) _window.RunFrame();
-            else frame();
+            else
+            {
+                frame();
+                _window.PaceOnly();
+            }
             cpu += Environment.CpuUsage.TotalTime - c0;
             wall += Stopwatch.GetElapsedTime(t0).TotalSeconds;
         }
@@ -399,6 +449,72 @@ public sealed class ScreenRun
         RL.ClearBackground(Raylib_cs.Color.Black);
         RL.EndDrawing();
         return true;
+    }
+
+    /// <summary>
+    /// The floor of a moving screen: the still picture copied without blending, the moving one blended
+    /// premultiplied over it inside the box its commands reach.
+    /// </summary>
+    private bool Floor2(FrameSplit split)
+    {
+        RL.BeginDrawing();
+        DrawFloor2(split);
+        RL.EndDrawing();
+        return true;
+    }
+
+    private void DrawFloor2(FrameSplit split)
+    {
+        var box = _window.Box;
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(split.Still, new Rectangle(0, 0, split.Still.Width, split.Still.Height), new Rectangle(box.X, box.Y, box.Width, box.Height),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        var (x, y, w, h) = split.Box;
+        if (w > 0 && h > 0)
+        {
+            RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+            RL.DrawTexturePro(split.Moving, new Rectangle(x, y, w, h), new Rectangle(box.X + x, box.Y + y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            RL.EndBlendMode();
+        }
+    }
+
+    /// <summary>Pixels of the floor2 frame that differ by more than 1 in a channel from the game's frame saved at <paramref name="shot"/>.</summary>
+    private unsafe int Floor2Differs(FrameSplit split, string shot)
+    {
+        RL.BeginDrawing();
+        DrawFloor2(split);
+        Rlgl.DrawRenderBatchActive();
+        var screen = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+        var game = RL.LoadImage(shot);
+        try
+        {
+            if (game.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref game, PixelFormat.UncompressedR8G8B8A8);
+            var box = _window.Box;
+            var a = new ReadOnlySpan<byte>(screen.Data, screen.Width * screen.Height * 4);
+            var b = new ReadOnlySpan<byte>(game.Data, game.Width * game.Height * 4);
+            int differ = 0;
+            for (int y = 0; y < Math.Min(box.Height, game.Height); y++)
+                for (int x = 0; x < Math.Min(box.Width, game.Width); x++)
+                {
+                    int sy = box.Y + y, sx = box.X + x;
+                    if (sy >= screen.Height || sx >= screen.Width) continue;
+                    var p = a.Slice((sy * screen.Width + sx) * 4, 3);
+                    var q = b.Slice((y * game.Width + x) * 4, 3);
+                    for (int k = 0; k < 3; k++)
+                        if (Math.Abs(p[k] - q[k]) > 1) { differ++; break; }
+                }
+            return differ;
+        }
+        finally
+        {
+            RL.UnloadImage(screen);
+            RL.UnloadImage(game);
+        }
     }
 
     private bool Floor(Raylib_cs.Texture2D picture)

@@ -8,12 +8,14 @@ namespace Sketla.Bench;
 /// The real game's screens in a 540×960 window, each in a process of its own (the game's state is
 /// process-wide), then start-up. Run under Xvfb:
 ///   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Sketla.Bench -- screens [OUT]
-///     [--only NAME,NAME] [--rounds R] [--block FRAMES] [--cpu SECONDS] [--starts N] [--plain]
+///     [--only NAME,NAME] [--rounds R] [--block FRAMES] [--cpu SECONDS] [--starts N] [--plain] [--ads simulated|none|both]
 /// Prints one line per screen (see <see cref="ScreenRun"/>) and the start-up lines; screenshots go to OUT
 /// (artifacts/screens by default). --plain draws as the window did before it left out covered commands, kept
 /// the picture of unchanged ones, drew small copies or drew commands of one texture together, for comparing.
 /// Under each screen's line: the frame split, and what the frames over 1.5 × the median did (uploads, textures
 /// let go, GCs, slow presents), with the ten worst.
+/// Each screen runs as the game ships, with the simulated ad network ("screen NAME: ..."), then without ads
+/// ("screen NAME --ads none: ...", left out where its picture is the same); --ads runs one of them only.
 /// </summary>
 public static class ScreensBenchmark
 {
@@ -27,20 +29,61 @@ public static class ScreensBenchmark
             if (Option(args, name) is { } v) pass.AddRange([name, v]);
         if (args.Contains("--plain")) pass.Add("--plain");
         Directory.CreateDirectory(outDir);
+        (_pass, _outDir) = (pass.ToArray(), outDir);
         var names = only == null ? ScreenRun.Names : only.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        string ads = Option(args, "--ads") ?? "both";
+        if (ads is not ("both" or "simulated" or "none")) { Console.Error.WriteLine("--ads takes simulated, none or both"); return 2; }
         int failures = 0;
         foreach (var name in names)
         {
             if (name == "startup") continue;
-            var (code, lines) = RunChild(["screen-child", name, outDir, .. pass], echo: true);
-            if (code != 0 || !lines.Any(l => l.StartsWith("screen ", StringComparison.Ordinal)))
-            {
-                Console.WriteLine($"screen {name}: FAILED (exit {code})");
-                failures++;
-            }
+            if (ads != "none" && !Screen(name, "simulated", echo: true)) failures++;
+            if (ads == "simulated") continue;
+            var (ok, lines) = ScreenLines(name, "none", echo: ads == "none");
+            if (!ok) failures++;
+            if (ads == "none") continue;
+            if (ok && SamePicture(Path.Combine(outDir, ShotName(name)), Path.Combine(outDir, ShotName($"{name} --ads none"))))
+                Console.WriteLine($"screen {name} --ads none: the same picture as with the ads");
+            else foreach (var line in lines) Console.WriteLine(line);
         }
         if (only == null || only.Contains("startup", StringComparison.Ordinal)) failures += StartUp(starts);
         return failures == 0 ? 0 : 1;
+    }
+
+    private static string[] _pass = [];
+    private static string _outDir = "";
+
+    private static bool Screen(string name, string ads, bool echo) => ScreenLines(name, ads, echo).Ok;
+
+    private static (bool Ok, List<string> Lines) ScreenLines(string name, string ads, bool echo)
+    {
+        var (code, lines) = RunChild(["screen-child", name, _outDir, .. _pass, "--ads", ads], echo);
+        if (code == 0 && lines.Any(l => l.StartsWith("screen ", StringComparison.Ordinal))) return (true, lines);
+        string label = ads == "simulated" ? name : $"{name} --ads {ads}";
+        Console.WriteLine($"screen {label}: FAILED (exit {code})");
+        return (false, lines);
+    }
+
+    /// <summary>The screenshot's file name for a screen's line ("level-list --ads none" → level-list-ads-none.png).</summary>
+    internal static string ShotName(string label) => label.Replace(" --", "-", StringComparison.Ordinal).Replace(' ', '-') + ".png";
+
+    private static unsafe bool SamePicture(string a, string b)
+    {
+        if (!File.Exists(a) || !File.Exists(b)) return false;
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        var x = Raylib_cs.Raylib.LoadImage(a);
+        var y = Raylib_cs.Raylib.LoadImage(b);
+        try
+        {
+            if (x.Width != y.Width || x.Height != y.Height || x.Format != y.Format) return false;
+            int bytes = Raylib_cs.Raylib.GetPixelDataSize(x.Width, x.Height, x.Format);
+            return new ReadOnlySpan<byte>(x.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(y.Data, bytes));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(x);
+            Raylib_cs.Raylib.UnloadImage(y);
+        }
     }
 
     /// <summary>

@@ -3,13 +3,21 @@ namespace Sketla.Engine.Raylib;
 /// <summary>
 /// Decodes PNG files of textures on a worker thread, ahead of their upload: the frame thread asks (allocating
 /// nothing once a texture has been asked for before), goes on drawing, and uploads what is ready. A texture
-/// wanted this frame that is still waiting is decoded by the frame thread itself, beside the worker.
+/// wanted this frame that is still waiting is decoded by the frame thread itself, beside the worker. Each
+/// thread reads files into a buffer of its own, and the pixels go into arrays given back once uploaded
+/// (<see cref="Return"/>): a list scrolling through its pages makes no garbage, so no collection stalls it.
 /// </summary>
 internal sealed class BackgroundDecoder : IDisposable
 {
     public const int Idle = 0, Queued = 1, Decoding = 2, Ready = 3, Failed = 4;
 
     private readonly Queue<GpuTexture> _queue = new(64);
+    // Pixel arrays given back, for the next page of their size: a few pages' worth (the pages waiting to go up
+    // hold theirs meanwhile).
+    private const int MostPooled = 8;
+    private readonly List<byte[]> _pool = new(MostPooled);
+    private readonly Func<int, byte[]> _rent;
+    [ThreadStatic] private static byte[]? t_file;
     private readonly SemaphoreSlim _signal = new(0);
     private volatile bool _stopping;
 
@@ -17,6 +25,7 @@ internal sealed class BackgroundDecoder : IDisposable
     public BackgroundDecoder(int workers = 3)
     {
         Workers = workers;
+        _rent = Rent;
         for (int i = 0; i < workers; i++)
             new Thread(Work) { IsBackground = true, Name = "Texture decoder", Priority = ThreadPriority.BelowNormal }.Start();
     }
@@ -70,19 +79,59 @@ internal sealed class BackgroundDecoder : IDisposable
         }
     }
 
-    private static void Decode(GpuTexture g)
+    /// <summary>Pixel arrays made or given back so far (the rest of the decodes took one from the pool).</summary>
+    public int ArraysMade { get; private set; }
+
+    /// <summary>The pixels of an uploaded or dropped decode, for a later one of the same size.</summary>
+    public void Return(byte[]? pixels)
+    {
+        if (pixels == null) return;
+        lock (_pool)
+        {
+            if (_pool.Count == MostPooled) _pool.RemoveAt(0);
+            _pool.Add(pixels);
+        }
+    }
+
+    private byte[] Rent(int bytes)
+    {
+        lock (_pool)
+        {
+            for (int i = _pool.Count - 1; i >= 0; i--)
+            {
+                if (_pool[i].Length != bytes) continue;
+                var a = _pool[i];
+                _pool.RemoveAt(i);
+                return a;
+            }
+            ArraysMade++;
+        }
+        return new byte[bytes];
+    }
+
+    private void Decode(GpuTexture g)
     {
         int state = Failed;
         try
         {
-            var png = g.DecodeSource?.ReadFileBytes();
-            if (png != null)
+            var source = g.DecodeSource;
+            byte[]? rgba = null;
+            int w = 0, h = 0;
+            if (source?.ReadFileInto is { } read)
             {
-                var rgba = PictureCodec.Decode(png, out int w, out int h);
+                var file = t_file ?? [];
+                int length = read(ref file);
+                t_file = file;
+                if (length >= 0) rgba = PictureCodec.DecodeInto(file, length, _rent, out w, out h);
+            }
+            else if (source?.ReadFileBytes() is { } png) rgba = PictureCodec.Decode(png, out w, out h);
+            if (rgba != null)
+            {
                 g.Decoded = rgba;
                 g.DecodedWidth = w;
                 g.DecodedHeight = h;
-                g.DecodedTiles = OpacityTiles.FromRgba(rgba, w, h);
+                // A page let go keeps its map of opaque tiles, filled again here (it is read only while uploaded).
+                g.DecodedTiles = OpacityTiles.FromRgba(rgba, w, h, g.Tiles);
                 state = Ready;
             }
         }

@@ -6,7 +6,8 @@ internal sealed class GlyphAtlas
     /// <summary>Empty space kept around each glyph, so bilinear sampling never picks up a neighbour.</summary>
     public const int Padding = 2;
 
-    public Raylib_cs.Texture2D Texture;
+    public uint TextureId;
+    public int TextureWidth, TextureHeight;
     public bool HasTexture;
 
     /// <summary>Codepoint to its glyph's place in the texture (without padding) and its offsets.</summary>

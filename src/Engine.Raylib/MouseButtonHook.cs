@@ -47,7 +47,10 @@ internal static unsafe class MouseButtonHook
     /// <paramref name="libraryPath"/>: an exported function's address, moved by the distance between the two in
     /// the file's symbol table. 0, with the reason, when the library, the export or a symbol cannot be found.
     /// </summary>
-    internal static nint FindSetter(string? libraryPath, out string problem)
+    internal static nint FindSetter(string? libraryPath, out string problem) => FindFunction(libraryPath, Setter, out problem);
+
+    /// <summary>Where the bundled, unexported function <paramref name="name"/> lies in the Raylib library at <paramref name="libraryPath"/> (0, with the reason, when it cannot be found).</summary>
+    internal static nint FindFunction(string? libraryPath, string name, out string problem)
     {
         problem = "";
         try
@@ -57,8 +60,8 @@ internal static unsafe class MouseButtonHook
             else if (!NativeLibrary.TryGetExport(lib, Anchor, out var anchor)) problem = libraryPath + " does not export " + Anchor;
             else
             {
-                var symbols = ElfSymbols.Read(libraryPath, Anchor, Setter);
-                if (symbols[0] == 0 || symbols[1] == 0) problem = libraryPath + " has no symbol table entry for " + (symbols[0] == 0 ? Anchor : Setter);
+                var symbols = ElfSymbols.Read(libraryPath, Anchor, name);
+                if (symbols[0] == 0 || symbols[1] == 0) problem = libraryPath + " has no symbol table entry for " + (symbols[0] == 0 ? Anchor : name);
                 else return anchor - (nint)symbols[0] + (nint)symbols[1];
             }
         }
@@ -81,6 +84,9 @@ internal static unsafe class MouseButtonHook
         if (button == 0 && action is 0 or 1 && s_edges.Count < MaxPending) s_edges.Enqueue(action == 1);
         if (s_next != null) s_next(window, button, action, mods);
     }
+
+    /// <summary>Where a function of the window library bundled (unexported) in Raylib's library lies; 0 when it cannot be found.</summary>
+    internal static nint BundledFunction(string name) => FindFunction(LoadedLibraryPath(), name, out _);
 
     /// <summary>The file the process loaded Raylib from, as the loader mapped it.</summary>
     private static string? LoadedLibraryPath()

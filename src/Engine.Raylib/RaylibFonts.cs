@@ -9,9 +9,17 @@ namespace Sketla.Engine.Raylib;
 /// atlases built for the codepoints the texts use, at the pixel size they are drawn at, so text is crisp. A size
 /// that stays gets its own atlas; one that changes every frame (animations) borrows the nearest, scaled, so it
 /// does not stall; atlases unused for a while are freed.
+/// An atlas made again mid-frame gets a new texture: the old one is let go only when the next frame begins,
+/// because quads queued earlier in the frame still name it (its name, handed out again at once, would show
+/// them the new atlas's glyphs in their old places: text in shreds).
 /// </summary>
 internal sealed unsafe class RaylibFonts : IFontMetrics
 {
+    private readonly IGlyphGpu _gpu;
+    private readonly List<uint> _retired = new();
+
+    public RaylibFonts(IGlyphGpu? gpu = null) => _gpu = gpu ?? RaylibGlyphGpu.Instance;
+
     private const int MinPixelHeight = 6, MaxPixelHeight = 400;
     private const int KeepFrames = 600;
     private readonly Dictionary<Font, FontBackend> _fonts = new();
@@ -68,6 +76,9 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
     {
         _frame++;
         _builtThisFrame = 0;
+        // Last frame's batches have been sent: nothing queued names these any more.
+        foreach (var id in _retired) _gpu.Release(id);
+        _retired.Clear();
         if (_frame % 120 == 0) Evict();
     }
 
@@ -116,11 +127,10 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
         bool snap = upright && MathF.Abs(k - 1f) < 0.02f;
         float rad = -cmd.Angle * (MathF.PI / 180f);                   // counter-clockwise on screen is clockwise in y-down
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
-        var tex = atlas.Texture;
-        float tw = tex.Width, th = tex.Height;
+        float tw = atlas.TextureWidth, th = atlas.TextureHeight;
         const int pad = GlyphAtlas.Padding;
         var c = cmd.Color;
-        uint id = tex.Id;
+        uint id = atlas.TextureId;
 
         foreach (var g in glyphs)
         {
@@ -136,7 +146,7 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
             }
             float u0 = (slot.X - pad) / tw, v0 = (slot.Y - pad) / th;
             float u1 = (slot.X + slot.Width + pad) / tw, v1 = (slot.Y + slot.Height + pad) / th;
-            QuadPainter.Quad(id, pen + bl, pen + tl, pen + tr, pen + br,
+            _gpu.Quad(id, pen + bl, pen + tl, pen + tr, pen + br,
                 new Vector2(u0, v1), new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), c);
         }
     }
@@ -171,11 +181,11 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
     }
 
     // Rasterises every codepoint of the font at the atlas's size and packs the glyphs in shelves, in a texture
-    // as large as they need (Raylib's own packer guesses a size and drops glyphs that do not fit).
+    // as large as they need (Raylib's own packer guesses a size and drops glyphs that do not fit). The atlas
+    // changes only once the new texture is made; a font that cannot be rasterised keeps the old one.
     private void Rebuild(FontBackend b, GlyphAtlas atlas)
     {
         Generation++;
-        Free(atlas);
         _scratch.Clear();
         foreach (var cp in b.Codepoints) _scratch.Add(cp);
         _scratch.Sort();
@@ -212,6 +222,7 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
             }
             int height = Math.Max(1, penY + shelf);
             var pixels = new byte[width * height * 4];
+            var slots = new Dictionary<int, GlyphSlot>(cps.Length);
             for (int i = 0; i < pixels.Length; i += 4) { pixels[i] = 255; pixels[i + 1] = 255; pixels[i + 2] = 255; }
             for (int i = 0; i < cps.Length; i++)
             {
@@ -221,15 +232,15 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
                     for (int y = 0; y < img.Height; y++)
                         for (int x = 0; x < img.Width; x++)
                             pixels[((places[i].Y + y) * width + places[i].X + x) * 4 + 3] = src[y * img.Width + x];
-                atlas.Slots[glyphs[i].Value] = new GlyphSlot(places[i].X, places[i].Y, img.Width, img.Height, glyphs[i].OffsetX, glyphs[i].OffsetY);
+                slots[glyphs[i].Value] = new GlyphSlot(places[i].X, places[i].Y, img.Width, img.Height, glyphs[i].OffsetX, glyphs[i].OffsetY);
             }
-            fixed (byte* px = pixels)
-            {
-                var image = new Raylib_cs.Image { Data = px, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                atlas.Texture = RL.LoadTextureFromImage(image);
-            }
+            uint id = _gpu.Upload(pixels, width, height);
+            Retire(atlas);
+            atlas.TextureId = id;
+            atlas.TextureWidth = width;
+            atlas.TextureHeight = height;
             atlas.HasTexture = true;
-            RL.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
+            foreach (var (cp, slot) in slots) atlas.Slots[cp] = slot;
             float scale = atlas.PixelHeight / (float)(face.Ascender - face.Descender);
             atlas.Baseline = (int)(face.Ascender * scale);
         }
@@ -239,9 +250,10 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
         }
     }
 
-    private static void Free(GlyphAtlas atlas)
+    // The atlas's texture is let go when the next frame begins.
+    private void Retire(GlyphAtlas atlas)
     {
-        if (atlas.HasTexture) RL.UnloadTexture(atlas.Texture);
+        if (atlas.HasTexture) _retired.Add(atlas.TextureId);
         atlas.HasTexture = false;
         atlas.Slots.Clear();
     }
@@ -259,7 +271,7 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
             {
                 if (b.Atlases.Count <= 1) break;
                 Generation++;
-                Free(b.Atlases[size]);
+                Retire(b.Atlases[size]);
                 b.Atlases.Remove(size);
             }
         }
@@ -269,10 +281,12 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
     {
         foreach (var b in _fonts.Values)
         {
-            foreach (var a in b.Atlases.Values) Free(a);
+            foreach (var a in b.Atlases.Values) Retire(a);
             b.Atlases.Clear();
             b.Font.BackendHandle = null;
         }
         _fonts.Clear();
+        foreach (var id in _retired) _gpu.Release(id);
+        _retired.Clear();
     }
 }

@@ -43,22 +43,50 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     /// <summary>Text measurement from the real font files, for the UI's layout.</summary>
     public IFontMetrics FontMetrics => _fonts;
 
-    /// <summary>The frame into the window (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>
+    /// After the host's step, once a frame: readies the frame's list (what opaque quads paint over left out, the
+    /// pages of small copies asked for) and compares it with the last frame's. Answers whether drawing it would
+    /// paint exactly the picture last drawn: the same list, no 3D pass, and nothing in the last drawn frame left
+    /// out while its picture was on its way.
+    /// </summary>
+    internal bool Settle()
+    {
+        var box = _window.Box;
+        var space = new RenderSpace(box.X, box.Y, 1f, box.Height, box.WindowWidth, box.WindowHeight);
+        QuadPainter.DrawCalls = 0;
+        _textures.UploadsThisFrame = 0;
+        var list = UiSystem.Of(_window.Host).DrawList;
+        // What later opaque quads paint over is not drawn (the scissor rounds to whole pixels: half a pixel at most).
+        if (Culling) list.HideCovered(_opaqueRegion, 1f);
+        if (SmallCopies) PreparePages(list, space);
+        bool same = _layer.Compare(list);
+        return same && !_leftOut && list.Scene.Passes.Length == 0;
+    }
+
+    /// <summary>A frame that draws nothing (its picture stands in the window): pictures decoded ahead still go up.</summary>
+    internal void SkipFrame()
+    {
+        _textures.UploadOneReady();
+        LastDrawCalls = 0;
+        LastUploads = _textures.UploadsThisFrame;
+    }
+
+    // Whether the last drawn frame left a quad out because its picture was not on the GPU yet.
+    private bool _leftOut;
+
+    /// <summary>The frame into the window (after <see cref="Settle"/>, between BeginDrawing and the present).</summary>
     internal void DrawFrame()
     {
         var box = _window.Box;
         var space = new RenderSpace(box.X, box.Y, 1f, box.Height, box.WindowWidth, box.WindowHeight);
         _fonts.BeginFrame();
         QuadPainter.Flushed();
-        QuadPainter.DrawCalls = 0;
-        _textures.UploadsThisFrame = 0;
         var list = UiSystem.Of(_window.Host).DrawList;
         float time = (float)_window.Host.Clock.Time;
+        int late = PagesLate;
+        _missing = false;
         // Cameras that draw into textures go first: the screen's meshes may show their pictures.
         if (list.Scene.Passes.Length > 0) _scene.DrawTargets(list.Scene, time);
-        // What later opaque quads paint over is not drawn (the scissor rounds to whole pixels: half a pixel at most).
-        if (Culling) list.HideCovered(_opaqueRegion, 1f);
-        if (SmallCopies) PreparePages(list, space);
         bool layered = Layer(list, space, box.Width, box.Height);
         (_targetWidth, _targetHeight) = (RL.GetRenderWidth(), RL.GetRenderHeight());
         Scissor(box.X, box.Y, box.Width, box.Height);
@@ -73,9 +101,13 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         QuadPainter.Flushed();
         LastDrawCalls = QuadPainter.DrawCalls;
         LastUploads = _textures.UploadsThisFrame;
+        _leftOut = _missing || PagesLate != late;
         _textures.EndFrame();
         _scene.Sweep();
     }
+
+    // Set when a quad of this frame is left out: its texture could not be put on the GPU.
+    private bool _missing;
 
     /// <summary>
     /// Whether the frame takes its unchanged commands from the picture of earlier frames (drawing them into it
@@ -217,6 +249,67 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
             RL.UnloadRenderTexture(whole);
             RL.UnloadRenderTexture(layered);
         }
+    }
+
+    /// <summary>The last drawn frame split into its still and its moving commands (the bench's floor of a moving screen); null without the layer picture's comparison.</summary>
+    internal FrameSplit? SplitFrame()
+    {
+        if (!LayerCacheOn) return null;
+        var list = UiSystem.Of(_window.Host).DrawList;
+        int w = _window.Box.Width, h = _window.Box.Height;
+        var still = new bool[list.Commands.Length];
+        var moving = new List<Vector4>();
+        _layer.Split(list, still, moving);
+        var space = new RenderSpace(0, 0, 1f, h, w, h);
+
+        Raylib_cs.Texture2D Picture(bool stillPart)
+        {
+            var target = RL.LoadRenderTexture(w, h);
+            try
+            {
+                RL.BeginTextureMode(target);
+                RL.ClearBackground(stillPart ? Raylib_cs.Color.Black : new Raylib_cs.Color(0, 0, 0, 0));
+                (_targetWidth, _targetHeight) = (w, h);
+                Scissor(0, 0, w, h);
+                DrawContent(space, 0, 0, w, h, list, cull: true, still, stillPart, batched: true);
+                RL.EndScissorMode();
+                RL.EndTextureMode();
+                QuadPainter.Flushed();
+                var image = RL.LoadImageFromTexture(target.Texture);
+                RL.ImageFlipVertical(ref image);
+                var texture = RL.LoadTextureFromImage(image);
+                RL.UnloadImage(image);
+                return texture;
+            }
+            finally
+            {
+                RL.UnloadRenderTexture(target);
+            }
+        }
+
+        var covered = new bool[w * h];
+        double sum = 0;
+        int x0 = w, y0 = h, x1 = 0, y1 = 0;
+        foreach (var r in moving)
+        {
+            // Screen pixels (bottom-left origin) to picture pixels, clipped to the picture.
+            int ax = Math.Clamp((int)MathF.Floor(r.X), 0, w), bx = Math.Clamp((int)MathF.Ceiling(r.Z), 0, w);
+            int ay = Math.Clamp((int)MathF.Floor(h - r.W), 0, h), by = Math.Clamp((int)MathF.Ceiling(h - r.Y), 0, h);
+            if (bx <= ax || by <= ay) continue;
+            sum += (double)(bx - ax) * (by - ay);
+            for (int y = ay; y < by; y++) covered.AsSpan(y * w + ax, bx - ax).Fill(true);
+            (x0, y0, x1, y1) = (Math.Min(x0, ax), Math.Min(y0, ay), Math.Max(x1, bx), Math.Max(y1, by));
+        }
+        int union = covered.AsSpan().Count(true);
+        return new FrameSplit
+        {
+            Still = Picture(true),
+            Moving = Picture(false),
+            Box = x1 > x0 ? (x0, y0, x1 - x0, y1 - y0) : (0, 0, 0, 0),
+            MovingCount = moving.Count,
+            BoxSum = sum / ((double)w * h),
+            Union = union / ((double)w * h),
+        };
     }
 
     public void RenderUi(Engine.RenderTexture target)
@@ -395,7 +488,11 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     if (c.Texture != null)
                     {
                         var g = drawn ?? _textures.Get(c.Texture);
-                        if (g == null) break;
+                        if (g == null)
+                        {
+                            _missing = true;
+                            break;
+                        }
                         if (g.Repeat != c.Repeat)
                         {
                             // Wrap is texture state: quads already batched with the old one must go first.

@@ -47,6 +47,9 @@ internal sealed unsafe class RaylibTextures
     /// <summary>Decodes of textures decoded ahead that the frame thread did itself, and waits for the worker it made.</summary>
     public (int Decoded, int Waited) FrameThreadDecodes => (_decoder?.DecodedHere ?? 0, _decoder?.WaitedFor ?? 0);
 
+    /// <summary>Pixel arrays the decoders made so far (the other decodes took one given back).</summary>
+    public int PixelArraysMade => _decoder?.ArraysMade ?? 0;
+
     /// <summary>Textures decoded ahead that went up whole in one frame (wanted at once), so far.</summary>
     public int WholeUploads { get; private set; }
 
@@ -240,6 +243,7 @@ internal sealed unsafe class RaylibTextures
         if (_banding == null) return;
         RL.UnloadTexture(_banding.Texture);
         _banding.Texture = default;
+        _decoder?.Return(_banding.Decoded);
         _banding.Decoded = null;
         _banding.DecodeState = BackgroundDecoder.Idle;
         _banding = null;
@@ -284,6 +288,7 @@ internal sealed unsafe class RaylibTextures
     {
         g.DecodeState = BackgroundDecoder.Idle;
         g.Evicted = false;
+        _decoder?.Return(g.Decoded);
         g.Decoded = null;
         g.Tiles = g.DecodedTiles;
         g.DecodedTiles = null;

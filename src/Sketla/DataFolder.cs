@@ -113,7 +113,9 @@ public sealed class DataFolder : IDisposable
         var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            // Made new, never through a link planted at its name; a plain file left by a copy that was killed goes.
+            if (DiskEntry.Look(probe, followLinks: false).Kind == DiskEntryKind.Regular) File.Delete(probe);
+            using (DiskEntry.OpenUnfollowed(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
             return null;
         }

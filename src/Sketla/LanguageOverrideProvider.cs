@@ -25,6 +25,16 @@ public sealed class LanguageOverrideProvider : IResourceProvider
 
     public string Describe(string path) => _inner.Describe(path);
 
+    public int ReadInto(string path, ref byte[] buffer)
+    {
+        if (path != SettingsFile) return _inner.ReadInto(path, ref buffer);
+        var bytes = ReadBytes(path);
+        if (bytes == null) return -1;
+        if (buffer.Length < bytes.Length) buffer = new byte[bytes.Length];
+        bytes.CopyTo(buffer, 0);
+        return bytes.Length;
+    }
+
     public byte[]? ReadBytes(string path)
     {
         var bytes = _inner.ReadBytes(path);

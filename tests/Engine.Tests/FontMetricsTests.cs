@@ -47,4 +47,20 @@ public class FontMetricsTests
         }
         Assert.Single(host.Logs.LinesAt(LogLevel.Error), l => l.StartsWith("Font 'broken' could not be read"));
     }
+
+    [Fact]
+    public void BoldTextDrawsChineseFromTheBoldCjkFaceAndRegularTextFromTheRegularFallback()
+    {
+        var host = new HeadlessHost(new HostOptions { Resources = new FolderResourceProvider(FolderResourceProvider.Locate()!) });
+        var ui = UiSystem.Of(host);
+        ui.FontMetrics = new RaylibFonts();
+        var bold = ui.ResolveFont(null, FontStyle.Bold);
+        var regular = ui.ResolveFont(null, FontStyle.Normal);
+        Assert.Equal("NotoSans-Bold", ui.FontFor(bold, '6').Name);
+        Assert.Equal("NotoSansCJKsc-Bold", ui.FontFor(bold, '关').Name);
+        Assert.Equal("NotoSansCJKsc-Bold", ui.FontFor(bold, '！').Name);
+        Assert.Equal("DroidSansFallbackFull", ui.FontFor(regular, '关').Name);
+        // A character the cut face lacks still draws, from the regular fallback.
+        Assert.Equal("DroidSansFallbackFull", ui.FontFor(bold, '龘').Name);
+    }
 }

@@ -106,6 +106,13 @@ public class PngTests
         {
             var px = PictureCodec.Decode(png, out int w, out int h);
             Assert.True(Rgba(w, h, expect).SequenceEqual(px), name);
+            // Into an array given for it, from a longer buffer holding the file: the same pixels.
+            var file = new byte[png.Length + 100];
+            png.CopyTo(file, 0);
+            var given = new byte[w * h * 4];
+            var into = PictureCodec.DecodeInto(file, png.Length, n => n == given.Length ? given : new byte[n], out int iw, out int ih);
+            Assert.Same(given, into);
+            Assert.True((w, h) == (iw, ih) && px.SequenceEqual(into), name);
         }
     }
 
@@ -184,6 +191,11 @@ public class PngTests
             var ex = Assert.Throws<FormatException>(() => PictureCodec.Decode(data, out _, out _));
             Assert.True(error == ex.Message, $"{name}: {ex.Message}");
             Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 256 * 1024, name);
+            // Decoded into a kept array, the same refusal, and no array asked for.
+            var file = new byte[data.Length + 64];
+            data.CopyTo(file, 0);
+            ex = Assert.Throws<FormatException>(() => PictureCodec.DecodeInto(file, data.Length, n => throw new InvalidOperationException(name), out _, out _));
+            Assert.True(error == ex.Message, $"{name} into an array: {ex.Message}");
         }
 
         // A download cut short is reported as cut, never as a size problem; a large one by its size.

@@ -71,7 +71,11 @@ public class ResourceTests
         Assert.Equal(6, host.Logs.LinesAt(LogLevel.Warning).Count);
         Assert.Null(Resources.Load<SettingsLike>("Bad"));
         Assert.Contains("Bad.asset.json line 2: 'Klingon' is not a member of Lang", host.Logs.LinesAt(LogLevel.Error));
-        Assert.Null(Resources.Load<SpriteAtlas>("UI/Atlas/Broken"));
+        // An atlas whose page cannot be read answers none for each of its sprites, said once.
+        var broken = Resources.Load<SpriteAtlas>("UI/Atlas/Broken")!;
+        Assert.Equal(0, broken.SpriteCount);
+        Assert.Same(broken, Resources.Load<SpriteAtlas>("UI/Atlas/Broken"));
+        Assert.Single(host.Logs.LinesAt(LogLevel.Error), l => l.Contains("page image 'Missing.png' not found", StringComparison.Ordinal));
         Assert.Null(Resources.Load<Texture2D>("NotPng"));
         Assert.Contains(host.Logs.LinesAt(LogLevel.Error), l => l.StartsWith("NotPng.png line 1"));
     }
@@ -123,6 +127,45 @@ public class ResourceTests
             Assert.False(p.Exists("../secret.txt"));
             Assert.Null(p.ReadBytes("../secret.txt"));
             Assert.Null(p.ReadBytes("/etc/passwd"));
+            byte[] buffer = [];
+            Assert.Equal(-1, ((IResourceProvider)p).ReadInto("../secret.txt", ref buffer));
+            Assert.Equal(-1, ((IResourceProvider)p).ReadInto("none.txt", ref buffer));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    [Fact]
+    public void AFileReadIntoAKeptBufferFillsItAndGrowsItOnlyWhenShort()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "sketla-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        File.WriteAllText(Path.Combine(root, "long.txt"), "a longer file");
+        File.WriteAllText(Path.Combine(root, "short.txt"), "short");
+        File.WriteAllText(Path.Combine(root, "empty.txt"), "");
+        try
+        {
+            // The folder's own read and the one every provider has from ReadBytes behave alike.
+            var memory = new MemoryResourceProvider().AddText("long.txt", "a longer file").AddText("short.txt", "short").AddText("empty.txt", "");
+            foreach (IResourceProvider p in new IResourceProvider[] { new FolderResourceProvider(root), memory })
+            {
+                var buffer = new byte[8];
+                var first = buffer;
+                Assert.Equal(5, p.ReadInto("short.txt", ref buffer));
+                Assert.Same(first, buffer);
+                Assert.Equal("short", System.Text.Encoding.ASCII.GetString(buffer, 0, 5));
+                Assert.Equal(13, p.ReadInto("long.txt", ref buffer));
+                Assert.Equal("a longer file", System.Text.Encoding.ASCII.GetString(buffer, 0, 13));
+                var grown = buffer;
+                Assert.Equal(0, p.ReadInto("empty.txt", ref buffer));
+                Assert.Equal(5, p.ReadInto("short.txt", ref buffer));
+                Assert.Same(grown, buffer);
+                Assert.Equal(-1, p.ReadInto("missing.txt", ref buffer));
+            }
+            // The memory provider's own copy is never handed out to be written over.
+            var kept = new byte[2];
+            ((IResourceProvider)memory).ReadInto("long.txt", ref kept);
+            kept[0] = (byte)'X';
+            Assert.Equal("a longer file", System.Text.Encoding.ASCII.GetString(memory.ReadBytes("long.txt")!));
         }
         finally { Directory.Delete(root, true); }
     }

@@ -88,6 +88,14 @@ public class SceneGraphTests
         Assert.Same(hidden.Transform, root.Transform.FindChild("hidden"));
         Assert.Null(root.Transform.FindChild("skip"));
         Assert.Same(inner.Transform, root.Transform.Find("hidden/skip"));
+        // Empty steps are skipped; a name matches whole, never a prefix of a longer one.
+        Assert.Same(inner.Transform, root.Transform.Find("/hidden//skip/"));
+        Assert.Same(root.Transform, root.Transform.Find(""));
+        Assert.Null(root.Transform.Find("hidden/ski"));
+        Assert.Null(root.Transform.Find("hidden/skip/more"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) root.Transform.Find("hidden/skip");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -113,4 +113,32 @@ public class ThumbnailTests
         Assert.False(decoder.Finish(bad));
         Assert.NotNull(bad.DecodeError);
     }
+
+    [Fact]
+    public void Pages_decode_into_pixel_arrays_given_back_and_a_page_of_another_size_gets_its_own()
+    {
+        var (host, _) = Host();
+        var wide = host.Resources.Load<Texture2D>("Pics/Pic_A")!.Thumbnail!.Page;     // 40 × 20
+        var square = host.Resources.Load<Texture2D>("Pics/Pic_C")!.Thumbnail!.Page;   // 20 × 20
+        using var decoder = new BackgroundDecoder();
+        byte[] Decode(Texture2D page)
+        {
+            var g = new GpuTexture();
+            decoder.Request(g, page);
+            Assert.True(decoder.Finish(g));
+            Assert.Equal((page.Width, page.Height), (g.DecodedWidth, g.DecodedHeight));
+            Assert.Equal((byte)200, g.Decoded![0]);
+            return g.Decoded;
+        }
+        var first = Decode(wide);
+        decoder.Return(first);
+        Array.Clear(first);
+        // The same page again (it was let go), into the array given back: decoded afresh, not left as it was.
+        Assert.Same(first, Decode(wide));
+        Assert.Equal(1, decoder.ArraysMade);
+        decoder.Return(first);
+        var other = Decode(square);
+        Assert.NotSame(first, other);
+        Assert.Equal(2, decoder.ArraysMade);
+    }
 }

@@ -18,10 +18,12 @@ public static class Files
     public static string ArtifactDir(string outDir) =>
         Directory.CreateDirectory(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(outDir).TrimEnd('/'))!, "artifacts", "content")).FullName;
 
-    // The pictures are drawn from the fonts' glyphs, so their licences travel with them.
+    // The pictures are drawn from the fonts' glyphs and the icon sets' shapes, so their licences travel with them.
     public static void Licences(string dir)
     {
         foreach (var f in new[] { "LICENSE-Noto.txt", "LICENSE-DejaVu.txt" })
             Write(Path.Combine(dir, f), File.ReadAllBytes(Path.Combine(Library.FontDir, f)));
+        foreach (var set in IconSet.Sets())
+            Write(Path.Combine(dir, $"LICENSE-{set}.txt"), File.ReadAllBytes(Path.Combine(IconSet.Dir, set + ".LICENSE.txt")));
     }
 }

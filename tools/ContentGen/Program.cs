@@ -16,7 +16,8 @@ public static class Program
             {
                 // Prints one library subject's corners and its fitted outline, for checking a shape by hand.
                 var name = args[++i];
-                var s = Library.All.First(x => x.Name == name);
+                // "set/icon" shows an icon of Icons/ as a subject.
+                var s = name.Split('/') is [var set, var icon] ? IconSet.Subject(set, icon, icon, "icon", "steel") : Library.All.First(x => x.Name == name);
                 Console.WriteLine(Poly.Format(s.Corners(s.MaxCorners)));
                 var p = Placer.Fit(s, s.MaxCorners, new Variant(false, 1, 0), 1100, 236, 300, 1300, 1120);
                 Console.WriteLine(p == null ? "no fit" : Poly.Format(p.Outline));

@@ -91,6 +91,7 @@ public static class UiContent
         "Copied unchanged from Debian's packages by the content generator (tools/ContentGen, part `ui`).\n\n" +
         "| file | font | package | licence |\n|---|---|---|---|\n" +
         "| NotoSans-Regular.ttf, NotoSans-Bold.ttf | Noto Sans | fonts-noto-core | SIL Open Font License 1.1, see NotoSans-LICENSE.txt |\n" +
-        "| DroidSansFallbackFull.ttf | Droid Sans Fallback (CJK) | fonts-droid-fallback | Apache License 2.0, see DroidSansFallback-LICENSE.txt |\n\n" +
-        "Latin text uses Noto Sans; a character Noto Sans lacks (Chinese, full-width punctuation) falls back to Droid Sans Fallback.\n";
+        "| DroidSansFallbackFull.ttf | Droid Sans Fallback (CJK) | fonts-droid-fallback | Apache License 2.0, see DroidSansFallback-LICENSE.txt |\n" +
+        "| NotoSansCJKsc-Bold.otf | Noto Sans CJK SC Bold, cut to the characters of the game's texts by tools/fonts/cjk-bold-subset.py (not by the content generator) | fonts-noto-cjk | SIL Open Font License 1.1, see NotoSansCJK-LICENSE.txt |\n\n" +
+        "Latin text uses Noto Sans; a character Noto Sans lacks (Chinese, full-width punctuation) falls back to Droid Sans Fallback; in bold text to Noto Sans CJK SC Bold first.\n";
 }

@@ -4,7 +4,10 @@ namespace Sketla.Engine;
 /// One process's exclusive hold on a data folder, so that two copies of the game never save over each other's
 /// progress: a lock file kept open under an OS lock. The OS drops the lock when the process ends, however it
 /// ends, so a lock file left behind by a killed copy never blocks the next start. The file is never deleted
-/// (deleting it would let two copies lock two different files of the same name).
+/// (deleting it would let two copies lock two different files of the same name). Since someone else may delete
+/// it, the folder itself is locked too where the system allows it (Linux): a folder cannot be deleted from under
+/// the copy that holds it, so the guard holds whatever happens to the file. The lock file is opened without
+/// following a link at its name: a planted link is refused, as a file that cannot be made.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -21,10 +24,12 @@ public sealed class DataFolderLock : IDisposable
     }
 
     private readonly FileStream _file;
+    private readonly Microsoft.Win32.SafeHandles.SafeFileHandle? _folder;
 
-    private DataFolderLock(FileStream file, string path)
+    private DataFolderLock(FileStream file, Microsoft.Win32.SafeHandles.SafeFileHandle? folder, string path)
     {
         _file = file;
+        _folder = folder;
         FilePath = path;
     }
 
@@ -36,10 +41,12 @@ public sealed class DataFolderLock : IDisposable
         held = null;
         problem = null;
         path = Path.GetFullPath(path);
+        var folderLock = UnixCalls.TryLockFolder(Path.GetDirectoryName(path)!, out var folder);
+        if (folderLock == UnixCalls.FolderLock.HeldElsewhere) return Outcome.HeldElsewhere;
         try
         {
             // Unbuffered, so that nothing is left to write (and fail, on a full disk) when it closes.
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            var file = DiskEntry.OpenUnfollowed(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             try
             {
                 // Who holds it, for a person looking at the folder.
@@ -49,21 +56,23 @@ public sealed class DataFolderLock : IDisposable
             catch (IOException)
             {
             }
-            held = new DataFolderLock(file, path);
+            held = new DataFolderLock(file, folder, path);
             return Outcome.Taken;
         }
         catch (IOException ex) when (IsHeldByAnother(ex))
         {
+            folder?.Dispose();
             return Outcome.HeldElsewhere;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            folder?.Dispose();
             problem = ex.Message;
         }
         // A folder that cannot be written may still hold a lock file that another copy holds.
         try
         {
-            if (File.Exists(path)) new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None).Dispose();
+            if (DiskEntry.Look(path, followLinks: false).Kind == DiskEntryKind.Regular) new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None).Dispose();
         }
         catch (IOException ex) when (IsHeldByAnother(ex))
         {
@@ -84,5 +93,6 @@ public sealed class DataFolderLock : IDisposable
     {
         try { _file.Dispose(); }
         catch (IOException) { }
+        _folder?.Dispose();
     }
 }

@@ -74,12 +74,20 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         }
         lock (_ioGate)
         {
+            bool created = false;
             try
             {
                 if (bytes.Length > MaxFileBytes)
                     throw new InvalidDataException($"{bytes.Length} bytes is more than a preference file may hold ({MaxFileBytes})");
-                using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                // A plain file at the temporary name is a save cut short; anything else there (a link, a FIFO) was
+                // put there by someone else and is refused, never followed: the save fails as in a folder that
+                // cannot be written.
+                var left = DiskEntry.Look(TempPath, followLinks: false);
+                if (left.Exists && left.Kind != DiskEntryKind.Regular) throw new NotFollowedException(TempPath, left);
+                if (left.Exists) File.Delete(TempPath);
+                using (var fs = DiskEntry.OpenUnfollowed(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
+                    created = true;
                     fs.Write(bytes);
                     fs.Flush(flushToDisk: true);
                 }
@@ -92,7 +100,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             catch (Exception ex)
             {
                 lock (Gate) IsDirty = true;
-                TryDelete(TempPath);
+                if (created) TryDelete(TempPath);
                 // Autosave retries every second: the same failure is said once.
                 if (_failing != ex.Message) Log.Error($"[Prefs] saving {FilePath} failed: {ex.Message}");
                 _failing = ex.Message;
@@ -124,7 +132,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             return;
         }
         if (backupReason != null) MoveAside(BackupPath, backupReason);
-        TryDelete(TempPath);
+        if (DiskEntry.Look(TempPath, followLinks: false).Kind == DiskEntryKind.Regular) TryDelete(TempPath);
     }
 
     private void Replace(Dictionary<string, PrefValue> values)
@@ -144,7 +152,8 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         for (int i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
         try
         {
-            File.Move(path, aside);
+            if (DiskEntry.Look(path, followLinks: false).Kind == DiskEntryKind.Directory) Directory.Move(path, aside);
+            else File.Move(path, aside);
             LastDamagedCopy = aside;
             Log.Error($"[Prefs] {path} is damaged ({reason}); moved it to {aside}");
         }
@@ -162,7 +171,14 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return false;
+            // Only a plain file is opened: a FIFO would hold the open for ever, waiting for a writer.
+            var entry = DiskEntry.Look(path, followLinks: true);
+            if (!entry.Exists) return false;
+            if (entry.Kind != DiskEntryKind.Regular)
+            {
+                reason = $"it is {entry.Describe()}, not a file";
+                return false;
+            }
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             // Never more than the cap is read, even from a file that grows while it is read.
             bytes = new byte[(int)Math.Min(file.Length, MaxFileBytes + 1L)];

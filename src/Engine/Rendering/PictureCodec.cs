@@ -65,6 +65,43 @@ public static class PictureCodec
         return image.Data;
     }
 
+    /// <summary>
+    /// Decodes the first <paramref name="length"/> bytes of <paramref name="data"/> as <see cref="Decode"/> does, with
+    /// the same checks, into an array <paramref name="pixels"/> gives for the byte count (width × height × 4,
+    /// exactly that long): a reader of many pictures of a few sizes keeps their arrays and the file buffer, and
+    /// allocates none of either once it has them.
+    /// </summary>
+    public static unsafe byte[] DecodeInto(byte[] data, int length, Func<int, byte[]> pixels, out int width, out int height)
+    {
+        var file = data.AsSpan(0, length);
+        (width, height) = ReadHeader(file, out var kind);
+        if (kind == Kind.Png) CheckPngChunks(file);
+        else CheckJpegEnds(file);
+        byte* decoded = null;
+        int w = 0, h = 0, comp = 0;
+        try
+        {
+            using var stream = new MemoryStream(data, 0, length, writable: false);
+            decoded = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(stream), &w, &h, &comp, (int)StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (decoded == null) throw new FormatException("damaged picture: " + (StbImage.stbi__g_failure_reason ?? "it does not decode"));
+            if (w != width || h != height) throw new FormatException($"damaged picture: {w}x{h} decoded, {width}x{height} in the header");
+            int bytes = w * h * 4;
+            var rgba = pixels(bytes);
+            if (rgba.Length != bytes) throw new ArgumentException("the array given for the pixels is not of their size");
+            new ReadOnlySpan<byte>(decoded, bytes).CopyTo(rgba);
+            return rgba;
+        }
+        catch (Exception ex) when (ex is not (OutOfMemoryException or FormatException or ArgumentException))
+        {
+            throw new FormatException("damaged picture: " + ex.Message);
+        }
+        finally
+        {
+            // The decoder's memory is the process heap's (its own allocator's, which frees with FreeHGlobal).
+            if (decoded != null) System.Runtime.InteropServices.Marshal.FreeHGlobal((IntPtr)decoded);
+        }
+    }
+
     /// <summary>Encodes 8-bit RGBA (top row first) as a PNG with alpha.</summary>
     public static byte[] EncodePng(byte[] rgba, int width, int height)
     {

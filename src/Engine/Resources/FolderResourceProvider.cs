@@ -33,6 +33,24 @@ public sealed class FolderResourceProvider : IResourceProvider
         return File.ReadAllBytes(full);
     }
 
+    public int ReadInto(string path, ref byte[] buffer)
+    {
+        var full = Resolve(path);
+        if (full == null || !File.Exists(full)) return -1;
+        using var handle = File.OpenHandle(full);
+        long length = RandomAccess.GetLength(handle);
+        if (length > Array.MaxLength) throw new IOException($"'{path}' is too large to read");
+        if (buffer.Length < length) buffer = new byte[length];
+        int read = 0;
+        while (read < length)
+        {
+            int n = RandomAccess.Read(handle, buffer.AsSpan(read, (int)length - read), read);
+            if (n == 0) break;
+            read += n;
+        }
+        return read;
+    }
+
     public string Describe(string path) => Resolve(path) ?? path;
 
     /// <summary>Finds resources/ next to the executable or in a parent folder of the working directory.</summary>

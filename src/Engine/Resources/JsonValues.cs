@@ -162,6 +162,8 @@ internal sealed class JsonValues
             {
                 var atlas = _resources.Load<SpriteAtlas>(p[..colon]);
                 found = atlas?.GetSprite(p[(colon + 1)..]);
+                // A sprite the atlas left out as damaged (it said so) is none here: the template is made without it.
+                if (atlas != null && found == null && atlas.IsDamaged(p[(colon + 1)..])) return null;
                 if (atlas != null && found == null) throw Error(n, $"atlas '{p[..colon]}' has no sprite '{p[(colon + 1)..]}'");
             }
             else found = _resources.Load<Sprite>(p);

@@ -54,7 +54,23 @@ public sealed class ResourceSystem
 
     public object? LoadUntyped(Type type, string path)
     {
-        if (string.IsNullOrEmpty(path)) { Log.Warning($"Resources.Load: empty path for {type.Name}"); return null; }
+        var result = LoadUntyped(type, path, out var problem);
+        if (problem != null) Log.Write(problem.Value.Level, problem.Value.Line);
+        return result;
+    }
+
+    /// <summary>Loads as <see cref="Load{T}"/> does, answering the line it would log (why not) instead of logging it.</summary>
+    private T? LoadQuietly<T>(string path, out string? why) where T : class
+    {
+        var result = (T?)LoadUntyped(typeof(T), path, out var problem);
+        why = problem?.Reason;
+        return result;
+    }
+
+    private object? LoadUntyped(Type type, string path, out (LogLevel Level, string Line, string Reason)? problem)
+    {
+        problem = null;
+        if (string.IsNullOrEmpty(path)) { problem = (LogLevel.Warning, $"Resources.Load: empty path for {type.Name}", "has an empty path"); return null; }
         if (_cache.TryGetValue((type, path), out var cached))
         {
             if (cached is not EngineObject eo || !eo.IsDestroyed) return cached;
@@ -71,18 +87,18 @@ public sealed class ResourceSystem
             result = LoadCore(type, path, out var error);
             if (result == null)
             {
-                Log.Warning(error ?? $"Resources.Load: no {type.Name} at '{path}'");
+                problem = (LogLevel.Warning, error ?? $"Resources.Load: no {type.Name} at '{path}'", error ?? "not found");
                 return null;
             }
         }
         catch (ResourceFormatException ex)
         {
-            Log.Error(ex.Message);
+            problem = (LogLevel.Error, ex.Message, $"cannot be used ({ex.Reason})");
             return null;
         }
         catch (Exception ex)
         {
-            Log.Error($"Resources.Load: '{path}' ({type.Name}) could not be read: {ex.Message}");
+            problem = (LogLevel.Error, $"Resources.Load: '{path}' ({type.Name}) could not be read: {ex.Message}", $"cannot be read ({ex.Message})");
             return null;
         }
         _cache[(type, path)] = result;
@@ -156,7 +172,7 @@ public sealed class ResourceSystem
         if (index != null && Provider.ReadBytes(index) is { } bytes)
         {
             var provider = Provider;
-            try { set = ThumbnailPages.Parse(folder, index, bytes, provider.ReadBytes); }
+            try { set = ThumbnailPages.Parse(folder, index, bytes, provider.ReadBytes, provider.ReadInto); }
             catch (ResourceFormatException ex) { Log.Error(ex.Message + " (the pictures show at full size)"); }
         }
         _thumbnails[folder] = set;
@@ -198,22 +214,42 @@ public sealed class ResourceSystem
         if (pageNode.Kind != JsonValueKind.String) throw values.Error(pageNode, "page is a file name");
         var dir = path.Contains('/') ? path[..path.LastIndexOf('/')] + "/" : "";
         var pagePath = dir + (pageNode.Text!.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? pageNode.Text[..^4] : pageNode.Text);
-        var page = Load<Texture2D>(pagePath) ?? throw values.Error(pageNode, $"page image '{pageNode.Text}' not found");
-        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         var list = root.Get("sprites") ?? throw values.Error(root, "an atlas lists its \"sprites\"");
         if (list.Kind != JsonValueKind.Array) throw values.Error(list, "sprites is an array");
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var damaged = new HashSet<string>(StringComparer.Ordinal);
+        // Without its page no sprite can be drawn: they are all left out, in one line (the page's own load said why).
+        var page = LoadQuietly<Texture2D>(pagePath, out var pageProblem);
+        if (page == null)
+        {
+            foreach (var s in list.Items!)
+                if (s.Get("name")?.Text is { } name) damaged.Add(name);
+            Log.Error(values.Error(pageNode, $"page image '{pageNode.Text}' {pageProblem ?? "not found"}; its {damaged.Count} sprites show as none").Message);
+            return new SpriteAtlas(Path.GetFileName(path), null, sprites, damaged);
+        }
         foreach (var s in list.Items!)
         {
-            var n = s.Get("name")?.Text ?? throw values.Error(s, "a sprite needs a \"name\"");
-            float F(string key) => (float)(double)(values.Convert(s.Get(key) ?? throw values.Error(s, $"sprite '{n}' needs \"{key}\""), typeof(double)))!;
-            var rect = new Rect(F("x"), F("y"), F("w"), F("h"));
-            if (rect.X < 0 || rect.Y < 0 || rect.XMax > page.Width || rect.YMax > page.Height || rect.Width <= 0 || rect.Height <= 0)
-                throw values.Error(s, $"sprite '{n}' lies outside its {page.Width}x{page.Height} page");
-            var pivot = s.Get("pivot") is { } pv ? (Vector2)values.Convert(pv, typeof(Vector2))! : new Vector2(0.5f, 0.5f);
-            var border = s.Get("border") is { } bd ? (Vector4)values.Convert(bd, typeof(Vector4))! : Vector4.Zero;
-            if (!sprites.TryAdd(n, new Sprite(n, page, rect, pivot, border))) throw values.Error(s, $"sprite '{n}' appears twice");
+            var n = s.Get("name")?.Text;
+            try
+            {
+                if (n == null) throw values.Error(s, "a sprite needs a \"name\"");
+                float F(string key) => (float)(double)(values.Convert(s.Get(key) ?? throw values.Error(s, $"sprite '{n}' needs \"{key}\""), typeof(double)))!;
+                var rect = new Rect(F("x"), F("y"), F("w"), F("h"));
+                if (rect.X < 0 || rect.Y < 0 || rect.XMax > page.Width || rect.YMax > page.Height || rect.Width <= 0 || rect.Height <= 0)
+                    throw values.Error(s, $"sprite '{n}' lies outside its {page.Width}x{page.Height} page");
+                var pivot = s.Get("pivot") is { } pv ? (Vector2)values.Convert(pv, typeof(Vector2))! : new Vector2(0.5f, 0.5f);
+                var border = s.Get("border") is { } bd ? (Vector4)values.Convert(bd, typeof(Vector4))! : Vector4.Zero;
+                if (!sprites.TryAdd(n, new Sprite(n, page, rect, pivot, border))) throw values.Error(s, $"sprite '{n}' appears twice");
+            }
+            catch (ResourceFormatException ex)
+            {
+                // A damaged entry costs only its own sprite.
+                if (n != null && !sprites.ContainsKey(n)) damaged.Add(n);
+                bool named = n == null || ex.Reason.Contains($"'{n}'", StringComparison.Ordinal);
+                Log.Error(named ? $"{ex.Message}; left out" : $"{ex.Message} in sprite '{n}'; left out");
+            }
         }
-        return new SpriteAtlas(Path.GetFileName(path), page, sprites);
+        return new SpriteAtlas(Path.GetFileName(path), page, sprites, damaged);
     }
 
     private object? LoadDataAsset(Type type, string file, string name, byte[] bytes)

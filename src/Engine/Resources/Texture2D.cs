@@ -64,6 +64,15 @@ public sealed partial class Texture2D : EngineObject
     /// <summary>The PNG bytes for a worker thread: those held, or a fresh read that is not kept.</summary>
     internal byte[]? ReadFileBytes() => _png ?? _readPng?.Invoke();
 
+    /// <summary>Reads the PNG file into a buffer the caller keeps (any thread), answering its length (-1: none).</summary>
+    internal delegate int FileReader(ref byte[] buffer);
+
+    /// <summary>
+    /// For a page of small copies: its file read into the decoder's own buffer, so decoding it allocates no copy
+    /// of the file; none for other textures.
+    /// </summary>
+    internal FileReader? ReadFileInto { get; init; }
+
     /// <summary>
     /// A small copy of the picture in a page of small copies, drawn instead of the picture where it shows no larger
     /// (the lists); none for other textures.

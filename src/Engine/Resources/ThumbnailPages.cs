@@ -15,12 +15,14 @@ internal sealed class ThumbnailPages
     private readonly Texture2D?[] _pages;
     private readonly Dictionary<string, (int Page, int X, int Y, int W, int H, int FullW, int FullH)> _pictures = new(StringComparer.Ordinal);
     private readonly Func<string, byte[]?> _read;
+    private readonly ReadInto? _readInto;
 
-    private ThumbnailPages((string, int, int)[] pageFiles, Func<string, byte[]?> read)
+    private ThumbnailPages((string, int, int)[] pageFiles, Func<string, byte[]?> read, ReadInto? readInto)
     {
         _pageFiles = pageFiles;
         _pages = new Texture2D?[pageFiles.Length];
         _read = read;
+        _readInto = readInto;
     }
 
     public int PageCount => _pages.Length;
@@ -29,7 +31,10 @@ internal sealed class ThumbnailPages
     internal int DrawnFrame { get; set; } = -1;
 
     /// <summary>The index at <paramref name="file"/> (under the folder <paramref name="folder"/>); a damaged one throws ResourceFormatException.</summary>
-    public static ThumbnailPages Parse(string folder, string file, byte[] bytes, Func<string, byte[]?> read)
+    /// <summary>Reads a file into a buffer kept by the caller, as <see cref="IResourceProvider.ReadInto"/> does.</summary>
+    public delegate int ReadInto(string path, ref byte[] buffer);
+
+    public static ThumbnailPages Parse(string folder, string file, byte[] bytes, Func<string, byte[]?> read, ReadInto? readInto = null)
     {
         var root = JNode.Parse(bytes, file);
         var pages = root.Get("pages")?.Items ?? throw new ResourceFormatException(file, root.Line, "the index lists its \"pages\"");
@@ -41,7 +46,7 @@ internal sealed class ThumbnailPages
                 throw new ResourceFormatException(file, pages[i].Line, "a page is [name, width, height]");
             files[i] = ($"{folder}/Thumbs/{p[0].Text}.png", (int)p[1].Number, (int)p[2].Number);
         }
-        var set = new ThumbnailPages(files, read);
+        var set = new ThumbnailPages(files, read, readInto);
         var pictures = root.Get("pictures")?.Items ?? throw new ResourceFormatException(file, root.Line, "the index lists its \"pictures\"");
         foreach (var e in pictures)
         {
@@ -72,6 +77,11 @@ internal sealed class ThumbnailPages
     private Texture2D MakePage(int index)
     {
         var (path, w, h) = _pageFiles[index];
-        return new Texture2D(System.IO.Path.GetFileNameWithoutExtension(path), w, h, () => _read(path)) { DecodesAhead = true };
+        var readInto = _readInto;
+        return new Texture2D(System.IO.Path.GetFileNameWithoutExtension(path), w, h, () => _read(path))
+        {
+            DecodesAhead = true,
+            ReadFileInto = readInto == null ? null : (ref byte[] buffer) => readInto(path, ref buffer),
+        };
     }
 }

@@ -262,13 +262,18 @@ public class Transform : Component
     /// <summary>Finds a direct child by name, or walks a path "a/b" of direct children; inactive ones included.</summary>
     public Transform? Find(string path)
     {
+        // Walked in place: screens look children up every frame, and splitting the path would make garbage.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var c in t._children)
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next == null) return null;
             t = next;
         }

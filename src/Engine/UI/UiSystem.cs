@@ -77,10 +77,21 @@ public sealed class UiSystem : HostSystem
         set { _defaultFont = value; FontVersion++; }
     }
 
-    /// <summary>The face of bold texts that name no font: "Fonts/NotoSans-Bold" when present.</summary>
+    /// <summary>
+    /// The face of bold texts that name no font: "Fonts/NotoSans-Bold" when present, its Chinese from
+    /// "Fonts/NotoSansCJKsc-Bold" (before the regular fallback fonts), so a bold text is bold in both scripts.
+    /// </summary>
     public Font BoldFont
     {
-        get => _boldFont ??= LoadFont("Fonts/NotoSans-Bold") ?? DefaultFont;
+        get
+        {
+            if (_boldFont != null) return _boldFont;
+            var bold = LoadFont("Fonts/NotoSans-Bold");
+            if (bold == null) return _boldFont = DefaultFont;
+            var cjk = LoadFont("Fonts/NotoSansCJKsc-Bold");
+            if (cjk != null && !bold.Fallbacks.Contains(cjk)) bold.Fallbacks.Add(cjk);
+            return _boldFont = bold;
+        }
         set { _boldFont = value; FontVersion++; }
     }
 

@@ -104,13 +104,14 @@ public class DesktopStandInTests : IDisposable
     }
 
     [Fact]
-    public void SharingCopiesTheImageAndWritesTextAndImageToTheSharedFolder()
+    public void SharingCopiesTheImageAndWritesTextAndImageToTheSharedFolderAndSaysWhere()
     {
         var data = Application.PersistentDataPath;
         Directory.CreateDirectory(data);
         var picture = Path.Combine(data, "picture.png");
         File.WriteAllBytes(picture, new byte[] { 1, 2, 3 });
-        AndroidShare.Sheet = new FolderShareSheet(data);
+        var told = new List<string>();
+        AndroidShare.Sheet = new FolderShareSheet(data, told.Add);
 
         Assert.True(AndroidShare.Share("I drew a cat", "https://example.org/sketla", picture));
         var shared = Path.Combine(data, "shared");
@@ -122,7 +123,16 @@ public class DesktopStandInTests : IDisposable
         NCUtils.ShareMore("", "https://example.org/sketla", Path.Combine(data, "none.png"));
         Assert.Equal("https://example.org/sketla", File.ReadAllText(Path.Combine(shared, "shared_text.txt")));
         Assert.False(File.Exists(Path.Combine(shared, "shared_image.png")));
+        Assert.Equal(["Picture saved to\n" + FolderShareSheet.ShownFolder(shared), "Share text saved to\n" + FolderShareSheet.ShownFolder(shared)], told);
     }
+
+    [Theory]
+    [InlineData("/home/ann", "/home/ann/.local/share/Sketla/shared", "~/.local/share/Sketla/shared")]
+    [InlineData("/home/ann", "/home/anna/Sketla/shared", "/home/anna/Sketla/shared")]
+    [InlineData("/home/ann", "/tmp/s/shared", "/tmp/s/shared")]
+    [InlineData("/", "/tmp/s/shared", "/tmp/s/shared")]
+    public void TheShareToastNamesTheFolderWithTheHomeAsATilde(string home, string folder, string shown) =>
+        Assert.Equal(shown, FolderShareSheet.ShownFolder(folder, home));
 
     [Theory]
     [InlineData("text", "link", "text\nlink")]

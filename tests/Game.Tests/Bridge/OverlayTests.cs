@@ -60,6 +60,31 @@ public class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void TheQuitQuestionsCardHoldsItsWordsAndButtonsWithoutAnEmptyRow()
+    {
+        DesktopStandIns.Install(DesktopAdsMode.None, Application.PersistentDataPath);
+        TZUtils.CallAction_Void(16, "");
+        _t.Host.Step();
+        Rect card = WorldRect("Card");
+        var message = _t.Host.Named("Message").GetComponent<Text>()!;
+        Rect words = WorldRect("Message");
+        Rect yes = WorldRect("btn_yes");
+        // The question's line (its font size tall, centred in its box) starts at most 120 px under the card's top,
+        // and the buttons end less than that above its bottom.
+        float wordsTop = words.Center.Y + message.FontSize / 2f;
+        Assert.InRange(card.YMax - wordsTop, 40f, 120f);
+        Assert.InRange(yes.Y - card.Y, 20f, 120f);
+        Assert.True(words.Y >= yes.YMax, "the question ends above the buttons");
+    }
+
+    private Rect WorldRect(string name)
+    {
+        var corners = new Vector3[4];
+        _t.Host.Named(name).GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        return new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+    }
+
+    [Fact]
     public void AMessageBoxHasOneOkButton()
     {
         DesktopStandIns.Install(DesktopAdsMode.None, Application.PersistentDataPath);

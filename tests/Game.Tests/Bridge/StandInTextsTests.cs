@@ -16,7 +16,7 @@ public sealed class StandInTextsTests
     [Theory]
     [InlineData("English")]
     [InlineData("Chinese")]
-    public void The_ad_cards_the_banner_the_consent_form_and_the_leaderboard_are_in_the_games_language(string language)
+    public void The_ad_cards_the_banner_the_consent_form_the_leaderboard_the_share_and_the_quit_question_are_in_the_games_language(string language)
     {
         using var t = new GameTestHost(LayeredResources.InLanguage(language));
         var network = new SimulatedAdNetwork();
@@ -41,9 +41,25 @@ public sealed class StandInTextsTests
         games.ShowAllLeaderboardsUI(_ => { });
         t.Host.Step();
         seen.AddRange(TextsUnder(GameObject.Find(DesktopLeaderboardOverlay.ObjectName)!));
+        // The share's word on what it saved, its folder standing in as a number (a path is no English word).
+        string data = Path.Combine(Path.GetTempPath(), "sketla-share-" + Guid.NewGuid().ToString("N"));
+        var sheet = new FolderShareSheet(data, told => seen.Add(told.Replace(FolderShareSheet.ShownFolder(Path.Combine(data, FolderShareSheet.FolderName)), "0")));
+        try
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllBytes(Path.Combine(data, "p.png"), [1]);
+            sheet.Share("text", Path.Combine(data, "p.png"));
+            sheet.Share("text", "");
+        }
+        finally { Directory.Delete(data, true); }
+        DesktopDialogOverlay.Get().Confirm(DesktopNativeBridge.QuitQuestion, _ => { });
+        t.Host.Step();
+        var quit = TextsUnder(GameObject.Find(DesktopDialogOverlay.ObjectName)!);
+        Assert.Equal(language == "Chinese" ? ["退出游戏？", "是", "否"] : ["Quit?", "Yes", "No"], quit.Where(s => s != "OK" && s != "确定"));
+        seen.AddRange(quit);
 
         bool chinese = language == "Chinese";
-        foreach (var (key, english, zh) in ExtraTexts.All.Where(r => !r.Key.StartsWith("hint.", StringComparison.Ordinal)))
+        foreach (var (key, english, zh) in ExtraTexts.All.Where(r => !r.Key.StartsWith("hint.", StringComparison.Ordinal) && r.Key != ExtraTexts.Loading))
         {
             string shown = chinese ? zh : english;
             if (shown.Contains("{0}")) Assert.Contains(seen, s => Regex.IsMatch(s, "^" + Regex.Escape(shown).Replace("\\{0}", "[0-9]+") + "$"));

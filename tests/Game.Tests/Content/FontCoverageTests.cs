@@ -24,7 +24,7 @@ public class FontCoverageTests
     [Fact]
     public void Shipped_fonts_and_their_licences_are_present()
     {
-        foreach (var f in new[] { "NotoSans-Regular.ttf", "NotoSans-Bold.ttf", "DroidSansFallbackFull.ttf", "NotoSans-LICENSE.txt", "DroidSansFallback-LICENSE.txt" })
+        foreach (var f in new[] { "NotoSans-Regular.ttf", "NotoSans-Bold.ttf", "DroidSansFallbackFull.ttf", "NotoSansCJKsc-Bold.otf", "NotoSans-LICENSE.txt", "DroidSansFallback-LICENSE.txt", "NotoSansCJK-LICENSE.txt" })
             Assert.True(File.Exists(Font(f)), f);
     }
 
@@ -39,6 +39,18 @@ public class FontCoverageTests
         var missing = chars.Where(c => !latin.Contains(c.Ch) && !cjk.Contains(c.Ch))
             .Select(c => $"U+{(int)c.Ch:X4} '{c.Ch}' ({c.File})").Distinct().ToList();
         Assert.True(missing.Count == 0, "not covered: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void The_bold_cjk_face_covers_every_character_the_bold_latin_face_lacks()
+    {
+        var latin = UiAssetFiles.FontCoverage(Font("NotoSans-Bold.ttf"));
+        var bold = UiAssetFiles.FontCoverage(Font("NotoSansCJKsc-Bold.otf"));
+        var missing = TableCharacters().Where(c => !latin.Contains(c.Ch) && !bold.Contains(c.Ch))
+            .Select(c => $"U+{(int)c.Ch:X4} '{c.Ch}' ({c.File})").Distinct().ToList();
+        Assert.True(missing.Count == 0, "not in the bold cut (run tools/fonts/cjk-bold-subset.py): " + string.Join(", ", missing));
+        // Cut to the texts: a few hundred characters, not the face's tens of thousands.
+        Assert.InRange(bold.Count, 200, 2000);
     }
 
     [Theory]

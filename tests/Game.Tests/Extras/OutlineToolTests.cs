@@ -150,10 +150,17 @@ public sealed class OutlineToolTests : IDisposable
     [InlineData("./pics")]
     [InlineData("out/../pics/")]
     [InlineData("pics/sub")]
+    // ... or reached through links to it
+    [InlineData("link")]
+    [InlineData("link/")]
+    [InlineData("link/sub")]
+    [InlineData("hop/pics")]
     public void An_outline_folder_that_holds_the_pictures_is_refused_and_no_picture_is_deleted(string outlines)
     {
         Picture("Map_1.png", 2, 2, (0, 0, 200, 255), (1, 1, 100, 255));
         Directory.CreateDirectory(Path.Combine(_root, "pics", "sub"));
+        Directory.CreateSymbolicLink(Path.Combine(_root, "link"), "pics");
+        Directory.CreateSymbolicLink(Path.Combine(_root, "hop"), _root);
         File.Copy(Path.Combine(_root, "pics", "Map_1.png"), Path.Combine(_root, "pics", "sub", "Map_2.png"));
         var tool = Tool();
         tool.MapConfig = outlines;

@@ -171,22 +171,24 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_at_home_and_the_menu_key_anywhere_ask_the_native_side_and_its_yes_quits()
+    public void The_back_key_and_the_menu_key_ask_the_native_side_on_the_splash_and_at_home_and_its_yes_quits()
     {
         var dialogs = new ScriptedDialogs();
         TZUtils.NativeBridge = new DesktopNativeBridge(dialogs, new SystemLinkOpener());
         GameScenes.Boot(_t.Host);
 
-        _t.Host.TapKey(KeyCode.Escape);                        // the first scene has no back key
-        Assert.Empty(dialogs.Shown);
-        _t.Host.TapKey(KeyCode.Menu);
+        _t.Host.TapKey(KeyCode.Escape);                        // the splash has no scene controller: the application asks
         Assert.Equal(["confirm " + DesktopNativeBridge.QuitQuestion], dialogs.Shown);
+        dialogs.Answer(false);
+        _t.Host.TapKey(KeyCode.Menu);
+        Assert.Equal(2, dialogs.Shown.Count);
         dialogs.Answer(false);
         _t.Host.Step(SplashFrames + 30);
         Assert.NotNull(GameHome.Inst);
 
-        _t.Host.TapKey(KeyCode.Escape);
-        Assert.Equal(2, dialogs.Shown.Count);
+        _t.Host.TapKey(KeyCode.Escape);                        // asked once, by the screen's controller
+        Assert.Equal(3, dialogs.Shown.Count);
+        Assert.True(dialogs.IsShowing);
         dialogs.Answer(true);
         _t.Host.Step(3);
         Assert.False(_t.Host.IsRunning);
@@ -198,7 +200,7 @@ public sealed class StartupTests : IDisposable
         TZUtils.NativeBridge = new DesktopNativeBridge(DesktopDialogOverlay.Get(), new SystemLinkOpener());
         GameScenes.Boot(_t.Host);
         _t.Host.Step(60);
-        _t.Host.TapKey(KeyCode.Menu);
+        _t.Host.TapKey(KeyCode.Escape);
         Assert.True(DesktopDialogOverlay.Get().IsShowing);
         var no = _t.Host.Named("btn_no");
         Assert.True(UiSystem.Of(_t.Host).Raycast(HeadlessHostUi.ScreenPointOf(no)).GameObject!.Transform.IsChildOf(no.Transform));

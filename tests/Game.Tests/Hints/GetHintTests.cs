@@ -54,14 +54,16 @@ public sealed class GetHintTests : IDisposable
     {
         // video ready, rewards, stock before → journal, toast
         { true, true, 0, ["tips button False", "close (offer next time: False)"], null },
+        { true, false, 0, [], null },
+        { false, false, 0, [], "Ads Not Ready" },
+        // A hint in the stock (a level's gift) is spent first: no video, and the pop-up closes at once.
         { true, true, 3, ["tips button False", "close (offer next time: False)"], null },
-        { true, false, 2, [], null },
-        { false, false, 2, [], "Ads Not Ready" },
+        { false, false, 1, ["tips button False", "close (offer next time: False)"], null },
     };
 
     [Theory]
     [MemberData(nameof(Videos))]
-    public void The_hint_button_plays_the_failed_hint_video_and_only_its_reward_closes_the_pop_up(bool ready, bool rewards, int stock, string[] journal, string? toast)
+    public void The_hint_button_spends_the_stock_or_plays_the_failed_hint_video_and_only_a_hint_closes_the_pop_up(bool ready, bool rewards, int stock, string[] journal, string? toast)
     {
         GameArchives.AwardTipsTimes = stock;
         mScene.Ads.RewardedReady = ready;
@@ -71,11 +73,12 @@ public sealed class GetHintTests : IDisposable
         Host.Tap("hint");
         Host.Step(10);
 
-        Assert.Equal(ready ? ["rewarded_FaildHint"] : [], mScene.Ads.Requests);
+        bool fromStock = stock > 0;
+        Assert.Equal(ready && !fromStock ? ["rewarded_FaildHint"] : [], mScene.Ads.Requests);
         Assert.Equal(journal, mJournal);
-        Assert.Equal(stock, GameArchives.AwardTipsTimes); // credited and spent: the stock is as it was
+        Assert.Equal(fromStock ? stock - 1 : stock, GameArchives.AwardTipsTimes); // a video's hint is credited and spent
         Assert.Equal(toast, HintScene.Toast());
-        bool closed = rewards;
+        bool closed = rewards || fromStock;
         Assert.Equal(!closed, (bool)hint);
         if (closed) return;
 

@@ -50,7 +50,7 @@ public sealed class ConsentPagesTests : IDisposable
         Assert.Equal("firstPage", ShownPages());
         Assert.True(Shown("bg"));
         Assert.Equal("Awesome! I support that :)", _t.Host.Named("FirstPageAccept/@1003").GetComponent<Text>()!.Content);
-        Assert.Equal(GDPRTemplate.Tem("@1024")!.text, EngineObject.FindObjectOfType<Gdpr>()!.text!.Content);
+        Assert.Equal(Gdpr.PresentedLink(GDPRTemplate.Tem("@1024")!.text), EngineObject.FindObjectOfType<Gdpr>()!.text!.Content);
         Assert.False(TZUtils.IsAdsVisible());
 
         _t.Host.Tap("FirstPageAccept");
@@ -135,14 +135,15 @@ public sealed class ConsentPagesTests : IDisposable
     }
 
     [Fact]
-    public void The_partners_link_opens_its_address_without_the_stray_closing_tag()
+    public void The_partners_link_shows_and_opens_its_address_without_the_tag_around_it()
     {
         OpenAtLaunch();
         _t.Host.Tap("FirstPageNext");
         _t.Host.Tap("SecondPageNext");
         var link = EngineObject.FindObjectOfType<Gdpr>()!.text!;
+        Assert.Equal(GDPRTemplate.PartnersPrivacyPolicyUrl, link.Content);  // the row's "<a href=…</a>" is no text to read
         var match = Assert.Single(link.Links);
-        Assert.Equal(GDPRTemplate.PartnersPrivacyPolicyUrl + "</a>", match.Value);
+        Assert.Equal(GDPRTemplate.PartnersPrivacyPolicyUrl, match.Value);
         _t.Host.Tap("@1016");                                          // the line above: no link
         Assert.Empty(_opened);
         var box = ((RectTransform)link.Transform).WorldBounds;
@@ -152,6 +153,23 @@ public sealed class ConsentPagesTests : IDisposable
         // The desktop's opener takes web and mail addresses only.
         Assert.Null(SystemLinkOpener.AllowedAddress("javascript://alert(1)"));
         Assert.False(new SystemLinkOpener((_, _) => true).Open("file:///etc/passwd"));
+    }
+
+    [Theory]
+    [InlineData("<a href=https://a.test/p</a>", "https://a.test/p")]
+    [InlineData("<a href=https://a.test/p>Privacy</a>", "https://a.test/p")]
+    [InlineData("See https://a.test/p", "See https://a.test/p")]
+    [InlineData("<a href=</a>", "<a href=</a>")]
+    public void An_anchor_tag_is_presented_as_its_address(string row, string shown) => Assert.Equal(shown, Gdpr.PresentedLink(row));
+
+    [Fact]
+    public void Every_page_has_its_card_in_the_same_place()
+    {
+        OpenAtLaunch();
+        var gdpr = EngineObject.FindObjectOfType<Gdpr>()!;
+        var cards = new[] { "firstPage", "secondPage", "thirdPage", "fourthPage" }
+            .Select(p => ((RectTransform)TZUtils.FindObjectByNameInAllChildren(gdpr.GameObject, p)!.Transform.Find("Card")!).Rect).ToList();
+        Assert.All(cards, c => Assert.Equal(cards[0], c));
     }
 
     [Fact]

@@ -36,6 +36,12 @@ public sealed class LoadingAndSplashTests : IDisposable
         Assert.InRange(frames, 36, 39);
         Assert.Equal(1f, widget.Alpha);
         Assert.Null(GameObject.Find("from"));
+        // The cover is the menu's paper over the whole screen, under the logo.
+        var commands = UiSystem.Of(_t.Host).BuildDrawList().Commands.ToArray();
+        int paper = Array.FindIndex(commands, q => q.Texture?.Name == "bg_menu");
+        int logo = Array.FindIndex(commands, q => q.Texture?.Name == "logo");
+        Assert.True(paper >= 0 && logo > paper, $"the paper draws at {paper}, the logo at {logo}");
+        Assert.Equal("Loading\u2026", cover.GameObject.GetComponentsInChildren<Text>().Single().Content);
         frames = _t.Host.StepUntil(() => SceneManager.ActiveSceneName == "To", 120);
         Assert.InRange(frames, 60, 63);
         Assert.True(LoadingScene.IsLoading);

@@ -130,6 +130,29 @@ public sealed class MapBuilderTests : IDisposable
         Assert.Equal("Ads Not Ready", TZUtils.FindComponent<Text>(PopupTipsPanel.mPopupTipsPanel!.GameObject, "Text")!.Content);
     }
 
+    [Fact]
+    public void The_hint_button_spends_the_gifts_hints_before_it_asks_for_a_video()
+    {
+        EngineObject.Destroy(GameObject.Find("Canvas")!);
+        GameScene.BuildCanvas();
+        Host.Step();
+        GameArchives.AwardTipsTimes = 1;
+        mAds.RewardedReady = true;
+        var screen = OpenLevel(Level());
+        Assert.Equal("zj_bthint", screen.mBtn_Tips!.GetComponent<Image>()!.Sprite?.Name); // no video on it
+
+        Host.Tap(HeadlessHostUi.ScreenPointOf(screen.mBtn_Tips.GameObject));
+        Host.Step(5);
+        Assert.Empty(mAds.Requests);
+        Assert.Equal(0, GameArchives.AwardTipsTimes);
+        Assert.NotNull(screen.Path.HintLineTips);
+        Assert.False(screen.mBtn_Tips.Interactable);
+
+        // The stock spent, the next level's button asks for a video again.
+        var next = OpenLevel(Level());
+        Assert.Equal("zj_bthint2", next.mBtn_Tips!.GetComponent<Image>()!.Sprite?.Name);
+    }
+
     [Theory]
     // outline text (none: no file) → the one line logged
     [InlineData(null, "关卡配置错误=Fixture")]

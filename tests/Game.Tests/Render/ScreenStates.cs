@@ -17,10 +17,12 @@ public sealed class ScreenStates : IDisposable
 
     private readonly GameTestHost _t;
 
-    public ScreenStates()
+    /// <param name="simulatedAds">The desktop's own simulated network, as the game runs by default (the banner
+    /// on every screen); else a network whose ads are never ready.</param>
+    public ScreenStates(bool simulatedAds = false)
     {
         _t = new GameTestHost(prefs: Sketla.Testing.SeasonedProgress.Prefs());
-        OspreyAds.Network = new ScriptedAdNetwork { InterstitialReady = false, RewardedReady = false };
+        OspreyAds.Network = simulatedAds ? new SimulatedAdNetwork() : new ScriptedAdNetwork { InterstitialReady = false, RewardedReady = false };
     }
 
     public HeadlessHost Host => _t.Host;

@@ -17,26 +17,37 @@ public sealed class SteadyScreenTests
     }
 
     [Theory]
-    [InlineData("home")]
-    [InlineData("settings")]
-    [InlineData("level-idle")]
-    [InlineData("jigsaw-run")]
-    [InlineData("endless-run")]
-    public void A_screen_standing_still_allocates_nothing(string screen)
+    [InlineData("home", false)]
+    [InlineData("settings", false)]
+    [InlineData("level-idle", false)]
+    [InlineData("jigsaw-run", false)]
+    [InlineData("endless-run", false)]
+    [InlineData("home", true)]
+    [InlineData("settings", true)]
+    [InlineData("level-idle", true)]
+    [InlineData("jigsaw-run", true)]
+    [InlineData("endless-run", true)]
+    [InlineData("level-list", true)]
+    [InlineData("result", false)]
+    [InlineData("result", true)]
+    public void A_screen_standing_still_allocates_nothing(string screen, bool simulatedAds)
     {
-        using var states = new ScreenStates();
+        using var states = new ScreenStates(simulatedAds);
         states.Reach(screen);
         states.Host.Step(600);
+        // With the simulated network the banner lies over the screen, laid out every frame.
+        Assert.Equal(simulatedAds, DesktopAdOverlay.Find()?.BannerShown ?? false);
         long bytes = Allocated(() => states.Host.Step(), 300);
         Assert.True(bytes < 300 * 16, $"{screen}: {bytes} bytes in 300 frames");
     }
 
     [Theory]
-    [InlineData("level-list")]
-    [InlineData("jigsaw-list")]
-    public void A_list_scrolling_over_every_row_allocates_nothing_once_each_picture_was_shown(string screen)
+    [InlineData("level-list", false)]
+    [InlineData("jigsaw-list", false)]
+    [InlineData("level-list", true)]
+    public void A_list_scrolling_over_every_row_allocates_nothing_once_each_picture_was_shown(string screen, bool simulatedAds)
     {
-        using var states = new ScreenStates();
+        using var states = new ScreenStates(simulatedAds);
         states.Reach(screen);
         var (content, view) = PanelManager.Panels[^1].cEffectWidget switch
         {

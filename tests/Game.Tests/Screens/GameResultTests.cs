@@ -54,9 +54,9 @@ public sealed class GameResultTests : IDisposable
             Assert.Equal(1, Prefs.GetInt("first_rate_show", 0));
             // "4" is for next and retry, not the start.
             Assert.Equal(2, GameArchives.TipsContinuousFailureCount);
-            // "5": the level's gift once, and only for a pass; it adds no hints.
+            // "5": the level's gift once, and only for a pass; it adds the three hints it announces.
             Assert.Equal(first && passed ? 1 : 0, Live<GiftPanel>());
-            Assert.Equal(hints, GameArchives.AwardTipsTimes);
+            Assert.Equal(hints + (passed ? 3 : 0), GameArchives.AwardTipsTimes);
             // "7": the jigsaw notice once, with the top banner's text; the flag is stored.
             Assert.Equal(first && passed ? 1 : 0, Live<JigsawUnlockTips>());
             Assert.Equal(passed ? 1 : 0, GameArchives.IsPopupEndlessUnlock);

@@ -80,7 +80,12 @@ public sealed class ModeChooserTests : IDisposable
 
         _m.Tap(chooser, "btn_general");
         Assert.Equal(1, _m.Prefs.GetInt(MapClassPanel.KeyAddMap, 0));
+        // The toast leaves with the chooser, long before its 2 s are up.
+        Host.Step();
+        Assert.Equal("popuptips", PopupTipsPanel.mPopupTipsPanel?.GetComponent<Animator>()!.CurrentStateName);
         var list = _m.Settle(Assert.Single(MenuHost.Live<MapListPanel>()));
+        Host.StepSeconds(0.3f);
+        Assert.Null(MenuHost.Toast());
         Assert.Equal("1003", list.NowKey);
         Assert.False(chooser);
         Assert.Equal<string>([MapListPanel.PanelName], Stack());

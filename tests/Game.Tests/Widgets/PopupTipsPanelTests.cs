@@ -62,6 +62,31 @@ public sealed class PopupTipsPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_two_line_toast_grows_its_plate_and_a_line_too_long_is_set_smaller_inside_it()
+    {
+        _ = new TipsScene();
+        Host.Step();
+        PopupTipsPanel.PopupTips("Ads Not Ready");
+        var text = TZUtils.FindComponent<Text>(Toast.GameObject, "Text")!;
+        float oneLine = Plate.Size.Y;
+
+        PopupTipsPanel.PopupTips("Picture saved to\n~/.local/share/Sketla/shared");
+        Host.Step();
+        Assert.Equal(42, text.FontSize);
+        Assert.True(Plate.Size.Y > oneLine && Plate.Size.Y >= text.PreferredHeight, $"plate {Plate.Size.Y}, text {text.PreferredHeight}");
+
+        PopupTipsPanel.PopupTips("Picture saved to\n/home/someone/with/a/rather/long/data/folder/Sketla/shared");
+        Host.Step();
+        Assert.InRange(text.FontSize, 24, 41);
+        float room = ((RectTransform)text.Transform).Rect.Width;
+        Assert.True(text.PreferredWidth <= room + 1, $"text {text.PreferredWidth}, room {room}");
+
+        PopupTipsPanel.PopupTips("COMING SOON");                          // a short text has its own size back
+        Host.Step();
+        Assert.Equal((42, oneLine), (text.FontSize, Plate.Size.Y));
+    }
+
+    [Fact]
     public void Without_its_parent_a_toast_is_skipped_with_an_error()
     {
         _ = new TipsScene(withTipsParent: false);

@@ -47,6 +47,12 @@ public class LoadingScene : Behaviour
             return;
         }
         mLoadingFadeFunction.Init();
+        if (TZUtils.FindObjectByNameInAllChildren(GameObject, "Text")?.GetComponent<Text>() is { } caption)
+            caption.Content = ExtraTexts.Get(ExtraTexts.Loading);
+        // The logo with its ribbon in the game's language, as the home screen's.
+        if (TZUtils.FindObjectByNameInAllChildren(GameObject, "Logo")?.GetComponent<RawImage>() is { } logo
+            && Common_Locality.GetOtherTexture(Common.GetString("@1059")) is { } texture)
+            logo.Texture = texture;
     }
 
     protected override void Start()

@@ -60,7 +60,8 @@ public class TZApplication : Behaviour
 
     protected sealed override void LateUpdate()
     {
-        if (Input.GetKeyUp(KeyCode.Menu)) AskToQuit();
+        // Esc is the scene controller's back key; on a screen without one (the splash) it asks here.
+        if (Input.GetKeyUp(KeyCode.Menu) || (Input.GetKeyUp(KeyCode.Escape) && FindObjectOfType<PBase>() == null)) AskToQuit();
         SuperLateUpdate();
         TZUtils.OnLateUpdate();
     }

@@ -24,6 +24,8 @@ public class Gdpr : Behaviour
     public const string RegexUrl = "https?://(?:[!-~]+\\.)+[!-~]+";
 
     private const string BrokenLinkTail = "</a>";
+    private static readonly System.Text.RegularExpressions.Regex AnchorRegex =
+        new(@"^\s*<a href=([^\s<>]+?)(?:>[^<]*)?</a>\s*$", System.Text.RegularExpressions.RegexOptions.None, TimeSpan.FromMilliseconds(100));
 
     public GameObject? bg;
     public GameObject? firstPage;
@@ -134,6 +136,8 @@ public class Gdpr : Behaviour
             var row = GDPRTemplate.Tem(label.Name);
             if (row != null) label.Content = row.text;
         }
+        // The partners' row is an anchor tag around the address: the page shows the address itself as the link.
+        if (text != null) text.Content = PresentedLink(text.Content);
         bg?.SetActive(true);
         switch (pageNum)
         {
@@ -142,6 +146,16 @@ public class Gdpr : Behaviour
             case 3: OpenThridPage(); break;
             case 4: fourthPage?.SetActive(true); break;
         }
+    }
+
+    /// <summary>
+    /// The address of an anchor tag ("&lt;a href=ADDRESS&gt;text&lt;/a&gt;", or the partners' row without its "&gt;" and
+    /// text); any other text as it is.
+    /// </summary>
+    public static string PresentedLink(string text)
+    {
+        var m = AnchorRegex.Match(text);
+        return m.Success ? m.Groups[1].Value : text;
     }
 
     /// <summary>

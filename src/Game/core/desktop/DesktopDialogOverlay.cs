@@ -74,9 +74,41 @@ public sealed class DesktopDialogOverlay : Behaviour, IDesktopDialogs
             message.FontSize = 44;
             message.FontStyle = FontStyle.Normal;
         }
+        if (Title.Length == 0) CloseUpWithoutTitle();
         Wire("btn_yes", IsQuestion, () => Answer(true));
         Wire("btn_no", IsQuestion, () => Answer(false));
         Wire("btn_ok", !IsQuestion, () => Answer(true));
+        SetLabel("btn_yes", Common.GetString("@1081"));
+        SetLabel("btn_no", Common.GetString("@1082"));
+        SetLabel("btn_ok", Common.GetString("@1051"));
+    }
+
+    // Without a title the card drops the title's row, so the words sit as close under its top as the buttons above its bottom.
+    private void CloseUpWithoutTitle()
+    {
+        var title = TZUtils.FindObjectByNameInAllChildren(_view, "Title");
+        title?.SetActive(false);
+        var card = TZUtils.FindComponent<RectTransform>(_view, "Card");
+        if (card == null) return;
+        card.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, NoTitleCardHeight);
+        Place("Message", 80f, 140f);
+        foreach (var button in new[] { "btn_yes", "btn_no", "btn_ok" }) Place(button, -100f, null);
+    }
+
+    private const float NoTitleCardHeight = 440f;
+
+    private void Place(string name, float y, float? height)
+    {
+        var rt = TZUtils.FindComponent<RectTransform>(_view, name);
+        if (rt == null) return;
+        rt.AnchoredPosition = new System.Numerics.Vector2(rt.AnchoredPosition.X, y);
+        if (height is float h) rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, h);
+    }
+
+    private void SetLabel(string button, string content)
+    {
+        var label = TZUtils.FindObjectByNameInAllChildren(_view, button)?.Transform.Find("Label")?.GameObject.GetComponent<Text>();
+        if (label != null && content.Length > 0) label.Content = content;
     }
 
     private void SetText(string name, string content)

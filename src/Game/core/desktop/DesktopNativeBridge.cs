@@ -9,7 +9,8 @@ namespace Sketla.Game;
 /// </summary>
 public sealed class DesktopNativeBridge : AbsentNativeBridge
 {
-    public const string QuitQuestion = "Quit?";
+    /// <summary>The quit question in the game's language.</summary>
+    public static string QuitQuestion => ExtraTexts.Get(ExtraTexts.QuitQuestion);
 
     private readonly IDesktopDialogs _dialogs;
     private readonly SystemLinkOpener _links;

@@ -20,7 +20,7 @@ public static class DesktopStandIns
         OspreyAds.Network = ads == DesktopAdsMode.Simulated ? new SimulatedAdNetwork() : NeverReadyAdNetwork.Instance;
         CmpService.Current = DesktopConsentForm.Get();
         PlatformGameServices.Client = new LocalGameServices();
-        AndroidShare.Sheet = new FolderShareSheet(dataFolder);
+        AndroidShare.Sheet = new FolderShareSheet(dataFolder, PopupTipsPanel.PopupTips);
         AppEventsSdk.Current = new JsonLinesAppEvents(Path.Combine(dataFolder, JsonLinesAppEvents.FileName), Host.Current.TimeProvider);
         Log.Info("[Boot] Desktop stand-ins: ads " + ads.ToString().ToLowerInvariant() + ", data in " + dataFolder);
     }

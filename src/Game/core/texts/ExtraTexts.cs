@@ -1,8 +1,8 @@
 namespace Sketla.Game;
 
 /// <summary>
-/// Texts of our own screens that the strings table does not hold (the desktop's ad and consent stand-ins, the hint
-/// offer's badge), in English and Chinese. They follow the game's texts: Chinese exactly when the strings table is
+/// Texts of our own screens that the strings table does not hold (the desktop's ad, consent and share stand-ins,
+/// the hint offer's badge, the loading scene's caption), in English and Chinese. They follow the game's texts: Chinese exactly when the strings table is
 /// Chinese, decided at the first lookup and kept for the run.
 /// </summary>
 public static class ExtraTexts
@@ -31,6 +31,10 @@ public static class ExtraTexts
     public const string BoardCrowns = "board.crowns";
     public const string BoardEndless = "board.endless";
     public const string BoardNote = "board.note";
+    public const string SharePicture = "share.picture";
+    public const string ShareText = "share.text";
+    public const string Loading = "loading";
+    public const string QuitQuestion = "desktop.quit";
 
     // "{0}" stands for a number of seconds.
     private static readonly (string Key, string English, string Chinese)[] Rows =
@@ -60,6 +64,11 @@ public static class ExtraTexts
         (BoardCrowns, "Crowns", "皇冠"),
         (BoardEndless, "Endless best", "无尽模式最佳"),
         (BoardNote, "Kept on this computer", "保存在本机上"),
+        // "{0}" stands for the share folder.
+        (SharePicture, "Picture saved to\n{0}", "图片已保存到\n{0}"),
+        (ShareText, "Share text saved to\n{0}", "分享文字已保存到\n{0}"),
+        (Loading, "Loading\u2026", "加载中\u2026"),
+        (QuitQuestion, "Quit?", "退出游戏？"),
     ];
 
     private static bool? sChinese;

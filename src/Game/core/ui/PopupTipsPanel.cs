@@ -5,7 +5,7 @@ namespace Sketla.Game;
 /// <summary>
 /// The single short toast under "Canvas/TipsParent": it holds its text for 2 s, then its animator plays
 /// "popuptips", whose event "DestroyTips" removes it. A new text while it shows or leaves restarts the full
-/// hold with the new text.
+/// hold with the new text. It leaves early (the same animation) once another screen is on top of the panel stack.
 /// </summary>
 public sealed class PopupTipsPanel : Behaviour
 {
@@ -14,12 +14,18 @@ public sealed class PopupTipsPanel : Behaviour
     private const float HoldTime = 2f;
     private const float PlateMargin = 88f;
     private const float PlateMaxWidth = 960f;
+    private const float PlatePadding = 48f;
+    private const int MinFontSize = 24;
 
     /// <summary>The live toast, or none.</summary>
     public static PopupTipsPanel? mPopupTipsPanel;
 
     private Animator? mAnimator;
     private Text? mText;
+    private int? mFontSize;
+    private float? mPlateHeight;
+    private EffectWidget? mScreen;
+    private bool mLeaving;
 
     static PopupTipsPanel() => GameStatics.Register(ResetForTests);
 
@@ -58,18 +64,50 @@ public sealed class PopupTipsPanel : Behaviour
     /// <summary>Restarts the toast with a new text.</summary>
     public void SetText(string txt)
     {
+        mScreen = TopScreen();
+        mLeaving = false;
         mAnimator?.Play("NoState");
         CancelInvoke(nameof(PlayOut));
         Invoke(nameof(PlayOut), HoldTime);
         if (mText == null)
             return;
         mText.Content = txt ?? "";
-        // The plate hugs its text, up to the width of the screen's margins.
+        // A line too long for the screen's margins (a folder's path) is set smaller rather than cut at the edges.
+        mFontSize ??= mText.FontSize;
+        mText.FontSize = mFontSize.Value;
+        float width = mText.PreferredWidth;
+        if (width > PlateMaxWidth - PlateMargin)
+            mText.FontSize = Math.Max(MinFontSize, (int)(mFontSize.Value * (PlateMaxWidth - PlateMargin) / width));
+        // The plate hugs its text, up to the width of the screen's margins, and grows with its lines.
         if (mText.Transform.Parent is RectTransform plate)
+        {
             plate.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, Math.Min(PlateMaxWidth, mText.PreferredWidth + PlateMargin));
+            mPlateHeight ??= plate.Rect.Height;
+            plate.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Max(mPlateHeight.Value, mText.PreferredHeight + PlatePadding));
+        }
     }
 
-    private void PlayOut() => mAnimator?.Play("popuptips");
+    private void PlayOut()
+    {
+        mLeaving = true;
+        mAnimator?.Play("popuptips");
+    }
+
+    // A toast belongs to the screen it was shown over: once another screen is on top, it leaves with it.
+    protected override void Update()
+    {
+        if (mLeaving || ReferenceEquals(TopScreen(), mScreen)) return;
+        CancelInvoke(nameof(PlayOut));
+        PlayOut();
+    }
+
+    private static EffectWidget? TopScreen()
+    {
+        var panels = PanelManager.Panels;
+        if (panels.Count == 0) return null;
+        var top = panels[^1].cEffectWidget;
+        return top ? top : null;
+    }
 
     /// <summary>Removes the toast; its leaving animation calls this.</summary>
     public void DestroyTips()

@@ -184,7 +184,9 @@ public class MapBuilder : EffectWidget
                     }
                     break;
                 case "3":
-                    SetTipsSprite(GameArchives.IsOpenFaildGetHINT() ? "zj_bthint2" : "Btn_hint2");
+                    // With hints in the stock (a level's gift) the button shows no video: a tap spends one.
+                    bool stocked = GameArchives.AwardTipsTimes > 0;
+                    SetTipsSprite(GameArchives.IsOpenFaildGetHINT() ? (stocked ? "zj_bthint" : "zj_bthint2") : (stocked ? "Btn_hint" : "Btn_hint2"));
                     if (mBtn_Tips != null) mBtn_Tips.Interactable = IsShowTipsBtn;
                     if (!IsShowTipsBtn)
                     {
@@ -192,7 +194,7 @@ public class MapBuilder : EffectWidget
                     }
                     else
                     {
-                        if (IsShowHintEffect) HintEffect.Create(OnClickTips, true);
+                        if (IsShowHintEffect) HintEffect.Create(OnClickTips, !stocked);
                         mBtn_Tips?.OnClick.RemoveAllListeners();
                         mBtn_Tips?.OnClick.AddListener(OnClickTips);
                     }
@@ -246,9 +248,15 @@ public class MapBuilder : EffectWidget
         GameArchives.TipsContinuousFailureCount = 0;
     }
 
-    /// <summary>The hint for a reward video.</summary>
+    /// <summary>The hint from the stock, or else for a reward video.</summary>
     public void OnClickTips()
     {
+        // The gift's hints are spent before a video is asked for; otherwise the stock could never be used.
+        if (mMapTemplate != null && GameArchives.UseReceiveAwardTips(mMapTemplate))
+        {
+            InitTips();
+            return;
+        }
         if (!TZUtils.IsGetFreeRewardVideoReady(false, ""))
         {
             ShowToast(Common.GetString("@1052"));

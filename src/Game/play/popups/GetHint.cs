@@ -89,10 +89,16 @@ public class GetHint : Behaviour
         t.TweenLocalScale(1f, SkipScaleTime);
     }
 
-    /// <summary>The hint button: a reward video, or the "not ready" toast.</summary>
+    /// <summary>The hint button: a hint from the stock, else a reward video, or the "not ready" toast.</summary>
     public void HasHint()
     {
         if (mClosed) return;
+        // A hint in the stock (a level's gift) is spent before a video is asked for.
+        if (mMapTemplate != null && GameArchives.UseReceiveAwardTips(mMapTemplate))
+        {
+            CloseWithHint();
+            return;
+        }
         if (!TZUtils.IsGetFreeRewardVideoReady(false, ""))
         {
             PopupTipsPanel.PopupTips(Common.GetString("@1052"));
@@ -111,12 +117,18 @@ public class GetHint : Behaviour
         TZUtils.OnGetFreeRewardVideoClose -= OnGetFreeRewardVideoClose;
         mWaitingForVideo = false;
         if (mClosed || !TZUtils.IsGetFreeUnlocked(getFreeLockKey)) return;
-        mClosed = true;
         if (mMapTemplate != null)
         {
             GameArchives.SaveReceiveAwardTips(mMapTemplate, 1, 1);
             GameArchives.UseReceiveAwardTips(mMapTemplate);
         }
+        CloseWithHint();
+    }
+
+    /// <summary>The hint is earned: the next attempt shows the hint line, and the pop-up closes.</summary>
+    private void CloseWithHint()
+    {
+        mClosed = true;
         SetIsShowTipsBtn?.Invoke(false);
         CloseCall?.Invoke();
         EffectWidget.HideNewCrossHop();

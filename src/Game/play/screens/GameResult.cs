@@ -17,6 +17,9 @@ public class GameResult : EffectWidget
     public const string KeyHasRegisterNotification = "hasRegisterNotification";
     public const string GiftPanelPath = "UI/Prefab/GiftPanel";
 
+    /// <summary>The hints a level's gift adds to the stock.</summary>
+    public const int GiftHints = 3;
+
     /// <summary>The level just played; set by the creator.</summary>
     public MapTemplate? mMapTemplate;
 
@@ -116,7 +119,8 @@ public class GameResult : EffectWidget
                     if (channelAllows) Common.ShowFirstTimeRate();
                     break;
                 case "5":
-                    if (mGarde >= 1 && GameArchives.SaveReceiveAwardTips(mMapTemplate, 0, 2))
+                    // The gift announces three hints ("@1061"), so it adds three to the stock (once per level).
+                    if (mGarde >= 1 && GameArchives.SaveReceiveAwardTips(mMapTemplate, GiftHints, 2))
                     {
                         PopupGift();
                         isPopupCrossPromo = true;

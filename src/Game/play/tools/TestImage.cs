@@ -257,11 +257,34 @@ public class TestImage : Behaviour
     /// <summary>The full path of a folder strictly inside the root, or none (logged).</summary>
     private string? Folder(string folder)
     {
-        string root = Root;
-        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Path.Combine(root, folder ?? "")));
+        // Compared as the real folders they name: a link to the picture folder is the picture folder.
+        string root = RealPath(Root);
+        string full = RealPath(Path.TrimEndingDirectorySeparator(Path.GetFullPath(Path.Combine(Root, folder ?? ""))));
         if (full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
         Log.Error("TestImage: the folder \"" + folder + "\" is not inside " + root + "; nothing is read, written or deleted there.");
         return null;
+    }
+
+    /// <summary>The full path with every link on the way resolved (the parts that do not exist yet kept as they are).</summary>
+    private static string RealPath(string full, int depth = 0)
+    {
+        string current = Path.GetPathRoot(full)!;
+        foreach (string part in full[current.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string next = Path.Combine(current, part);
+            var info = new DirectoryInfo(next);
+            try
+            {
+                if (info.LinkTarget != null && depth < 40 && info.ResolveLinkTarget(returnFinalTarget: true) is { } target)
+                    next = RealPath(Path.TrimEndingDirectorySeparator(target.FullName), depth + 1);
+            }
+            catch (IOException)
+            {
+                // A loop of links: the system refuses it too, and nothing behind it is touched.
+            }
+            current = next;
+        }
+        return Path.TrimEndingDirectorySeparator(current);
     }
 
     /// <summary>A plain file name directly in the folder, or none (logged).</summary>

@@ -1,0 +1,66 @@
+using System.Text.Json;
+using SkiaSharp;
+
+namespace Sketla.ContentGen;
+
+// The open icon sets copied into Icons/: "<set>.json" holds the path data of the chosen icons (SVG "d" strings in
+// the set's own view box, y down) and "<set>.LICENSE.txt" the set's licence. An icon becomes a subject the way a
+// font glyph does: its filled shape, y up, at 1000 units across; the subject takes its outer contour as the
+// outline (flattened, simplified to the corner budget by Subject.Corners, started and turned by the placers) and
+// its holes as the picture's parts.
+public static class IconSet
+{
+    public const float Size = 1000;
+
+    public sealed record Set(string Name, float Width, float Height, IReadOnlyDictionary<string, string> Icons);
+
+    public static string Dir => Path.Combine(AppContext.BaseDirectory, "Icons");
+
+    static readonly Dictionary<string, Set> Loaded = [];
+    static readonly Lock Gate = new();
+
+    // Every set in the folder, by name (the file name without ".json").
+    public static IReadOnlyList<string> Sets() =>
+        Directory.GetFiles(Dir, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToList();
+
+    public static Set Load(string set)
+    {
+        lock (Gate)
+        {
+            if (Loaded.TryGetValue(set, out var s)) return s;
+            var file = Path.Combine(Dir, set + ".json");
+            if (!File.Exists(Path.Combine(Dir, set + ".LICENSE.txt"))) throw new FileNotFoundException($"{set}: no licence beside the icons");
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            var root = doc.RootElement;
+            var icons = new SortedDictionary<string, string>(StringComparer.Ordinal);
+            foreach (var p in root.GetProperty("icons").EnumerateObject()) icons[p.Name] = p.Value.GetString()!;
+            s = new Set(set, root.GetProperty("width").GetSingle(), root.GetProperty("height").GetSingle(), icons);
+            Loaded[set] = s;
+            return s;
+        }
+    }
+
+    public static bool Has(string set, string icon) => Load(set).Icons.ContainsKey(icon);
+
+    // The icon's filled shape, y up, its view box scaled to Size across and centred on the origin, overlaps
+    // resolved (so every contour bounds ink on one side only).
+    public static SKPath Shape(string set, string icon)
+    {
+        var s = Load(set);
+        if (!s.Icons.TryGetValue(icon, out var d)) throw new InvalidOperationException($"{set}: no icon '{icon}'");
+        using var raw = SKPath.ParseSvgPathData(d) ?? throw new InvalidOperationException($"{set}/{icon}: path data does not parse");
+        var k = Size / Math.Max(s.Width, s.Height);
+        raw.Transform(SKMatrix.CreateTranslation(-s.Width / 2, -s.Height / 2).PostConcat(SKMatrix.CreateScale(k, -k)));
+        return raw.Simplify() ?? new SKPath(raw);
+    }
+
+    // A library subject made of the icon (see Subject.FromPath): outline from its outer contour, parts from its holes.
+    public static Subject Subject(string set, string icon, string name, string category, string palette, bool noMirror = false, bool solid = false)
+    {
+        using var shape = Shape(set, icon);
+        return ContentGen.Subject.FromPath(name, category, palette, shape, noMirror, null, false, solid);
+    }
+
+    // The icon's outline with k corners: clockwise, y up, centred, longest side 1 (before any start or turn).
+    public static List<Pt> Outline(string set, string icon, int k) => Subject(set, icon, icon, "icon", "steel").Corners(k);
+}
