@@ -24,6 +24,8 @@ public sealed class JigaswModelueTemplate : KeyedTable<JigaswModelueTemplate>, I
     public string GameStartManage { get; init; } = "";
     public string GameOverManage { get; init; } = "";
 
+    public bool HasEndCode(string code) => RecordCodes.Has(GameOverManage, code);
+
     // Pass thresholds by position; the first puzzle, open from the start, is easier.
     private static readonly float[] Thresholds = [0.70f, 0.75f, 0.80f, 0.85f, 0.85f];
     private static readonly float[] FirstPuzzleThresholds = [0.60f, 0.65f, 0.70f];

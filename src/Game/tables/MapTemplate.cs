@@ -28,6 +28,10 @@ public sealed class MapTemplate : KeyedTable<MapTemplate>, IKeyedTableFiller<Map
     public bool IsNull { get; init; }
     /// <summary>Comma-separated end codes.</summary>
     public string GameOverManage { get; init; } = "";
+
+    public bool HasStartCode(string code) => RecordCodes.Has(GameStartManage, code);
+
+    public bool HasEndCode(string code) => RecordCodes.Has(GameOverManage, code);
     /// <summary>The level's block of 20 in the level list.</summary>
     public int Sequence { get; init; }
     public bool IsDefaultUnlock { get; init; }

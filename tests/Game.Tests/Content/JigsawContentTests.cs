@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using SkiaSharp;
 using Sketla.Game;
 
 namespace Sketla.Game.Tests.Content;
@@ -73,34 +72,40 @@ public class JigsawContentTests
         {
             var master = Path.Combine(UiAssetFiles.RepoRoot, "artifacts", "content", "jigsaw", $"Jigsaw_Master_{j.JigaswIndex}.png");
             if (!File.Exists(master)) { failures.Add($"{master}: missing"); return; }
-            using var composed = new SKBitmap(new SKImageInfo(n, n, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using var expected = new SKBitmap(new SKImageInfo(n, n, SKColorType.Rgba8888, SKAlphaType.Premul));
-            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
-            using (var c = new SKCanvas(composed))
+            // Both pictures sampled at 4 × 4 points a board pixel: the pieces laid over each other in Tier order
+            // ("over", premultiplied), and the finished picture.
+            const int ss = 4;
+            var pieces = j.ModuleMapKey.Split(',').Select(key => JigaswModelueTemplate.Tem(key)!).OrderBy(m => m.Tier).Select(m =>
             {
-                c.Clear(SKColors.Transparent);
-                var k = n / 256f;
-                foreach (var m in j.ModuleMapKey.Split(',').Select(key => JigaswModelueTemplate.Tem(key)!).OrderBy(m => m.Tier))
+                var (x, y, size) = Rect(m);
+                return (Pic: PictureFiles.Read(Tex(m.WinTexture)), Left: (x - size / 2 + 128) * n / 256, Top: (128 - y - size / 2) * n / 256, Side: size * n / 256);
+            }).ToList();
+            var whole = PictureFiles.Read(master);
+            var a = new float[n * n * 4];
+            var b = new float[n * n * 4];
+            for (int py = 0; py < n; py++)
+            for (int px = 0; px < n; px++)
+            for (int sy = 0; sy < ss; sy++)
+            for (int sx = 0; sx < ss; sx++)
+            {
+                double bx = px + (sx + 0.5) / ss, by = py + (sy + 0.5) / ss;
+                float r = 0, g = 0, bl = 0, al = 0;
+                foreach (var p in pieces)
                 {
-                    var (x, y, size) = Rect(m);
-                    using var img = SKImage.FromEncodedData(Tex(m.WinTexture));
-                    var left = (float)((x - size / 2 + 128) * k);
-                    var top = (float)((128 - y - size / 2) * k);
-                    c.DrawImage(img, new SKRect(left, top, left + (float)size * k, top + (float)size * k), sampling);
+                    double u = (bx - p.Left) / p.Side, v = (by - p.Top) / p.Side;
+                    if (u < 0 || u >= 1 || v < 0 || v >= 1) continue;
+                    var t = p.Pic.At(u, v);
+                    r = t.R + r * (1 - t.A); g = t.G + g * (1 - t.A); bl = t.B + bl * (1 - t.A); al = t.A + al * (1 - t.A);
                 }
+                var w = whole.At(bx / n, by / n);
+                int i = (py * n + px) * 4;
+                a[i] += r; a[i + 1] += g; a[i + 2] += bl; a[i + 3] += al;
+                b[i] += w.R; b[i + 1] += w.G; b[i + 2] += w.B; b[i + 3] += w.A;
             }
-            using (var c = new SKCanvas(expected))
-            {
-                c.Clear(SKColors.Transparent);
-                using var img = SKImage.FromEncodedData(master);
-                c.DrawImage(img, new SKRect(0, 0, n, n), sampling);
-            }
-            var a = composed.GetPixelSpan();
-            var b = expected.GetPixelSpan();
-            long sum = 0; var bad = 0;
+            double sum = 0; var bad = 0;
             for (var i = 0; i < a.Length; i++)
             {
-                var d = Math.Abs(a[i] - b[i]);
+                var d = Math.Abs(a[i] - b[i]) * 255 / (ss * ss);
                 sum += d;
                 if (d > 80) bad++;
             }

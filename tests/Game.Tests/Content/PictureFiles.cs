@@ -1,4 +1,4 @@
-using SkiaSharp;
+using Sketla.Engine;
 
 namespace Sketla.Game.Tests.Content;
 
@@ -10,19 +10,22 @@ internal static class PictureFiles
         public int Width { get; } = width;
         public int Height { get; } = height;
         public byte Alpha(int c, int r) => rgba[(r * Width + c) * 4 + 3];
+
+        /// <summary>The texel nearest (u, v), 0 to 1 from the top left, premultiplied, channels 0 to 1.</summary>
+        public (float R, float G, float B, float A) At(double u, double v)
+        {
+            int c = Math.Clamp((int)(u * Width), 0, Width - 1), r = Math.Clamp((int)(v * Height), 0, Height - 1);
+            int i = (r * Width + c) * 4;
+            float a = rgba[i + 3] / 255f;
+            return (rgba[i] / 255f * a, rgba[i + 1] / 255f * a, rgba[i + 2] / 255f * a, a);
+        }
     }
 
+    /// <summary>The picture as the game decodes it (top row first, straight alpha).</summary>
     public static Picture Read(string path)
     {
-        using var codec = SKCodec.Create(path) ?? throw new InvalidDataException(path + " does not decode");
-        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var bytes = new byte[info.BytesSize];
-        unsafe
-        {
-            fixed (byte* p = bytes)
-                if (codec.GetPixels(info, (nint)p) != SKCodecResult.Success) throw new InvalidDataException(path + " does not decode");
-        }
-        return new Picture(info.Width, info.Height, bytes);
+        var rgba = PictureCodec.Decode(File.ReadAllBytes(path), out int width, out int height);
+        return new Picture(width, height, rgba);
     }
 
     // Pixels on a grid whose centre (in outline units) lies well outside or well inside the outline must be

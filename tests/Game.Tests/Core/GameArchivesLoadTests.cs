@@ -165,7 +165,7 @@ public sealed class GameArchivesLoadTests : IDisposable
     public void A_failed_load_leaves_the_store_empty_and_a_retry_succeeds()
     {
         var real = mHost.Prefs;
-        mHost.Host.Prefs = new FailingStore(real, failOn: "GA-IsOpenJigsaw");
+        mHost.Host.Prefs = new FailingPrefsStore(real, failOn: "GA-IsOpenJigsaw");
         Assert.False(GameArchives.Init());
         Assert.False(GameArchives.IsInitialized);
         Assert.Equal(0, GameArchives.GetPassLevelCount());
@@ -243,22 +243,5 @@ public sealed class GameArchivesLoadTests : IDisposable
             mHost.Host.ScreenHeight = h;
             Assert.True(notch == GameArchives.IsNotchScreen(), $"{w}x{h}");
         }
-    }
-
-    /// <summary>A store whose read of one key fails, as a broken disk would.</summary>
-    private sealed class FailingStore(IPrefsStore inner, string failOn) : IPrefsStore
-    {
-        public int GetInt(string key, int defaultValue = 0) =>
-            key == failOn ? throw new IOException("disk gone") : inner.GetInt(key, defaultValue);
-        public float GetFloat(string key, float defaultValue = 0) => inner.GetFloat(key, defaultValue);
-        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
-        public void SetInt(string key, int value) => inner.SetInt(key, value);
-        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
-        public void SetString(string key, string value) => inner.SetString(key, value);
-        public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) => inner.DeleteKey(key);
-        public void DeleteAll() => inner.DeleteAll();
-        public void Save() => inner.Save();
-        public void Tick(double realtime) => inner.Tick(realtime);
     }
 }

@@ -98,40 +98,13 @@ public sealed class StartupTests : IDisposable
         Assert.InRange(armed - opened, 55, 62);               // the opening animation arms the tap at about 1 s
     }
 
-    /// <summary>A store whose progress reads fail for the first few load attempts, noting the frame of each.</summary>
-    private sealed class FlakyStore(IPrefsStore inner, int failures) : IPrefsStore
-    {
-        public List<int> FailedAt { get; } = [];
-
-        public int GetInt(string key, int defaultValue = 0)
-        {
-            if (key == "GA-IsOpenJigsaw" && FailedAt.Count < failures)
-            {
-                FailedAt.Add(Time.FrameCount);
-                throw new IOException("disk gone");
-            }
-            return inner.GetInt(key, defaultValue);
-        }
-
-        public float GetFloat(string key, float defaultValue = 0) => inner.GetFloat(key, defaultValue);
-        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
-        public void SetInt(string key, int value) => inner.SetInt(key, value);
-        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
-        public void SetString(string key, string value) => inner.SetString(key, value);
-        public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) => inner.DeleteKey(key);
-        public void DeleteAll() => inner.DeleteAll();
-        public void Save() => inner.Save();
-        public void Tick(double realtime) => inner.Tick(realtime);
-    }
-
     [Theory]
     [InlineData(1, true)]    // the load at creation fails, the first retry after the splash works
     [InlineData(3, true)]    // the third retry works
     [InlineData(99, false)]  // nothing works: three retries, then the splash stays
     public void A_failed_load_is_retried_after_the_splash_one_frame_apart(int failures, bool opens)
     {
-        var store = new FlakyStore(_t.Prefs, failures);
+        var store = new FailingPrefsStore(_t.Prefs, "GA-IsOpenJigsaw", failures);
         _t.Host.Prefs = store;
         GameScenes.Boot(_t.Host);
         Assert.Contains("[Boot] Initial saved progression load failed. It will be retried after the splash.", _t.Logs.LinesAt(LogLevel.Error));

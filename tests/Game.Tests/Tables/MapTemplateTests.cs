@@ -2,6 +2,22 @@ namespace Sketla.Game.Tests.Tables;
 
 public class MapTemplateTests
 {
+    [Theory]
+    // a record's code list, a code → listed
+    [InlineData("3,4,7", "3", true)]
+    [InlineData("3,4,7", "7", true)]
+    [InlineData("3,4,7", "5", false)]
+    [InlineData("3,4,6,8", "4,6", false)]   // one code, never a run of them
+    [InlineData("12,4", "2", false)]        // whole codes only
+    [InlineData("0", "0", true)]
+    [InlineData("", "0", false)]
+    public void A_record_has_a_code_only_when_its_list_names_it_whole(string list, string code, bool has)
+    {
+        Assert.Equal(has, RecordCodes.Has(list, code));
+        Assert.Equal(has, new MapTemplate { GameStartManage = list }.HasStartCode(code));
+        Assert.Equal(has, new MapTemplate { GameOverManage = list }.HasEndCode(code));
+    }
+
     [Fact]
     public void Telling_levels()
     {

@@ -49,10 +49,9 @@ public sealed class TZSound2D : Behaviour
 
     private static TZSound2D? s_instance;
     private static string s_lastPlayingBgMusicName = "";
-    private static bool muteSoundEffectGetted;
-    private static bool muteSoundEffect;
-    private static bool muteBackgroundGetted;
-    private static bool muteBackground;
+    private static readonly StoredSwitch mute = new(KeyMute, cached: false);
+    private static readonly StoredSwitch muteSoundEffect = new(KeyMuteSoundEffect, cached: true);
+    private static readonly StoredSwitch muteBackground = new(KeyMuteBackground, cached: true);
 
     private AudioListener? m_audioListener;
     private AudioSource? m_bgAudioSource;
@@ -73,11 +72,10 @@ public sealed class TZSound2D : Behaviour
     /// <summary>All sound silent (the listener's volume 0). Read from the store every time.</summary>
     public static bool Mute
     {
-        get => Prefs.GetInt(KeyMute, 0) == 1;
+        get => mute.Value;
         set
         {
-            Prefs.SetInt(KeyMute, value ? 1 : 0);
-            Prefs.Save();
+            mute.Value = value;
             AudioListener.Volume = value ? 0f : 1f;
             OnMuteCallback?.Invoke(value);
         }
@@ -86,21 +84,10 @@ public sealed class TZSound2D : Behaviour
     /// <summary>The music silent. Read from the store once, then from memory.</summary>
     public static bool MuteBackground
     {
-        get
-        {
-            if (!muteBackgroundGetted)
-            {
-                muteBackground = Prefs.GetInt(KeyMuteBackground, 0) == 1;
-                muteBackgroundGetted = true;
-            }
-            return muteBackground;
-        }
+        get => muteBackground.Value;
         set
         {
-            muteBackground = value;
-            muteBackgroundGetted = true;
-            Prefs.SetInt(KeyMuteBackground, value ? 1 : 0);
-            Prefs.Save();
+            muteBackground.Value = value;
             if (Instance is { m_bgAudioSource: { } music })
                 music.Mute = value;
         }
@@ -109,22 +96,33 @@ public sealed class TZSound2D : Behaviour
     /// <summary>New effects refused (those playing go on). Read from the store once, then from memory.</summary>
     public static bool MuteSoundEffect
     {
-        get
+        get => muteSoundEffect.Value;
+        set => muteSoundEffect.Value = value;
+    }
+
+    /// <summary>
+    /// A switch stored as 1 or 0: a write stores it and saves the store; a read asks the store every time, or
+    /// (cached) once and then answers from memory.
+    /// </summary>
+    private sealed class StoredSwitch(string key, bool cached)
+    {
+        private bool? mValue;
+
+        public bool Value
         {
-            if (!muteSoundEffectGetted)
+            get => cached ? mValue ??= Read() : Read();
+            set
             {
-                muteSoundEffect = Prefs.GetInt(KeyMuteSoundEffect, 0) == 1;
-                muteSoundEffectGetted = true;
+                if (cached) mValue = value;
+                Prefs.SetInt(key, value ? 1 : 0);
+                Prefs.Save();
             }
-            return muteSoundEffect;
         }
-        set
-        {
-            muteSoundEffect = value;
-            muteSoundEffectGetted = true;
-            Prefs.SetInt(KeyMuteSoundEffect, value ? 1 : 0);
-            Prefs.Save();
-        }
+
+        /// <summary>The next read goes to the store again.</summary>
+        public void Forget() => mValue = null;
+
+        private bool Read() => Prefs.GetInt(key, 0) == 1;
     }
 
     // ---- music ----
@@ -392,10 +390,8 @@ public sealed class TZSound2D : Behaviour
     {
         s_instance = null;
         s_lastPlayingBgMusicName = "";
-        muteSoundEffectGetted = false;
-        muteSoundEffect = false;
-        muteBackgroundGetted = false;
-        muteBackground = false;
+        muteSoundEffect.Forget();
+        muteBackground.Forget();
         audioClipPathPrefix = "Audio/";
         OnMuteCallback = null;
     }

@@ -127,7 +127,7 @@ public class JigsawController : EffectWidget
     public void JigsawModelubEnd(int gard, RectTransform? jigsawIcon, bool isTips)
     {
         var piece = CurrentPiece;
-        bool needAds = piece != null && piece.GameOverManage.Split(',').Contains("0");
+        bool needAds = piece != null && piece.HasEndCode("0");
         if (gard <= 0)
         {
             JigsawOver();

@@ -389,10 +389,10 @@ public class MapBuilder : EffectWidget
     {
         HidePlayArea();
         if (!IsShowTipsBtn || !GameArchives.IsOpenFaildGetHINT() || mMapTemplate == null) return;
-        var codes = mMapTemplate.GameStartManage.Split(',');
-        bool inLevel = codes.Contains("2")
-            || (codes.Contains("3") && GameArchives.IsAuditPackage())
-            || (codes.Contains("4") && GameArchives.TipsContinuousFailureCount > 1 && Prefs.GetInt(KeyBtnTips, 0) == 0);
+        var level = mMapTemplate;
+        bool inLevel = level.HasStartCode("2")
+            || (level.HasStartCode("3") && GameArchives.IsAuditPackage())
+            || (level.HasStartCode("4") && GameArchives.TipsContinuousFailureCount > 1 && Prefs.GetInt(KeyBtnTips, 0) == 0);
         if (inLevel)
         {
             IsPopupGameResult = true;
@@ -426,7 +426,7 @@ public class MapBuilder : EffectWidget
         if (mHandedOff || mMapTemplate == null) return;
         if (EndGarde <= 0 && !IsPopupGameResult && IsShowTipsBtn && GameArchives.IsOpenFaildGetHINT()) return;
         mHandedOff = true;
-        bool needAds = mMapTemplate.GameOverManage.Split(',').Contains("3");
+        bool needAds = mMapTemplate.HasEndCode("3");
         PlayChartBoost(needAds);
     }
 
@@ -496,9 +496,8 @@ public class MapBuilder : EffectWidget
     // A failed attempt counts where the result screen would have counted it: it never opens one.
     private void CountFailure()
     {
-        var codes = mMapTemplate!.GameOverManage.Split(',');
-        if (codes.Contains("0")) GameArchives.ContinuousFailureCount = GameArchives.ContinuousFailureCount + 1;
-        if (codes.Contains("4")) GameArchives.TipsContinuousFailureCount++;
+        if (mMapTemplate!.HasEndCode("0")) GameArchives.ContinuousFailureCount = GameArchives.ContinuousFailureCount + 1;
+        if (mMapTemplate.HasEndCode("4")) GameArchives.TipsContinuousFailureCount++;
     }
 
     private static void MoveOff(Button? button)

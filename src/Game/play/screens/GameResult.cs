@@ -317,13 +317,9 @@ public class GameResult : EffectWidget
     // Code "4": a passed result clears the failures since the last hint, a failed one counts another.
     private void ResetTipsFailureCount()
     {
-        if (mMapTemplate == null) return;
-        foreach (string code in mMapTemplate.GameOverManage.Split(','))
-        {
-            if (code != "4") continue;
-            if (mGarde != 0) GameArchives.TipsContinuousFailureCount = 0;
-            else GameArchives.TipsContinuousFailureCount++;
-        }
+        if (mMapTemplate == null || !mMapTemplate.HasEndCode("4")) return;
+        if (mGarde != 0) GameArchives.TipsContinuousFailureCount = 0;
+        else GameArchives.TipsContinuousFailureCount++;
     }
 
     /// <summary>Photographs the card alone (buttons away, logo shown) and opens the share sheet with it.</summary>
