@@ -371,7 +371,7 @@ public sealed class ScreenRun
             }
             var (decodedHere, waited) = t.FrameThreadDecodes;
             string cap = string.Create(CultureInfo.InvariantCulture,
-                $"at the cap {capSkipped} of {capFrames} game frames left undrawn, cpu60 game before (every frame drawn, the library's spinning cap) {cCpu.TotalSeconds / Math.Max(1e-9, cWall):0.00} cores; ");
+                $"at the cap {capSkipped} of {capFrames} game frames left undrawn, cpu60 game before (every frame drawn, the library's spinning cap) {cCpu.TotalSeconds / Math.Max(1e-9, cWall):0.00} cores, expose events {(ExposeHook.Installed ? "followed" : "not followed")}; ");
             string moving = split == null ? "no floor2; " : string.Create(CultureInfo.InvariantCulture,
                 $"{split.MovingCount} moving commands: boxes add up to {split.BoxSum * 100:0} % of the window, union {split.Union * 100:0} %, their box {split.Box.W}×{split.Box.H}; floor2 picture off by more than 1 in {splitDiffers} pixels, cpu60 floor2 {f2Cpu.TotalSeconds / Math.Max(1e-9, f2Wall):0.00} cores (game ÷ floor2 {gCpu.TotalSeconds / gWall / Math.Max(1e-9, f2Cpu.TotalSeconds / Math.Max(1e-9, f2Wall)):0.00}×); ");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
