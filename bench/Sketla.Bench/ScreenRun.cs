@@ -15,7 +15,9 @@ namespace Sketla.Bench;
 /// screen is reached as a player reaches it (the press and the scroll are scripted), warmed, and one frame of
 /// it saved as a screenshot. Then, uncapped, blocks of blank frames (clear and swap), floor frames (that
 /// screenshot drawn back as one opaque texture: the least any frame of this picture can cost) and game frames
-/// alternate; then, at the 60 fps cap, the same three for CPU use (process CPU time over wall time). Game frames
+/// alternate; then, at the 60 fps cap, the same for CPU use (process CPU time over wall time): the game as it runs
+/// (a still frame left undrawn, frames paced by sleeping, the floors paced the same way) and as it ran before
+/// (every frame drawn, paced by the window library), alternating. Game frames
 /// are counted only while the screen is in its state: a growth that reaches its end or a fold that ends is
 /// restarted between frames, uncounted. floor2 is the floor of a moving screen, from the screenshot's frame:
 /// the commands that stand still copied as one opaque picture, the moving ones pre-composited into one
