@@ -202,7 +202,8 @@ public sealed class WindowHost : FrameLoop.IWindow
         UpdateBox();
         Host.ScreenWidth = Box.Width;
         Host.ScreenHeight = Box.Height;
-        if (Box.WindowWidth != _lastWidth || Box.WindowHeight != _lastHeight || ExposeHook.TakeExposed()) _loop.Redraw();
+        bool exposed = ExposeHook.TakeExposed();
+        if (exposed || Box.WindowWidth != _lastWidth || Box.WindowHeight != _lastHeight) _loop.Redraw();
         (_lastWidth, _lastHeight) = (Box.WindowWidth, Box.WindowHeight);
 
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
