@@ -128,14 +128,25 @@ internal sealed class FrameLoop
             long left = ticks - Stopwatch.GetTimestamp();
             if (left <= 0) return;
             long ns = (long)(left * (1e9 / Stopwatch.Frequency));
-            if (OperatingSystem.IsLinux())
+            if (s_nanoSleep)
             {
                 var span = new TimeSpec { Seconds = ns / 1_000_000_000, Nanoseconds = ns % 1_000_000_000 };
-                NanoSleep(ref span, 0);
+                try
+                {
+                    NanoSleep(ref span, 0);
+                    continue;
+                }
+                catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+                {
+                    s_nanoSleep = false;
+                }
             }
-            else Thread.Sleep(TimeSpan.FromMilliseconds(Math.Max(1, ns / 1_000_000)));
+            // Whole milliseconds only: the frame may start up to a millisecond late, the next deadline stays.
+            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Max(1, ns / 1_000_000)));
         }
     }
+
+    private static bool s_nanoSleep = OperatingSystem.IsLinux();
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
