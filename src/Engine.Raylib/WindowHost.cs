@@ -53,7 +53,19 @@ public sealed class WindowHost : FrameLoop.IWindow
     /// Frames as the window ran them before still frames were left undrawn: every frame drawn, presented and
     /// paced by the window library (which spins the last part of each wait). The bench compares both.
     /// </summary>
-    internal bool ClassicFrames { get; set; }
+    internal bool ClassicFrames
+    {
+        get => _classic;
+        set
+        {
+            _classic = value;
+            // The library's own cap at once: frames drawn outside the loop in between are paced by it only then.
+            int fps = value && !_window.Uncapped ? Math.Max(0, Host.App.TargetFrameRate) : 0;
+            if (fps != _targetFps) RL.SetTargetFPS(_targetFps = fps);
+        }
+    }
+
+    private bool _classic;
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -212,7 +224,8 @@ public sealed class WindowHost : FrameLoop.IWindow
         UpdateBox();
         Host.ScreenWidth = Box.Width;
         Host.ScreenHeight = Box.Height;
-        if (Box.WindowWidth != _lastWidth || Box.WindowHeight != _lastHeight || ExposeHook.TakeExposed()) _loop.Redraw();
+        bool exposed = ExposeHook.TakeExposed();
+        if (exposed || Box.WindowWidth != _lastWidth || Box.WindowHeight != _lastHeight) _loop.Redraw();
         (_lastWidth, _lastHeight) = (Box.WindowWidth, Box.WindowHeight);
 
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
