@@ -15,7 +15,9 @@ namespace Sketla.Bench;
 /// screen is reached as a player reaches it (the press and the scroll are scripted), warmed, and one frame of
 /// it saved as a screenshot. Then, uncapped, blocks of blank frames (clear and swap), floor frames (that
 /// screenshot drawn back as one opaque texture: the least any frame of this picture can cost) and game frames
-/// alternate; then, at the 60 fps cap, the same three for CPU use (process CPU time over wall time). Game frames
+/// alternate; then, at the 60 fps cap, the same for CPU use (process CPU time over wall time): the game as it runs
+/// (a still frame left undrawn, frames paced by sleeping, the floors paced the same way) and as it ran before
+/// (every frame drawn, paced by the window library), alternating. Game frames
 /// are counted only while the screen is in its state: a growth that reaches its end or a fold that ends is
 /// restarted between frames, uncounted. floor2 is the floor of a moving screen, from the screenshot's frame:
 /// the commands that stand still copied as one opaque picture, the moving ones pre-composited into one
@@ -233,6 +235,8 @@ public sealed class ScreenRun
 
     private int Measure(string outDir, int rounds, int block, double cpuSeconds)
     {
+        // Uncapped, every game frame is drawn: the frame's cost is what is timed against the floors.
+        _window.Loop.SkipStill = false;
         for (int i = 0; i < 150; i++) GameFrame();
         // A list is warm once it has been scrolled to its end and back: every picture has been asked for once.
         for (int turns = 0, i = 0; _content != null && turns < 2 && i < 20000; i++)
@@ -316,25 +320,41 @@ public sealed class ScreenRun
 
             scroll.End(counted);
 
-            // At the game's own cap: what the machine spends to show the screen at 60 fps.
+            // At the game's own cap: what the machine spends to show the screen at 60 fps, the game as it runs
+            // (still frames left undrawn, frames paced by sleeping) and as it ran before (every frame drawn and
+            // presented, paced by the window library), alternating. The floors are paced as the game is.
             _options.Uncapped = false;
+            _window.Loop.SkipStill = true;
             GameFrame();
             double slice = cpuSeconds / 5;
-            TimeSpan gCpu = default, fCpu = default, bCpu = default, f2Cpu = default;
-            double gWall = 0, fWall = 0, bWall = 0, f2Wall = 0;
+            TimeSpan gCpu = default, fCpu = default, bCpu = default, f2Cpu = default, cCpu = default;
+            double gWall = 0, fWall = 0, bWall = 0, f2Wall = 0, cWall = 0;
+            int capFrames = 0, capSkipped = 0;
             for (int round = 0; round < 5; round++)
             {
                 Cpu(slice, Blank, ref bCpu, ref bWall);
                 Cpu(slice, () => Floor(floor), ref fCpu, ref fWall);
                 if (split != null) Cpu(slice, () => Floor2(split), ref f2Cpu, ref f2Wall);
+                int skipped = _window.Loop.Counts.Skipped;
+                Cpu(slice, () =>
+                {
+                    while (!InState()) Restore();
+                    Prepare();
+                    capFrames++;
+                    return true;
+                }, ref gCpu, ref gWall, game: true);
+                capSkipped += _window.Loop.Counts.Skipped - skipped;
+                _window.ClassicFrames = true;
                 Cpu(slice, () =>
                 {
                     while (!InState()) Restore();
                     Prepare();
                     return true;
-                }, ref gCpu, ref gWall, game: true);
+                }, ref cCpu, ref cWall, game: true);
+                _window.ClassicFrames = false;
             }
             _options.Uncapped = true;
+            _window.Loop.SkipStill = false;
 
             double g = ScreensBenchmark.Median(gameMs), f = ScreensBenchmark.Median(floorMs), bl = ScreensBenchmark.Median(blankMs);
             double median = ScreensBenchmark.Median(frames);
@@ -357,10 +377,12 @@ public sealed class ScreenRun
                 if (cmd.Hidden) hidden++;
             }
             var (decodedHere, waited) = t.FrameThreadDecodes;
+            string cap = string.Create(CultureInfo.InvariantCulture,
+                $"at the cap {capSkipped} of {capFrames} game frames left undrawn, cpu60 game before (every frame drawn, the library's spinning cap) {cCpu.TotalSeconds / Math.Max(1e-9, cWall):0.00} cores, expose events {(ExposeHook.Installed ? "followed" : "not followed")}; ");
             string moving = split == null ? "no floor2; " : string.Create(CultureInfo.InvariantCulture,
                 $"{split.MovingCount} moving commands: boxes add up to {split.BoxSum * 100:0} % of the window, union {split.Union * 100:0} %, their box {split.Box.W}×{split.Box.H}; floor2 picture off by more than 1 in {splitDiffers} pixels, cpu60 floor2 {f2Cpu.TotalSeconds / Math.Max(1e-9, f2Wall):0.00} cores (game ÷ floor2 {gCpu.TotalSeconds / gWall / Math.Max(1e-9, f2Cpu.TotalSeconds / Math.Max(1e-9, f2Wall)):0.00}×); ");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {_label}: step {stepMs / Math.Max(1, frames.Count):0.00} ms, draw {drawMs / Math.Max(1, frames.Count):0.00} ms, present {presentMs / Math.Max(1, frames.Count):0.00} ms; {commands} commands, {hidden} left out, {(layerDiffers < 0 ? "no layer picture" : $"layer picture of {_window.Renderer.LayerCount} changes {layerDiffers} pixels")}; {moving}" +
+                $"  {_label}: step {stepMs / Math.Max(1, frames.Count):0.00} ms, draw {drawMs / Math.Max(1, frames.Count):0.00} ms, present {presentMs / Math.Max(1, frames.Count):0.00} ms; {commands} commands, {hidden} left out, {(layerDiffers < 0 ? "no layer picture" : $"layer picture of {_window.Renderer.LayerCount} changes {layerDiffers} pixels")}; {moving}{cap}" +
                 $"pages decoded by the frame thread {decodedHere}, waited for {waited}, late {_window.Renderer.PagesLate} times; median frame {median:0.00} ms, worst/median {frames.DefaultIfEmpty(0).Max() / Math.Max(1e-9, median):0.00}, " +
                 $"uploads per frame at most {maxUploads} ({uploadFrames} of {frames.Count} frames upload), " +
                 $"{t.Budget.ResidentCount} textures on the GPU ({t.Budget.ResidentBytes / 1048576.0:0} MB), {t.Budget.Evictions} let go, page textures made {t.PageTextures.Made}, reused {t.PageTextures.Reused}; game/floor by round {Quantile(ratios, 0.25) * 100:0}–{Quantile(ratios, 0.75) * 100:0} % (quartiles)"));
@@ -413,7 +435,11 @@ public sealed class ScreenRun
             var c0 = Environment.CpuUsage.TotalTime;
             long t0 = Stopwatch.GetTimestamp();
             if (game) _window.RunFrame();
-            else frame();
+            else
+            {
+                frame();
+                _window.PaceOnly();
+            }
             cpu += Environment.CpuUsage.TotalTime - c0;
             wall += Stopwatch.GetElapsedTime(t0).TotalSeconds;
         }

@@ -62,18 +62,33 @@ internal sealed class LayerCache
     public void Drop() => Ready = false;
 
     /// <summary>
-    /// Compares the list with the last frame's: answers whether the picture serves this frame as it is
-    /// (<see cref="Kept"/> tells which commands it holds), or whether it is to be drawn now, of
+    /// Compares the list with the last one compared, command by command (once a frame, before
+    /// <see cref="Plan"/>): answers whether every command is the same.
+    /// </summary>
+    public bool Compare(DrawList list)
+    {
+        var commands = list.Commands;
+        var glyphs = list.Glyphs;
+        Grow(commands.Length);
+        bool all = commands.Length == _previousCount;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            _same[i] = i < _previousCount && Same(commands[i], _previous[i], _versions[i], glyphs);
+            all &= _same[i];
+        }
+        Remember(commands, glyphs);
+        return all;
+    }
+
+    /// <summary>
+    /// From this frame's comparison (<see cref="Compare"/>): answers whether the picture serves this frame as it
+    /// is (<see cref="Kept"/> tells which commands it holds), or whether it is to be drawn now, of
     /// <see cref="Kept"/>.
     /// </summary>
     public (bool Reuse, bool Bake) Plan(DrawList list, int width, int height, int fontGeneration)
     {
         var commands = list.Commands;
         var glyphs = list.Glyphs;
-        Grow(commands.Length);
-        for (int i = 0; i < commands.Length; i++)
-            _same[i] = i < _previousCount && Same(commands[i], _previous[i], _versions[i], glyphs);
-        Remember(commands, glyphs);
         if (!_hasPicture || _picture.Width != width || _picture.Height != height) Ready = false;
         _sinceBaked++;
         if (Ready && fontGeneration == FontGeneration && StillHolds(commands, glyphs))
@@ -134,7 +149,7 @@ internal sealed class LayerCache
     }
 
     /// <summary>
-    /// After <see cref="Plan"/>: which of this frame's commands stand still (unchanged, and nothing changed before
+    /// After <see cref="Compare"/>: which of this frame's commands stand still (unchanged, and nothing changed before
     /// them in the list reaches them), and where each of the others that paints reaches (screen pixels).
     /// </summary>
     public void Split(DrawList list, bool[] still, List<Vector4> moving)

@@ -30,11 +30,8 @@ internal static unsafe class MouseButtonHook
         s_tried = true;
         try
         {
-            string? path = LoadedLibraryPath();
-            if (path == null || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, Anchor, out var anchor)) return;
-            var symbols = ElfSymbols.Read(path, Anchor, Setter);
-            if (symbols[0] == 0 || symbols[1] == 0) return;
-            nint setter = anchor - (nint)symbols[0] + (nint)symbols[1];
+            nint setter = BundledFunction(Setter);
+            if (setter == 0) return;
             nint window = (nint)RL.GetWindowHandle();
             if (window == 0) return;
             var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint>)setter;
@@ -58,6 +55,16 @@ internal static unsafe class MouseButtonHook
         // Runs inside the library's event poll, on the main thread.
         if (button == 0 && action is 0 or 1 && s_edges.Count < MaxPending) s_edges.Enqueue(action == 1);
         if (s_next != null) s_next(window, button, action, mods);
+    }
+
+    /// <summary>Where a function of the window library bundled (unexported) in Raylib's library lies; 0 when it cannot be found.</summary>
+    internal static nint BundledFunction(string name)
+    {
+        string? path = LoadedLibraryPath();
+        if (path == null || !NativeLibrary.TryLoad(path, out var lib) || !NativeLibrary.TryGetExport(lib, Anchor, out var anchor)) return 0;
+        var symbols = ElfSymbols.Read(path, Anchor, name);
+        if (symbols[0] == 0 || symbols[1] == 0) return 0;
+        return anchor - (nint)symbols[0] + (nint)symbols[1];
     }
 
     private static string? LoadedLibraryPath()

@@ -43,22 +43,50 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     /// <summary>Text measurement from the real font files, for the UI's layout.</summary>
     public IFontMetrics FontMetrics => _fonts;
 
-    /// <summary>The frame into the window (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>
+    /// After the host's step, once a frame: readies the frame's list (what opaque quads paint over left out, the
+    /// pages of small copies asked for) and compares it with the last frame's. Answers whether drawing it would
+    /// paint exactly the picture last drawn: the same list, no 3D pass, and nothing in the last drawn frame left
+    /// out while its picture was on its way.
+    /// </summary>
+    internal bool Settle()
+    {
+        var box = _window.Box;
+        var space = new RenderSpace(box.X, box.Y, 1f, box.Height, box.WindowWidth, box.WindowHeight);
+        QuadPainter.DrawCalls = 0;
+        _textures.UploadsThisFrame = 0;
+        var list = UiSystem.Of(_window.Host).DrawList;
+        // What later opaque quads paint over is not drawn (the scissor rounds to whole pixels: half a pixel at most).
+        if (Culling) list.HideCovered(_opaqueRegion, 1f);
+        if (SmallCopies) PreparePages(list, space);
+        bool same = _layer.Compare(list);
+        return same && !_leftOut && list.Scene.Passes.Length == 0;
+    }
+
+    /// <summary>A frame that draws nothing (its picture stands in the window): pictures decoded ahead still go up.</summary>
+    internal void SkipFrame()
+    {
+        _textures.UploadOneReady();
+        LastDrawCalls = 0;
+        LastUploads = _textures.UploadsThisFrame;
+    }
+
+    // Whether the last drawn frame left a quad out because its picture was not on the GPU yet.
+    private bool _leftOut;
+
+    /// <summary>The frame into the window (after <see cref="Settle"/>, between BeginDrawing and the present).</summary>
     internal void DrawFrame()
     {
         var box = _window.Box;
         var space = new RenderSpace(box.X, box.Y, 1f, box.Height, box.WindowWidth, box.WindowHeight);
         _fonts.BeginFrame();
         QuadPainter.Flushed();
-        QuadPainter.DrawCalls = 0;
-        _textures.UploadsThisFrame = 0;
         var list = UiSystem.Of(_window.Host).DrawList;
         float time = (float)_window.Host.Clock.Time;
+        int late = PagesLate;
+        _missing = false;
         // Cameras that draw into textures go first: the screen's meshes may show their pictures.
         if (list.Scene.Passes.Length > 0) _scene.DrawTargets(list.Scene, time);
-        // What later opaque quads paint over is not drawn (the scissor rounds to whole pixels: half a pixel at most).
-        if (Culling) list.HideCovered(_opaqueRegion, 1f);
-        if (SmallCopies) PreparePages(list, space);
         bool layered = Layer(list, space, box.Width, box.Height);
         (_targetWidth, _targetHeight) = (RL.GetRenderWidth(), RL.GetRenderHeight());
         Scissor(box.X, box.Y, box.Width, box.Height);
@@ -73,9 +101,13 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         QuadPainter.Flushed();
         LastDrawCalls = QuadPainter.DrawCalls;
         LastUploads = _textures.UploadsThisFrame;
+        _leftOut = _missing || PagesLate != late;
         _textures.EndFrame();
         _scene.Sweep();
     }
+
+    // Set when a quad of this frame is left out: its texture could not be put on the GPU.
+    private bool _missing;
 
     /// <summary>
     /// Whether the frame takes its unchanged commands from the picture of earlier frames (drawing them into it
@@ -473,7 +505,11 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
                     if (c.Texture != null)
                     {
                         var g = drawn ?? _textures.Get(c.Texture);
-                        if (g == null) break;
+                        if (g == null)
+                        {
+                            _missing = true;
+                            break;
+                        }
                         if (g.Repeat != c.Repeat)
                         {
                             // Wrap is texture state: quads already batched with the old one must go first.

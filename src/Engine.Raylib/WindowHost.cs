@@ -9,9 +9,10 @@ namespace Sketla.Engine.Raylib;
 /// sound device or a silent stand-in, the renderer), lets the game's start-up build its first scene, then runs
 /// one host frame per window frame. Escape never closes the window (it is the game's back key); the close
 /// button asks the host to quit, so OnApplicationQuit runs and preferences are saved before the window goes.
-/// Window focus becomes OnApplicationFocus, minimising OnApplicationPause.
+/// Window focus becomes OnApplicationFocus, minimising OnApplicationPause. A frame whose picture stands still is
+/// stepped but neither drawn nor presented (<see cref="FrameLoop"/>).
 /// </summary>
-public sealed class WindowHost
+public sealed class WindowHost : FrameLoop.IWindow
 {
     private readonly WindowOptions _window;
     private readonly HostOptions _hostOptions;
@@ -21,6 +22,10 @@ public sealed class WindowHost
     private int _targetFps = -1;
     private bool _wasFocused = true, _wasMinimised;
     private string? _screenshotNext;
+    private readonly FrameLoop _loop = new();
+    private long _frameStart;
+    private float _delta;
+    private int _lastWidth, _lastHeight;
 
     public WindowHost(WindowOptions window, HostOptions hostOptions)
     {
@@ -37,6 +42,27 @@ public sealed class WindowHost
 
     /// <summary>Stopwatch ticks of the last frame: the host step, issuing the drawing, and the end of the frame (the picture rasterised and shown, and the wait of the frame cap).</summary>
     internal (long Step, long Draw, long Present) LastSplit { get; private set; }
+
+    /// <summary>The frame loop (the bench draws every frame while it times them, and counts what was left undrawn).</summary>
+    internal FrameLoop Loop => _loop;
+
+    /// <summary>
+    /// Frames as the window ran them before still frames were left undrawn: every frame drawn, presented and
+    /// paced by the window library (which spins the last part of each wait). The bench compares both.
+    /// </summary>
+    internal bool ClassicFrames
+    {
+        get => _classic;
+        set
+        {
+            _classic = value;
+            // The library's own cap at once: frames drawn outside the loop in between are paced by it only then.
+            int fps = value && !_window.Uncapped ? Math.Max(0, Host.App.TargetFrameRate) : 0;
+            if (fps != _targetFps) RL.SetTargetFPS(_targetFps = fps);
+        }
+    }
+
+    private bool _classic;
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -120,6 +146,7 @@ public sealed class WindowHost
                 RL.SetExitKey(KeyboardKey.Null);
                 RL.SetWindowMinSize(180, 320);
                 UpdateBox();
+                ExposeHook.Install();
             }
         }
         finally
@@ -146,7 +173,7 @@ public sealed class WindowHost
         return true;
     }
 
-    /// <summary>One window frame: one host frame, drawn. False once the game has quit (or the frame limit passed).</summary>
+    /// <summary>One window frame: one host frame, drawn unless its picture stands still. False once the game has quit (or the frame limit passed).</summary>
     public bool RunFrame()
     {
         if (!Host.IsRunning) return false;
@@ -154,35 +181,111 @@ public sealed class WindowHost
         // hears of the pause before that, and of the return after.
         if (RL.IsWindowMinimized() && !_wasMinimised) Host.SetPause(_wasMinimised = true);
         if (RL.WindowShouldClose()) Host.RequestQuit();
-        if (!RL.IsWindowMinimized() && _wasMinimised) Host.SetPause(_wasMinimised = false);
+        if (!RL.IsWindowMinimized() && _wasMinimised)
+        {
+            Host.SetPause(_wasMinimised = false);
+            _loop.Redraw();
+        }
         int fps = _window.Uncapped ? 0 : Math.Max(0, Host.App.TargetFrameRate);
-        if (fps != _targetFps) RL.SetTargetFPS(_targetFps = fps);
+        // The loop paces itself; the window library paces only classic frames.
+        int libraryFps = ClassicFrames ? fps : 0;
+        if (libraryFps != _targetFps) RL.SetTargetFPS(_targetFps = libraryFps);
+        _loop.Fps = fps;
 
         bool focused = RL.IsWindowFocused();
-        if (focused != _wasFocused) Host.SetFocus(_wasFocused = focused);
+        if (focused != _wasFocused)
+        {
+            Host.SetFocus(_wasFocused = focused);
+            _loop.Redraw();
+        }
 
         UpdateBox();
         Host.ScreenWidth = Box.Width;
         Host.ScreenHeight = Box.Height;
+        bool exposed = ExposeHook.TakeExposed();
+        if (exposed || Box.WindowWidth != _lastWidth || Box.WindowHeight != _lastHeight) _loop.Redraw();
+        (_lastWidth, _lastHeight) = (Box.WindowWidth, Box.WindowHeight);
 
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        Host.Step(FramesRun == 0 ? 0f : RL.GetFrameTime());
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Host.IsRunning) _renderer!.DrawFrame();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        _delta = FramesRun == 0 ? 0f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
+        _frameStart = now;
+        bool last = _window.Frames > 0 && FramesRun + 1 >= _window.Frames;
+        if ((last && _window.ScreenshotPath != null) || _screenshotNext != null) _loop.Redraw();
+        if (ClassicFrames) ClassicFrame(last);
+        else
+        {
+            _drawLast = last;
+            _loop.Frame(this, () => Host.IsRunning);
+            LastSplit = _loop.LastSplit;
+        }
         FramesRun++;
-        bool last = _window.Frames > 0 && FramesRun >= _window.Frames;
-        if (last && _window.ScreenshotPath != null) SaveScreenshot(_window.ScreenshotPath);
-        if (_screenshotNext != null) SaveScreenshot(_screenshotNext);
-        _screenshotNext = null;
-        RL.EndDrawing();
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        LastSplit = (t1 - t0, t2 - t1, t3 - t2);
         if (last) Host.QuitNow();
         return Host.IsRunning;
     }
+
+    private bool _drawLast;
+
+    /// <summary>After a frame drawn and presented outside the loop: the loop's wait to its deadline at the cap.</summary>
+    internal void PaceOnly()
+    {
+        _loop.Fps = _window.Uncapped ? 0 : Math.Max(0, Host.App.TargetFrameRate);
+        if (!ClassicFrames) _loop.PaceOnly(this);
+    }
+
+    private void ClassicFrame(bool last)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        Host.Step(_delta);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Host.IsRunning)
+        {
+            _renderer!.Settle();
+            _renderer.DrawFrame();
+        }
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Screenshots(last);
+        RL.EndDrawing();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastSplit = (t1 - t0, t2 - t1, t3 - t2);
+    }
+
+    private void Screenshots(bool last)
+    {
+        if (last && _window.ScreenshotPath != null) SaveScreenshot(_window.ScreenshotPath);
+        if (_screenshotNext != null) SaveScreenshot(_screenshotNext);
+        _screenshotNext = null;
+    }
+
+    void FrameLoop.IWindow.Step()
+    {
+        RL.BeginDrawing();
+        Host.Step(_delta);
+    }
+
+    bool FrameLoop.IWindow.Unchanged() => _renderer!.Settle();
+
+    void FrameLoop.IWindow.Draw()
+    {
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        _renderer!.DrawFrame();
+        Screenshots(_drawLast);
+    }
+
+    void FrameLoop.IWindow.Skip() => _renderer!.SkipFrame();
+
+    void FrameLoop.IWindow.Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+    }
+
+    void FrameLoop.IWindow.Poll() => RL.PollInputEvents();
+
+    long FrameLoop.IWindow.Now => System.Diagnostics.Stopwatch.GetTimestamp();
+
+    void FrameLoop.IWindow.SleepUntil(long ticks) => FrameLoop.Sleep(ticks);
 
     /// <summary>Saves the next frame's picture as PNG (benchmarks look at what they measured).</summary>
     internal void ScreenshotNextFrame(string path) => _screenshotNext = path;

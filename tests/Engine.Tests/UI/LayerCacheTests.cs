@@ -23,11 +23,18 @@ public class LayerCacheTests
         return list;
     }
 
+    // A frame as the window runs it: the list compared with the last, then the picture planned.
+    private static (bool Reuse, bool Bake) Plan(LayerCache cache, DrawList list)
+    {
+        cache.Compare(list);
+        return cache.Plan(list, 100, 100, 0);
+    }
+
     private static bool[] Settle(LayerCache cache, Func<int, DrawList> frame)
     {
         for (int i = 0; i < 10; i++)
         {
-            var (reuse, bake) = cache.Plan(frame(i), 100, 100, 0);
+            var (reuse, bake) = Plan(cache, frame(i));
             Assert.False(reuse);
             if (bake) return cache.Kept.ToArray();
         }
@@ -47,11 +54,11 @@ public class LayerCacheTests
     public void A_change_among_them_or_a_texture_changed_in_code_starts_the_count_again()
     {
         var cache = new LayerCache();
-        cache.Plan(Frame(30), 100, 100, 0);
-        cache.Plan(Frame(31), 100, 100, 0);
+        Plan(cache, Frame(30));
+        Plan(cache, Frame(31));
         Picture.Apply();
-        Assert.Equal((false, false), cache.Plan(Frame(32), 100, 100, 0));
-        Assert.Equal((false, false), cache.Plan(Frame(33, backgroundAlpha: 0.5f), 100, 100, 0));
+        Assert.Equal((false, false), Plan(cache, Frame(32)));
+        Assert.Equal((false, false), Plan(cache, Frame(33, backgroundAlpha: 0.5f)));
         Assert.Equal([true, true, false, true, false], Settle(cache, i => Frame(34 + i, backgroundAlpha: 0.5f)));
     }
 
