@@ -9,11 +9,21 @@ public sealed class SteadyScreenTests
 {
     private static readonly Vector2 PlayArea = new(540, 700);
 
+    // Counted frame by frame, leaving out a frame in which a collection ran: while other tests run beside this one,
+    // a collection they cause can retire this thread's allocation buffer, and its unused rest (up to 8 KB) then
+    // counts as allocated here though nothing was. Garbage made every frame still shows in the other frames.
     private static long Allocated(Action frame, int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) frame();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long total = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) == collections) total += made;
+        }
+        return total;
     }
 
     [Theory]
