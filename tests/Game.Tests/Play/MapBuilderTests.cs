@@ -258,6 +258,33 @@ public sealed class MapBuilderTests : IDisposable
         Assert.Equal(0f, hint.RendererAlpha);
     }
 
+    [Theory]
+    // length → the badge that shows, what takes the screen from it
+    [InlineData(260, "sp_victory")]      // the result screen fades in over the level
+    [InlineData(400, "sp_perfect")]
+    [InlineData(150, "sp_defeated")]     // the hint pop-up opens over the level as the badge falls
+    public void The_result_badge_leaves_when_the_result_screen_or_the_hint_pop_up_takes_the_screen(int length, string badgeName)
+    {
+        EngineObject.Destroy(GameObject.Find("Canvas")!);
+        GameScene.BuildCanvas();
+        Host.Step();
+        GameArchives.TipsContinuousFailureCount = 0;
+        var screen = OpenLevel(Level());
+        var badge = TZUtils.FindComponent<Image>(screen.GameObject, badgeName)!;
+        DrawExactly(screen, length);
+        bool Next() => EngineObject.FindObjectsOfType<GameResult>().Any() || EngineObject.FindObjectOfType<GetHint>() != null;
+        bool shown = false;
+        for (int frame = 0; !Next(); frame++)
+        {
+            Assert.True(frame < 600, "nothing took the screen");
+            shown |= badge.Enabled && badge.GameObject.ActiveInHierarchy;
+            Host.Step(Frame);
+        }
+        Assert.True(shown || length < 160, "the badge showed before");    // a failure's badge is still above the screen
+        for (int frame = 0; frame < 120; frame++, Host.Step(Frame))
+            Assert.False(badge.Enabled && badge.GameObject.ActiveInHierarchy, $"the badge still shows {frame} frames after");
+    }
+
     [Fact]
     public void An_interstitial_that_never_starts_hands_the_result_over_once()
     {

@@ -405,6 +405,7 @@ public partial class MapBuilder : EffectWidget
         OpenGetHint(ref opened);
         // Without the pop-up the failure goes straight on to the hand-off.
         if (!opened) SetIsPopupGameResult();
+        else ResultBadges.Dismiss(sp_defeated);
     }
 
     private void HidePlayArea()
@@ -486,6 +487,7 @@ public partial class MapBuilder : EffectWidget
             && GameArchives.GetMapDataCollect(mMapTemplate.key, mMapTemplate.Sequence)?.Garde != 4;
         bool feed = Common.IsFeedListEnabled();
         string panel = crownOffer ? (feed ? "GameResultModu2" : "GameResult2") : (feed ? "GameResultModu" : "GameResult");
+        ResultBadges.Dismiss(sp_perfect, sp_victory);
         bool opened = false;
         OpenGameResult(panel, ref opened);
         if (!opened) PanelManager.Create<EffectWidget>(panel, FindRootCanvas(), null, PanelManager.CloseType.FadeIn, 0.3f, Ease.InOutSine);
