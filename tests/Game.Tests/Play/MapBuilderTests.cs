@@ -128,6 +128,14 @@ public sealed class MapBuilderTests : IDisposable
         var screen = OpenLevel(Level());
         Host.Tap(HeadlessHostUi.ScreenPointOf(screen.mBtn_Tips!.GameObject));
         Assert.Equal("Ads Not Ready", TZUtils.FindComponent<Text>(PopupTipsPanel.mPopupTipsPanel!.GameObject, "Text")!.Content);
+        // It stands clear of the outline (which keeps to the level's picture) and of the length bar.
+        Host.Step();
+        var plate = ((RectTransform)PopupTipsPanel.mPopupTipsPanel.Transform.Find("Plate")!).WorldBounds;
+        foreach (var part in new[] { (RectTransform)screen.Path.mMapIcon!.Transform, (RectTransform)screen.mPlanControl!.Transform })
+        {
+            var b = part.WorldBounds;
+            Assert.False(plate.XMin < b.XMax && b.XMin < plate.XMax && plate.YMin < b.YMax && b.YMin < plate.YMax, $"the toast {plate} over {part.GameObject.Name} {b}");
+        }
     }
 
     [Fact]
