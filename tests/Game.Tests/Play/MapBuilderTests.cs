@@ -136,6 +136,15 @@ public sealed class MapBuilderTests : IDisposable
             var b = part.WorldBounds;
             Assert.False(plate.XMin < b.XMax && b.XMin < plate.XMax && plate.YMin < b.YMax && b.YMin < plate.YMax, $"the toast {plate} over {part.GameObject.Name} {b}");
         }
+
+        // The failed-hint pop-up's own "not ready" stands above its card.
+        var popup = GetHint.Create(Level(), null, null, null)!;
+        Host.Step();
+        Host.Tap(HeadlessHostUi.ScreenPointOf(popup.cchint_Button!.GameObject));
+        Host.Step();
+        plate = ((RectTransform)PopupTipsPanel.mPopupTipsPanel!.Transform.Find("Plate")!).WorldBounds;
+        var card = ((RectTransform)popup.Transform.Find("bg")!).WorldBounds;
+        Assert.True(plate.YMin > card.YMax, $"the toast {plate} over the pop-up's card {card}");
     }
 
     [Fact]
