@@ -146,6 +146,22 @@ public sealed class EndlessRunTests : IDisposable
 
     public enum Way { FirstLevel, NotReady, NoReward, Countdown, CountdownAndMask }
 
+    [Fact]
+    public void The_defeat_ribbon_falls_in_front_of_the_score_box_and_leaves_when_the_result_comes()
+    {
+        MapEndless.StartRun();
+        var failed = mScene.Ready();
+        var ribbon = TZUtils.FindComponent<Image>(failed.GameObject, "sp_defeated")!;
+        mScene.Draw(failed, EndlessScene.LengthFor(failed, 0));
+        Host.StepUntil(() => ribbon.GameObject.ActiveInHierarchy, 300);
+        // It comes down from above the screen across the score box: drawn after it.
+        var own = TZUtils.FindComponent<Canvas>(failed.GameObject, "GameOveTween")!;
+        var box = EndlessScorePanel.Live!.GetComponent<Canvas>()!;
+        Assert.True(own.OverrideSorting && own.SortingOrder > box.SortingOrder, $"the ribbon at {own.SortingOrder}, the score box at {box.SortingOrder}");
+        Host.StepUntil(() => EndlessScene.Live<GameResultE>() != null, 600);
+        Assert.False(ribbon.Enabled && ribbon.GameObject.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(Way.FirstLevel)]        // the first level of a run never offers it, even with a video ready
     [InlineData(Way.NotReady)]          // no video ready: no offer

@@ -131,6 +131,7 @@ public sealed class LevelHintFlowTests : IDisposable
         Host.StepSeconds(0.6f);
         Assert.True(guide.IsShrunk);
         var card = ((RectTransform)TZUtils.FindObjectByNameInAllChildren(guide.GameObject, "bg")!.Transform).WorldBounds;
+        var face = ((RectTransform)TZUtils.FindObjectByNameInAllChildren(guide.GameObject, "face")!.Transform).WorldBounds; // inside its shadow
 
         // Ten seconds, more than a whole cycle, frame by frame: every line quad of the demo is clipped to the card.
         int lines = 0, outside = 0;
@@ -156,8 +157,8 @@ public sealed class LevelHintFlowTests : IDisposable
                 if (inCard) continue;
                 outside++;
                 Assert.True(hasClip, $"frame {frame}: a line quad at {q} reaches out of the card {card} unclipped");
-                Assert.True(clip.XMin >= card.XMin - 0.5f && clip.XMax <= card.XMax + 0.5f && clip.YMin >= card.YMin - 0.5f && clip.YMax <= card.YMax + 0.5f,
-                    $"frame {frame}: clipped to {clip}, the card is {card}");
+                Assert.True(clip.XMin >= face.XMin - 0.5f && clip.XMax <= face.XMax + 0.5f && clip.YMin >= face.YMin - 0.5f && clip.YMax <= face.YMax + 0.5f,
+                    $"frame {frame}: clipped to {clip}, the card's face is {face}");
             }
         }
         Assert.True(folded, "the demo folded");

@@ -128,6 +128,23 @@ public sealed class MapBuilderTests : IDisposable
         var screen = OpenLevel(Level());
         Host.Tap(HeadlessHostUi.ScreenPointOf(screen.mBtn_Tips!.GameObject));
         Assert.Equal("Ads Not Ready", TZUtils.FindComponent<Text>(PopupTipsPanel.mPopupTipsPanel!.GameObject, "Text")!.Content);
+        // It stands clear of the outline (which keeps to the level's picture) and of the length bar.
+        Host.Step();
+        var plate = ((RectTransform)PopupTipsPanel.mPopupTipsPanel.Transform.Find("Plate")!).WorldBounds;
+        foreach (var part in new[] { (RectTransform)screen.Path.mMapIcon!.Transform, (RectTransform)screen.mPlanControl!.Transform })
+        {
+            var b = part.WorldBounds;
+            Assert.False(plate.XMin < b.XMax && b.XMin < plate.XMax && plate.YMin < b.YMax && b.YMin < plate.YMax, $"the toast {plate} over {part.GameObject.Name} {b}");
+        }
+
+        // The failed-hint pop-up's own "not ready" stands above its card.
+        var popup = GetHint.Create(Level(), null, null, null)!;
+        Host.Step();
+        Host.Tap(HeadlessHostUi.ScreenPointOf(popup.cchint_Button!.GameObject));
+        Host.Step();
+        plate = ((RectTransform)PopupTipsPanel.mPopupTipsPanel!.Transform.Find("Plate")!).WorldBounds;
+        var card = ((RectTransform)popup.Transform.Find("bg")!).WorldBounds;
+        Assert.True(plate.YMin > card.YMax, $"the toast {plate} over the pop-up's card {card}");
     }
 
     [Fact]
@@ -256,6 +273,33 @@ public sealed class MapBuilderTests : IDisposable
         Host.StepUntil(() => screen.Path.EndGarde >= 0, 300);
         Host.StepUntil(() => screen.Path.mMapIcon!.Color.A >= 1f, 60);
         Assert.Equal(0f, hint.RendererAlpha);
+    }
+
+    [Theory]
+    // length → the badge that shows, what takes the screen from it
+    [InlineData(260, "sp_victory")]      // the result screen fades in over the level
+    [InlineData(400, "sp_perfect")]
+    [InlineData(150, "sp_defeated")]     // the hint pop-up opens over the level as the badge falls
+    public void The_result_badge_leaves_when_the_result_screen_or_the_hint_pop_up_takes_the_screen(int length, string badgeName)
+    {
+        EngineObject.Destroy(GameObject.Find("Canvas")!);
+        GameScene.BuildCanvas();
+        Host.Step();
+        GameArchives.TipsContinuousFailureCount = 0;
+        var screen = OpenLevel(Level());
+        var badge = TZUtils.FindComponent<Image>(screen.GameObject, badgeName)!;
+        DrawExactly(screen, length);
+        bool Next() => EngineObject.FindObjectsOfType<GameResult>().Any() || EngineObject.FindObjectOfType<GetHint>() != null;
+        bool shown = false;
+        for (int frame = 0; !Next(); frame++)
+        {
+            Assert.True(frame < 600, "nothing took the screen");
+            shown |= badge.Enabled && badge.GameObject.ActiveInHierarchy;
+            Host.Step(Frame);
+        }
+        Assert.True(shown || length < 160, "the badge showed before");    // a failure's badge is still above the screen
+        for (int frame = 0; frame < 120; frame++, Host.Step(Frame))
+            Assert.False(badge.Enabled && badge.GameObject.ActiveInHierarchy, $"the badge still shows {frame} frames after");
     }
 
     [Fact]

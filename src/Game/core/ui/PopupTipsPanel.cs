@@ -5,12 +5,14 @@ namespace Sketla.Game;
 /// <summary>
 /// The single short toast under "Canvas/TipsParent": it holds its text for 2 s, then its animator plays
 /// "popuptips", whose event "DestroyTips" removes it. A new text while it shows or leaves restarts the full
-/// hold with the new text. It leaves early (the same animation) once another screen is on top of the panel stack.
+/// hold with the new text. It leaves early (the same animation) once another screen is on top of the panel stack,
+/// and stands at the height of that screen's "TipsPoint" when it has one.
 /// </summary>
 public sealed class PopupTipsPanel : Behaviour
 {
     public const string PrefabPath = "UI/Prefab/PopupTipsPanel";
     public const string ParentName = "TipsParent";
+    public const string PointName = "TipsPoint";
     private const float HoldTime = 2f;
     private const float PlateMargin = 88f;
     private const float PlateMaxWidth = 960f;
@@ -25,6 +27,7 @@ public sealed class PopupTipsPanel : Behaviour
     private int? mFontSize;
     private float? mPlateHeight;
     private EffectWidget? mScreen;
+    private System.Numerics.Vector2? mHome;
     private bool mLeaving;
 
     static PopupTipsPanel() => GameStatics.Register(ResetForTests);
@@ -66,6 +69,7 @@ public sealed class PopupTipsPanel : Behaviour
     {
         mScreen = TopScreen();
         mLeaving = false;
+        PlaceOn(mScreen);
         mAnimator?.Play("NoState");
         CancelInvoke(nameof(PlayOut));
         Invoke(nameof(PlayOut), HoldTime);
@@ -99,6 +103,17 @@ public sealed class PopupTipsPanel : Behaviour
         if (mLeaving || ReferenceEquals(TopScreen(), mScreen)) return;
         CancelInvoke(nameof(PlayOut));
         PlayOut();
+    }
+
+    // A screen may say where its toasts go with a "TipsPoint" child (the level keeps them off its outline);
+    // elsewhere the toast stands where its template puts it.
+    private void PlaceOn(EffectWidget? screen)
+    {
+        if (Transform is not RectTransform rt) return;
+        mHome ??= rt.AnchoredPosition;
+        rt.AnchoredPosition = mHome.Value;
+        if (screen != null && TZUtils.FindObjectByNameInAllChildren(screen.GameObject, PointName) is { } point)
+            rt.Position = rt.Position with { Y = point.Transform.Position.Y };
     }
 
     private static EffectWidget? TopScreen()

@@ -228,6 +228,7 @@ public class MapEndless : EffectWidget
         if (mDefeatHandedOff || mVictoryDone) return;
         mDefeatHandedOff = true;
         if (mBtn_Setting?.Transform is RectTransform button) button.TweenAnchoredPositionY(300f, 0.3f);
+        ResultBadges.Dismiss(sp_defeated);
 
         bool offerContinue = !EndlessScorePanel.sIsPopupContinue && EndlessScorePanel.UltimatelyPassLevel >= 1
             && TZUtils.IsGetFreeRewardVideoReady(false, "") && !GameArchives.IsAuditPackage();

@@ -401,6 +401,7 @@ public class MapBuilder : EffectWidget
         }
         // Without the pop-up the failure goes straight on to the hand-off.
         if (GetHint.Create(mMapTemplate, PopupGameResult, SetIsShowTipsBtn, SetIsPopupGameResult) == null) SetIsPopupGameResult();
+        else ResultBadges.Dismiss(sp_defeated);
     }
 
     private void HidePlayArea()
@@ -482,6 +483,7 @@ public class MapBuilder : EffectWidget
             && GameArchives.GetMapDataCollect(mMapTemplate.key, mMapTemplate.Sequence)?.Garde != 4;
         bool feed = Common.IsFeedListEnabled();
         string panel = crownOffer ? (feed ? "GameResultModu2" : "GameResult2") : (feed ? "GameResultModu" : "GameResult");
+        ResultBadges.Dismiss(sp_perfect, sp_victory);
         PanelManager.Create<Sketla.Game.GameResult>(panel, FindRootCanvas(), result =>
         {
             result.mMapTemplate = mMapTemplate;

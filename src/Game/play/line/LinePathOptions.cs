@@ -71,10 +71,10 @@ public sealed class LinePathOptions
         Picture = record == null ? null : grade => Common_Locality.GetJigaswTexture(grade > 0 ? record.WinTexture : record.LoseTexture),
     };
 
-    /// <summary>The guide demo: draws exactly the perimeter, stars during the fold, its own end step.</summary>
+    /// <summary>The guide demo: draws exactly the perimeter, stars during the fold, its own end step; the chain under the draw parent.</summary>
     public static LinePathOptions Guide() => new()
     {
-        ChainRoot = LineChainRoot.Owner,
+        // The chain under "DrawParent", which clips it to the docked card while the fold swings it round.
         ClampEverySegment = true,
         FoldStars = LineStarFeed.Always,
         Grade = LineGradeRule.None,

@@ -16,6 +16,17 @@ public static class ResultBadges
         SetBadge(defeated, "@1044");
     }
 
+    /// <summary>
+    /// The badges leave when what comes next (the hint pop-up, the result screen, the continue offer) takes the
+    /// screen: left showing, they would stand behind it or show through it while it fades in. Their images stop
+    /// drawing; the animation that moves them keeps running, so its events still come.
+    /// </summary>
+    public static void Dismiss(params Image?[] badges)
+    {
+        foreach (var badge in badges)
+            if (badge != null) badge.Enabled = false;
+    }
+
     /// <summary>"perfect" for grade 4, "victory" for 1 to 3, "defeated" for a failure.</summary>
     public static string AnimationState(int garde) => garde >= 4 ? "perfect" : garde > 0 ? "victory" : "defeated";
 
