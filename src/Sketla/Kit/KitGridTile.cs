@@ -33,7 +33,7 @@ public sealed class KitGridTile : Behaviour
         tile.mPicture.Depth = 3;
         tile.mPicture.Transform.LocalPosition = new Vector3(0, 12, 0);
         KitScene.Sprite(go, "tile_number", 3, new(-52, 66), new(84, 58), sliced: true);
-        tile.mNumber = KitScene.Label(go, "", 34, Color.White, 4, new(-52, 68), new(80, 50), bold: true);
+        tile.mNumber = KitScene.Label(go, "", 34, Color.White, 4, new(-52, 68), new(80, 50), bold: true, outline: KitScene.TealDeep);
         for (int i = 0; i < 3; i++) tile.mStars.Add(KitScene.Sprite(go, "star_small", 4, new(-44 + i * 44, -66), new(40, 40)));
         UITouchCollider.AddBox(go, new Vector3(190, 190, 0));
         go.AddComponent<UIDragScrollView>();

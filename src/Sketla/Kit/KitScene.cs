@@ -35,7 +35,7 @@ public static class KitScene
         return s;
     }
 
-    internal static UILabel Label(GameObject parent, string text, int size, Color color, int depth, Vector2 at, Vector2 box, bool bold = false)
+    internal static UILabel Label(GameObject parent, string text, int size, Color color, int depth, Vector2 at, Vector2 box, bool bold = false, Color? outline = null)
     {
         var l = UITools.AddChild<UILabel>(parent);
         l.Name = "Label";
@@ -47,8 +47,17 @@ public static class KitScene
         l.Width = (int)box.X;
         l.Height = (int)box.Y;
         l.Transform.LocalPosition = new Vector3(at, 0);
+        if (outline is { } deep)
+        {
+            var ring = l.GameObject.AddComponent<Outline>();
+            ring.EffectColor = deep;
+            ring.EffectDistance = new Vector2(4, -4);
+        }
         return l;
     }
+
+    // A white label on teal reads against an outline in teal's deep shade, as the game's buttons and ribbons do.
+    internal static readonly Color TealDeep = new(0x15 / 255f, 0x63 / 255f, 0x5A / 255f);
 
     private static readonly Color Ink = new(0x3A / 255f, 0x3F / 255f, 0x58 / 255f);
     private static readonly Color InkSoft = new(0x6B / 255f, 0x70 / 255f, 0x8C / 255f);
@@ -184,7 +193,7 @@ public static class KitScene
     {
         Sprite(root, "panel_white", 0, new(0, 300), new(980, 820), sliced: true);
         Sprite(root, "panel_header_teal", 1, new(0, 655), new(948, 110), sliced: true);
-        Label(root, "Recycling grid: drag it, tap a tile", 40, Color.White, 2, new(0, 660), new(900, 70), bold: true);
+        Label(root, "Recycling grid: drag it, tap a tile", 40, Color.White, 2, new(0, 660), new(900, 70), bold: true, outline: TealDeep);
         var viewGo = UITools.AddChild(root, "Grid View");
         viewGo.Transform.LocalPosition = new Vector3(0, 270, 0);
         var panel = viewGo.AddComponent<UIPanel>();
