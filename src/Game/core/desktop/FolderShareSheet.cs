@@ -18,12 +18,25 @@ public sealed class FolderShareSheet : IShareSheet
 
     public bool Share(string text, string imagePath)
     {
+        // The folder and its files are the game's own, in the data folder: never written through a link put there.
+        var folder = DiskEntry.Look(Folder, followLinks: false);
+        if (folder.Exists && folder.Kind != DiskEntryKind.Directory) throw new NotFollowedException(Folder, folder);
         Directory.CreateDirectory(Folder);
-        File.WriteAllText(Path.Combine(Folder, TextFileName), text);
+        Replace(Path.Combine(Folder, TextFileName), System.Text.Encoding.UTF8.GetBytes(text));
         var image = Path.Combine(Folder, ImageFileName);
         if (string.IsNullOrEmpty(imagePath)) File.Delete(image);
-        else File.Copy(imagePath, image, true);
+        else Replace(image, File.ReadAllBytes(imagePath));
         Log.Info("Shared to " + Folder);
         return true;
+    }
+
+    // The old file goes and a new one is made in its place (a link is refused, not followed).
+    private static void Replace(string path, byte[] bytes)
+    {
+        var old = DiskEntry.Look(path, followLinks: false);
+        if (old.Exists && old.Kind != DiskEntryKind.Regular) throw new NotFollowedException(path, old);
+        if (old.Exists) File.Delete(path);
+        using var file = DiskEntry.OpenUnfollowed(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        file.Write(bytes);
     }
 }
