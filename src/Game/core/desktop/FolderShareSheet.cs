@@ -30,13 +30,9 @@ public sealed class FolderShareSheet : IShareSheet
         return true;
     }
 
-    // The old file goes and a new one is made in its place (a link is refused, not followed).
     private static void Replace(string path, byte[] bytes)
     {
-        var old = DiskEntry.Look(path, followLinks: false);
-        if (old.Exists && old.Kind != DiskEntryKind.Regular) throw new NotFollowedException(path, old);
-        if (old.Exists) File.Delete(path);
-        using var file = DiskEntry.OpenUnfollowed(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        using var file = DiskEntry.CreateUnfollowed(path);
         file.Write(bytes);
     }
 }
