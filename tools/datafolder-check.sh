@@ -4,8 +4,8 @@
 #  2. a data folder on a full tmpfs: exit 0 at quit, the good preference file intact;
 #  3. a second copy on the same folder: refused with one line (exit 1) while the first runs on and keeps its progress;
 #  4. a copy killed with SIGKILL: its lock file stays, and the next start is not blocked by it;
-#  5. a FIFO, a socket or a folder at prefs.json or prefs.json.bak: set aside with one line, the other copy used;
-#  6. links planted at Sketla.log, Sketla.lock, prefs.json.tmp and the write test: refused with one line each,
+#  5. a FIFO, a socket, a folder or (as root) a device at prefs.json or prefs.json.bak: set aside with one line, the other copy used;
+#  6. links planted at Sketla.log, Sketla.lock, prefs.json.tmp, the write test and analytics.jsonl: refused with one line each,
 #     the file they point at untouched;
 #  7. Sketla.lock deleted under a running copy: a second copy is still refused, the first keeps its progress;
 #  8. --screenshot onto /dev/full, /proc/self/status and a full disk: one line, exit 2, no empty file left.
@@ -124,7 +124,9 @@ check "the next copy starts and exits 0 (was $rc)" '[ $rc -eq 0 ]'
 check "with its 82 passed levels" '[ "$(passed_levels "$d/prefs.json")" -eq 82 ]'
 
 say "5. something that is not a file at prefs.json or prefs.json.bak"
-for case in fifo:prefs.json fifo:prefs.json.bak socket:prefs.json folder:prefs.json; do
+cases="fifo:prefs.json fifo:prefs.json.bak socket:prefs.json folder:prefs.json"
+[ "$(id -u)" -eq 0 ] && cases="$cases device:prefs.json"   # mknod needs root
+for case in $cases; do
   kind=${case%%:*} name=${case#*:}
   d=$work/notafile-$kind-$name
   seed "$d"
@@ -133,6 +135,7 @@ for case in fifo:prefs.json fifo:prefs.json.bak socket:prefs.json folder:prefs.j
     fifo) mkfifo "$d/$name"; what="a FIFO" ;;
     socket) python3 -c 'import socket, sys; socket.socket(socket.AF_UNIX).bind(sys.argv[1])' "$d/$name"; what="a socket" ;;
     folder) mkdir -p "$d/$name/inside"; what="a folder" ;;
+    device) mknod "$d/$name" c 1 3; what="a character device" ;;
   esac
   timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --data-dir "$d" --frames 60 >"$work/notafile.out" 2>&1
   rc=$?
@@ -144,7 +147,7 @@ for case in fifo:prefs.json fifo:prefs.json.bak socket:prefs.json folder:prefs.j
 done
 
 say "6. links planted at the names the game writes"
-for name in Sketla.log Sketla.lock prefs.json.tmp write-test; do
+for name in Sketla.log Sketla.lock prefs.json.tmp write-test analytics.jsonl; do
   d=$work/link-$name
   seed "$d"
   target=$work/outside-$name

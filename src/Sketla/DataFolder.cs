@@ -114,8 +114,7 @@ public sealed class DataFolder : IDisposable
         try
         {
             // Made new, never through a link planted at its name; a plain file left by a copy that was killed goes.
-            if (DiskEntry.Look(probe, followLinks: false).Kind == DiskEntryKind.Regular) File.Delete(probe);
-            using (DiskEntry.OpenUnfollowed(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+            using (DiskEntry.CreateUnfollowed(probe)) { }
             File.Delete(probe);
             return null;
         }

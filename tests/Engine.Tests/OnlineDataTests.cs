@@ -117,6 +117,22 @@ public class OnlineDataTests
             folder.DeleteFolder("a");
             Assert.False(Directory.Exists(Path.Combine(root, "a")));
             Assert.True(Directory.Exists(root));
+
+            // A link planted at the temporary name is refused, never written through; one at the target is replaced.
+            if (!OperatingSystem.IsLinux()) return;
+            var outside = root + "-outside";
+            File.WriteAllText(outside, "keep me");
+            try
+            {
+                File.CreateSymbolicLink(Path.Combine(root, "c.bin.part"), outside);
+                Assert.Throws<NotFollowedException>(() => folder.WriteAllBytes("c.bin", [7]));
+                File.Delete(Path.Combine(root, "c.bin.part"));
+                File.CreateSymbolicLink(Path.Combine(root, "c.bin"), outside);
+                folder.WriteAllBytes("c.bin", [7]);
+                Assert.Equal(new byte[] { 7 }, folder.ReadAllBytes("c.bin"));
+                Assert.Equal("keep me", File.ReadAllText(outside));
+            }
+            finally { File.Delete(outside); }
         }
         finally { Directory.Delete(root, true); }
     }

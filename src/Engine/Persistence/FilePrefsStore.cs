@@ -87,10 +87,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
                 // A plain file at the temporary name is a save cut short; anything else there (a link, a FIFO) was
                 // put there by someone else and is refused, never followed: the save fails as in a folder that
                 // cannot be written.
-                var left = DiskEntry.Look(TempPath, followLinks: false);
-                if (left.Exists && left.Kind != DiskEntryKind.Regular) throw new NotFollowedException(TempPath, left);
-                if (left.Exists) File.Delete(TempPath);
-                using (var fs = DiskEntry.OpenUnfollowed(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                using (var fs = DiskEntry.CreateUnfollowed(TempPath))
                 {
                     created = true;
                     fs.Write(bytes);

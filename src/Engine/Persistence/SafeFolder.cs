@@ -82,7 +82,8 @@ public sealed class SafeFolder
         var full = Resolve(relative);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var temp = full + ".part";
-        using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        // Never through a link planted at the temporary name; the rename then replaces whatever is at the target.
+        using (var s = DiskEntry.CreateUnfollowed(temp))
         {
             s.Write(data);
             s.Flush(true);

@@ -91,5 +91,17 @@ public readonly record struct DiskEntry(DiskEntryKind Kind, ulong Device, ulong 
         }
     }
 
+    /// <summary>
+    /// Makes a new file at <paramref name="path"/> for writing, in place of a plain file there; anything else at
+    /// that name (a link, a FIFO, a folder) is refused with <see cref="NotFollowedException"/>, never followed.
+    /// </summary>
+    public static FileStream CreateUnfollowed(string path, FileShare share = FileShare.None)
+    {
+        var old = Look(path, followLinks: false);
+        if (old.Exists && old.Kind != DiskEntryKind.Regular) throw new NotFollowedException(path, old);
+        if (old.Exists) File.Delete(path);
+        return OpenUnfollowed(path, FileMode.CreateNew, FileAccess.Write, share);
+    }
+
     private static bool Openable(DiskEntryKind kind) => kind is DiskEntryKind.Regular or DiskEntryKind.CharacterDevice;
 }

@@ -103,6 +103,47 @@ public class DesktopStandInTests : IDisposable
         Assert.True(answer);
     }
 
+    [Theory]
+    [InlineData("shared")]
+    [InlineData("shared/shared_text.txt")]
+    [InlineData("shared/shared_image.png")]
+    public void SharingNeverWritesThroughALinkInTheDataFolder(string name)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = Application.PersistentDataPath;
+        var outside = Directory.CreateTempSubdirectory("sketla-outside-").FullName;
+        try
+        {
+            var target = Path.Combine(outside, "precious");
+            var link = Path.Combine(data, name);
+            if (name == "shared")
+            {
+                Directory.CreateDirectory(data);
+                Directory.CreateSymbolicLink(link, outside);
+            }
+            else
+            {
+                File.WriteAllText(target, "keep me");
+                Directory.CreateDirectory(Path.Combine(data, "shared"));
+                File.CreateSymbolicLink(link, target);
+            }
+            var picture = Path.Combine(data, "picture.png");
+            File.WriteAllBytes(picture, [1, 2, 3]);
+            AndroidShare.Sheet = new FolderShareSheet(data);
+
+            Assert.False(AndroidShare.Share("I drew a cat", null, picture));
+            var line = Assert.Single(_t.Logs.LinesAt(LogLevel.Error));
+            Assert.Contains($"{link} is a symbolic link, which the game does not follow", line);
+            if (name == "shared") Assert.Empty(Directory.GetFileSystemEntries(outside));
+            else Assert.Equal(["precious"], Directory.GetFileSystemEntries(outside).Select(Path.GetFileName));
+            if (name != "shared") Assert.Equal("keep me", File.ReadAllText(target));
+        }
+        finally
+        {
+            Directory.Delete(outside, true);
+        }
+    }
+
     [Fact]
     public void SharingCopiesTheImageAndWritesTextAndImageToTheSharedFolderAndSaysWhere()
     {

@@ -26,11 +26,14 @@ public sealed class FolderShareSheet : IShareSheet
 
     public bool Share(string text, string imagePath)
     {
+        // The folder and its files are the game's own, in the data folder: never written through a link put there.
+        var folder = DiskEntry.Look(Folder, followLinks: false);
+        if (folder.Exists && folder.Kind != DiskEntryKind.Directory) throw new NotFollowedException(Folder, folder);
         Directory.CreateDirectory(Folder);
-        File.WriteAllText(Path.Combine(Folder, TextFileName), text);
+        Replace(Path.Combine(Folder, TextFileName), System.Text.Encoding.UTF8.GetBytes(text));
         var image = Path.Combine(Folder, ImageFileName);
         if (string.IsNullOrEmpty(imagePath)) File.Delete(image);
-        else File.Copy(imagePath, image, true);
+        else Replace(image, File.ReadAllBytes(imagePath));
         Log.Info("Shared to " + Folder);
         Notify?.Invoke(ExtraTexts.Get(string.IsNullOrEmpty(imagePath) ? ExtraTexts.ShareText : ExtraTexts.SharePicture, ShownFolder(Folder)));
         return true;
@@ -44,5 +47,11 @@ public sealed class FolderShareSheet : IShareSheet
         if (home.Length > 1 && (folder == home || folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
             return "~" + folder[home.Length..];
         return folder;
+    }
+
+    private static void Replace(string path, byte[] bytes)
+    {
+        using var file = DiskEntry.CreateUnfollowed(path);
+        file.Write(bytes);
     }
 }

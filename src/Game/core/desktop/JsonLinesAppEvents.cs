@@ -66,7 +66,8 @@ public sealed class JsonLinesAppEvents : IAppEventsSdk
         {
             var folder = System.IO.Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            // Never through a link planted at its name in the data folder.
+            using var file = DiskEntry.OpenUnfollowed(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
             buffer.WriteTo(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -223,9 +223,8 @@ public class AssetsBundleUpdater : Behaviour
         }
         string? failure = Attempt(() =>
         {
-            if (File.Exists(file.filePath)) File.Delete(file.filePath);
             Directory.CreateDirectory(Path.GetDirectoryName(file.filePath)!);
-            using var s = new FileStream(file.filePath, FileMode.Create, FileAccess.Write, FileShare.None);
+            using var s = DiskEntry.CreateUnfollowed(file.filePath);
             s.Write(request.Data ?? []);
             s.Flush();
         });
@@ -369,7 +368,7 @@ public class AssetsBundleUpdater : Behaviour
         var bytes = ReadAllBytesFromStreamingAssets(srcInStreamingAssets);
         if (bytes == null || !TryResolveBundle(destInPersistent, out var dest)) return false;
         Directory.CreateDirectory(Path.GetDirectoryName(dest)!);
-        using var s = new FileStream(dest, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var s = DiskEntry.CreateUnfollowed(dest);
         s.Write(bytes);
         s.Flush();
         return true;
