@@ -38,6 +38,7 @@ public static class Sheets
                 }
             Grid(Path.Combine(art, "jigsaw_pieces.png"), cells, 10, 160);
         }
+        JigsawSheets.Write(outDir);
     }
 
     public static void LibrarySheet(string outDir)
