@@ -177,7 +177,7 @@ public static class JigsawContent
         var cast = scene.Cast.Where(m => subjects.ContainsKey(m.Key)).Select(m =>
         {
             var s = subjects[m.Key];
-            var kk = Math.Clamp(k, s.MinCorners, s.MaxCorners);
+            var kk = Math.Min(k, s.MaxCorners);
             var (x0, y0, x1, y1) = Poly.Bounds(s.Dense);
             return new JigsawScene.Cast(m, s, Poly.Perimeter(s.Corners(kk)), (x1 - x0) / (y1 - y0));
         }).ToList();
@@ -185,7 +185,7 @@ public static class JigsawContent
         bool Fits(JigsawScene.Cast c, double size) => FitCache.GetOrAdd((c.Member.Key, k, Step(size)), key =>
         {
             var s = c.Subject;
-            return new[] { k }.Select(x => Math.Clamp(x, s.MinCorners, s.MaxCorners))
+            return new[] { k }.Select(x => Math.Min(x, s.MaxCorners))
                 .Any(kk => PiecePlacer.Fit(s, kk, false, key.Item3, PiecePlacer.MaxL, screen.SignWidth) != null
                     || (!s.NoMirror && PiecePlacer.Fit(s, kk, true, key.Item3, PiecePlacer.MaxL, screen.SignWidth) != null));
         });
@@ -223,35 +223,63 @@ public static class JigsawContent
         why = $"ground {Poly.Format(gOutline)} {string.Join(";", PiecePlacer.Problems(gOutline, screen.SignWidth))} L {Poly.Perimeter(gOutline):0}";
         if (ground == null) return null;
         var plans = new List<PiecePlan> { new(layout.Ground.Piece, ground, gOutline, JigsawScene.Role.Ground, ground.Name, 0) };
+        var gBoard = ToBoard(gOutline, layout.Ground.Piece);
         foreach (var slot in layout.Cast)
         {
-            var pl = FitSlot(p, slot, screen, k);
+            var pl = FitSlot(p, slot, screen, k, gBoard);
             why = $"{slot.Cast!.Member.Key} {slot.Role} size {slot.Size:0} in {slot.Piece.Size}";
             if (pl == null) { culprit = slot.Cast.Member.Key; return null; }
             plans.Add(pl);
         }
+        // Nothing stands on another thing: no foot lies on another piece of the cast.
+        var cast = plans.Skip(1).Select(x => (x, Board: ToBoard(x.Outline, x.Piece))).ToList();
+        foreach (var (a, ab) in cast)
+        {
+            var foot = Foot(ab);
+            foreach (var (b, bb) in cast)
+                if (a != b && !(a.Role == JigsawScene.Role.Sky && b.Role == JigsawScene.Role.Sky) && Depth(bb, foot) < -2) { why = $"{a.Name} on {b.Name}"; return null; }
+        }
         return plans;
     }
 
-    static PiecePlan? FitSlot(int p, JigsawScene.Slot slot, JigsawScreen screen, int k)
+    static Pt Foot(List<Pt> board) => board.OrderBy(q => q.Y).ThenBy(q => q.X).First();
+
+    // Distance from a point to a ring's outline, negative inside.
+    static double Depth(List<Pt> ring, Pt q)
+    {
+        var best = double.MaxValue;
+        for (var i = 0; i < ring.Count; i++) best = Math.Min(best, Poly.SegDist(q, ring[i], ring[(i + 1) % ring.Count]));
+        return Poly.Contains(ring, q) ? -best : best;
+    }
+
+    // Where the fitted piece lands keeps its role: a foot on the ground, a swimmer in the water, the sky clear of it.
+    static bool Keeps(JigsawScene.Role role, List<Pt> board, List<Pt> ground) => role switch
+    {
+        JigsawScene.Role.Stand or JigsawScene.Role.Float => Depth(ground, Foot(board)) <= 6,
+        JigsawScene.Role.Under => board.All(q => Depth(ground, q) <= 1),
+        JigsawScene.Role.Sky => Depth(ground, Foot(board)) >= -6,
+        _ => true,
+    };
+
+    static PiecePlan? FitSlot(int p, JigsawScene.Slot slot, JigsawScreen screen, int k, List<Pt> ground)
     {
         var q = slot.Piece;
         var c = slot.Cast!;
         var s = c.Subject;
         var u = S / q.Size;
-        foreach (var kk in new[] { k, k - 4, k - 8 }.Select(x => Math.Clamp(x, s.MinCorners, s.MaxCorners)).Distinct())
+        foreach (var kk in new[] { k, k - 4, k - 8 }.Select(x => Math.Min(x, s.MaxCorners)).Distinct())
         {
-            var pl = FitSlot(p, slot, screen, kk, s, c, q, u);
+            var pl = FitSlot(p, slot, screen, kk, s, c, q, u, ground);
             if (pl != null) return pl;
         }
         return null;
     }
 
-    static PiecePlan? FitSlot(int p, JigsawScene.Slot slot, JigsawScreen screen, int kk, Subject s, JigsawScene.Cast c, JigsawTable.Piece q, double u)
+    static PiecePlan? FitSlot(int p, JigsawScene.Slot slot, JigsawScreen screen, int kk, Subject s, JigsawScene.Cast c, JigsawTable.Piece q, double u, List<Pt> ground)
     {
         var mirror0 = !s.NoMirror && Rng.Hash(p, q.Index, 5) < 0.4;
         var pal = Palette.Named(c.Member.Palette ?? s.Palette);
-        for (var shrink = 1.0; slot.Size * shrink >= 0.6 * q.Size; shrink -= 0.04)
+        for (var shrink = 1.0; slot.Size * shrink >= 0.6 * q.Size; shrink -= 0.03)
         foreach (var mirror in s.NoMirror ? [false] : new[] { mirror0, !mirror0 })
         {
             var placed = PiecePlacer.Fit(s, kk, mirror, Step(slot.Size * u * shrink), PiecePlacer.MaxL, screen.SignWidth);
@@ -276,6 +304,9 @@ public static class JigsawContent
             if (over > 0 && slot.Role == JigsawScene.Role.Sky && oy - Math.Ceiling(over) >= minY) oy -= Math.Ceiling(over);
             var outline = placed.Outline.Select(v => new Pt(v.X + ox, v.Y + oy)).ToList();
             if (outline[0].Y + placed.Length + 5 > screen.TipLimit) { if (Environment.GetEnvironmentVariable("JIGSAW_P") == p.ToString()) Console.Error.WriteLine($"slot {q.Index} {s.Name}: tip {outline[0].Y + placed.Length + 5:0} oy {oy} minY {minY:0}"); continue; }
+            var (fx0, fy0, fx1, fy1) = Poly.Bounds(outline);
+            if (Math.Max(fx1 - fx0, fy1 - fy0) < 0.6 * S) continue;
+            if (!Keeps(slot.Role, ToBoard(outline, q), ground)) continue;
             var m = placed.UnitToCanvas.PostConcat(SKMatrix.CreateTranslation((float)ox, (float)oy));
             return new PiecePlan(q, Figure.Place(s, outline, m, pal), outline, slot.Role, c.Member.Name, c.Member.Height);
         }

@@ -93,7 +93,7 @@ public static class JigsawScene
             case Ground.Hill:
             case Ground.Night:
             {
-                var n = Math.Max(3, (int)(widthU / 70));
+                var n = Math.Clamp((int)(widthU / 70), 3, 9);
                 var crown = 16 * u;
                 return Enumerable.Range(0, n + 1).Select(i =>
                 {
@@ -103,7 +103,7 @@ public static class JigsawScene
             }
             default:
             {
-                var n = Math.Max(4, (int)(widthU / 46));
+                var n = Math.Clamp((int)(widthU / 46), 4, 9);
                 var amp = (ground == Ground.Sea ? 7 : 5) * u;
                 return Enumerable.Range(0, n + 1).Select(i => line + (i % 2 == 0 ? amp : -amp) * (0.7 + 0.3 * Rng.Hash(p, i))).ToArray();
             }
@@ -116,12 +116,19 @@ public static class JigsawScene
         public double Inter(Box o) => Math.Max(0, Math.Min(X1, o.X1) - Math.Max(X0, o.X0)) * Math.Max(0, Math.Min(Y1, o.Y1) - Math.Max(Y0, o.Y0));
     }
 
+    // The foot (middle of the lower edge) of a lies on or in b, above b's own foot.
+    static bool Foot(Box a, Box b)
+    {
+        var x = (a.X0 + a.X1) / 2;
+        return x > b.X0 && x < b.X1 && a.Y0 > b.Y0 + 4 && a.Y0 < b.Y1;
+    }
+
     static Layout? Greedy(int p, Scene scene, List<Cast> cast, IReadOnlyList<JigsawTable.Piece> pieces, JigsawTable.Piece g,
         double gx0, double gx1, double gb, double line, double[] top, double tipLimit, int relax, Func<Cast, double, bool> fits)
     {
         var used = new HashSet<string>();
         var slots = new List<Slot>();
-        var boxes = new List<(Box box, int tier)>();
+        var boxes = new List<(Box box, int tier, Role role)>();
         var scales = new List<double>();
         double score = 0;
         var lay0 = new Layout(new Slot(g, Role.Ground, null, 0, 0, 0, gb), [], line, gx0, gx1, gb, 0, top);
@@ -131,13 +138,14 @@ public static class JigsawScene
             for (var ci = 0; ci < cast.Count; ci++)
             {
                 var c = cast[ci];
-                if (used.Contains(c.Member.Key)) continue;
+                // Late on, a scene may have two of a kind (two sheep, two boats).
+                if (used.Contains(c.Member.Key) && (relax < 3 || slots.Count(x => x.Cast!.Member.Key == c.Member.Key) > 1)) continue;
                 var role = c.Member.Place switch { Place.Sky => Role.Sky, Place.Float => Role.Float, Place.Under => Role.Under, _ => Role.Stand };
-                // Last resort: a sky member may stand in for a missing ground one and the other way round.
-                if (relax >= 4 && Rng.Hash(p, ci, q.Index) < 0.5) role = role == Role.Sky ? Role.Stand : role == Role.Stand ? Role.Sky : role;
                 var noise = 14 * Rng.Hash(p, ci, 77);
-                foreach (var fill in new[] { 0.95, 0.84, 0.73, 0.66, 0.6 })
+                foreach (var fill in new[] { 0.95, 0.84, 0.73, 0.67, 0.62 })
                 {
+                    // Clouds and suns stay modest beside what stands below them.
+                    if (role == Role.Sky && fill > 0.8) continue;
                     var d = fill * q.Size; // longer side, board units
                     double w = c.Aspect >= 1 ? d : d * c.Aspect, h = c.Aspect >= 1 ? d / c.Aspect : d;
                     var room = q.Size * Half / S;
@@ -163,7 +171,7 @@ public static class JigsawScene
                                 var bottom = cy - h / 2;
                                 if (bottom < gb + 4) { cy = double.NaN; break; }
                                 // Behind the ground, an object must sit on its edge; in front it may stand nearer.
-                                if (q.Tier < g.Tier && relax < 3 ? Math.Abs(off) > 6 + 4 * relax : off < -5 || off > (role == Role.Float ? 0.12 * h : 0.45 * (line - gb)) + 10 * relax)
+                                if (off < -5 || (q.Tier < g.Tier ? off > 6 + 4 * relax : off > (role == Role.Float ? 0.12 * h : 0.45 * (line - gb)) + 10 * relax))
                                 { cy = double.NaN; break; }
                                 cost += 0.8 * Math.Abs(off);
                                 break;
@@ -174,7 +182,7 @@ public static class JigsawScene
                                 var reach = q.Y + (tipLimit - 6 - c.Ratio * d * S / q.Size * 1.03) * q.Size / S - 0.12 * h + h / 2;
                                 cy = Math.Min(cyHi, reach);
                                 if (cy < cyLo) { cy = double.NaN; break; }
-                                if (cy - h / 2 < groundY + 10 - 12 * relax) { cy = double.NaN; break; }
+                                if (cy - h / 2 < groundY + 10 - 4 * relax) { cy = double.NaN; break; }
                                 break;
                             }
                             default:
@@ -195,7 +203,7 @@ public static class JigsawScene
                         var box = new Box(cx - w / 2, cy - h / 2, cx + w / 2, cy + h / 2);
                         // Pieces may overlap a little; more only where the one in front is the smaller and stands nearer.
                         var worst = 0.0;
-                        foreach (var (b, tier) in boxes)
+                        foreach (var (b, tier, _) in boxes)
                         {
                             var ov = b.Inter(box) / Math.Min(b.Area, box.Area);
                             var (front, back) = q.Tier > tier ? (box, b) : (b, box);
@@ -205,15 +213,16 @@ public static class JigsawScene
                         }
                         if (worst > 1) continue;
                         cost += 70 * worst;
-                        // Nothing stands on another thing: a foot inside another piece's box is refused.
-                        if (role is Role.Stand or Role.Float && boxes.Any(b => cx > b.box.X0 && cx < b.box.X1 && box.Y0 > b.box.Y0 + 4 && box.Y0 < b.box.Y1)) continue;
+                        // Nothing stands on another thing (nor seems to): a foot inside another piece's box is refused; things in the
+                        // sky may pass before one another.
+                        if (boxes.Any(b => (role != Role.Sky || b.role != Role.Sky) && (Foot(box, b.box) || Foot(b.box, box)))) continue;
                         // The sky takes the small squares; the large ones go to the cast on the ground.
                         if (role == Role.Sky) cost += 0.25 * q.Size;
                         double sc = 0;
                         if (role is Role.Stand or Role.Float)
                         {
                             sc = h / c.Member.Height;
-                            if (scales.Count > 0 && (Math.Max(scales.Max(), sc) / Math.Min(scales.Min(), sc) > ScaleSpread * (1 + 0.5 * relax))) continue;
+                            if (scales.Count > 0 && (Math.Max(scales.Max(), sc) / Math.Min(scales.Min(), sc) > ScaleSpread + 0.1 * relax)) continue;
                         }
                         if (cost < bestCost && fits(c, d * u))
                         {
@@ -225,7 +234,7 @@ public static class JigsawScene
             }
             if (bestSlot == null) { if (Environment.GetEnvironmentVariable("JIGSAW_P") == p.ToString()) Console.Error.WriteLine($"greedy {p} g{g.Index} line {line:0} relax {relax}: nothing for piece {q.Index} (cast {cast.Count}, used {used.Count})"); return null; }
             slots.Add(bestSlot); used.Add(bestSlot.Cast!.Member.Key);
-            boxes.Add((bestBox!, q.Tier));
+            boxes.Add((bestBox!, q.Tier, bestSlot.Role));
             if (bestSlot.Role is Role.Stand or Role.Float) scales.Add(bestScale);
             score += bestCost;
         }
