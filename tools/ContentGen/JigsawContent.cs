@@ -19,14 +19,10 @@ public static class JigsawContent
     public static void Generate(string outDir)
     {
         if (Environment.GetEnvironmentVariable("JIGSAW_PROBE") != null) { Probe(); return; }
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         var screen = JigsawScreen.Read(outDir);
         var subjects = LoadCast();
-        var timing = Environment.GetEnvironmentVariable("JIGSAW_DEBUG") != null;
-        if (timing) Console.Error.WriteLine($"cast {watch.Elapsed.TotalSeconds:0.00}");
         var planned = new List<PiecePlan>[100];
         Parallel.For(1, 101, p => planned[p - 1] = Plan(p, subjects, screen));
-        if (timing) Console.Error.WriteLine($"planned {watch.Elapsed.TotalSeconds:0.00}");
         var cfg = Directory.CreateDirectory(Path.Combine(outDir, "MapConfig")).FullName;
         var tex = Directory.CreateDirectory(Path.Combine(outDir, "UI", "JigaswTexture")).FullName;
         var masters = Directory.CreateDirectory(Path.Combine(Files.ArtifactDir(outDir), "jigsaw")).FullName;
@@ -54,7 +50,6 @@ public static class JigsawContent
             log[p - 1] = $"{p}\t{scene.Name}\t" + string.Join("\t", plans.Select(x =>
                 $"{x.Piece.Index}:{x.Role.ToString().ToLowerInvariant()}:{x.Name}:{x.Height.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}"));
         });
-        if (timing) Console.Error.WriteLine($"drawn {watch.Elapsed.TotalSeconds:0.00}");
         var art = Files.ArtifactDir(outDir);
         Files.Write(Path.Combine(art, "jigsaw.tsv"), Encoding.UTF8.GetBytes(string.Join("\n", log) + "\n"));
         var thumbs = new Thumbnails(1024, roundTo: 256);
@@ -64,7 +59,7 @@ public static class JigsawContent
         Files.Licences(cfg); Files.Licences(tex);
     }
 
-    // Lists every icon of the copied sets that makes a piece at 260 and at 330 units (for choosing casts).
+    // Lists, for choosing casts, every icon of the copied sets and the sizes (240, 300, 360 units) it makes a piece at.
     static void Probe()
     {
         var all = IconSet.Sets().SelectMany(set => IconSet.Load(set).Icons.Keys.Select(i => (set, i))).ToList();
@@ -100,7 +95,6 @@ public static class JigsawContent
         var d = new Dictionary<string, Subject>();
         for (var i = 0; i < keys.Count; i++)
             if (made[i] != null) d[keys[i].Key] = made[i]!;
-            else if (Environment.GetEnvironmentVariable("JIGSAW_DEBUG") != null) Console.Error.WriteLine($"left out: {keys[i].Key}");
         return d;
     }
 
@@ -202,11 +196,9 @@ public static class JigsawContent
                 var plans = Fit(p, scene, layout, screen, k, out var why, out var culprit);
                 if (plans != null)
                 {
-                    if (relax > 0 && Environment.GetEnvironmentVariable("JIGSAW_DEBUG") != null) Console.Error.WriteLine($"puzzle {p} relax {relax}");
                     return plans.OrderBy(x => x.Piece.Index).ToList();
                 }
                 if (culprit != null) failed[culprit] = failed.GetValueOrDefault(culprit) + 1;
-                if (Environment.GetEnvironmentVariable("JIGSAW_DEBUG") != null) Console.Error.WriteLine($"{p}: {why}");
             }
             // A member that would not fit where the layouts put it is left out of this puzzle.
             if (failed.Count == 0) break;
@@ -283,7 +275,7 @@ public static class JigsawContent
         foreach (var mirror in s.NoMirror ? [false] : new[] { mirror0, !mirror0 })
         {
             var placed = PiecePlacer.Fit(s, kk, mirror, Step(slot.Size * u * shrink), PiecePlacer.MaxL, screen.SignWidth);
-            if (placed == null) { if (Environment.GetEnvironmentVariable("JIGSAW_P") == p.ToString()) Console.Error.WriteLine($"slot {q.Index} {s.Name} {slot.Size * u * shrink:0}: no fit"); continue; }
+            if (placed == null) continue;
             var (x0, y0, x1, y1) = Poly.Bounds(placed.Outline);
             var cx = (slot.Cx - q.X) * u;
             var ox = Math.Round(cx - (x0 + x1) / 2);
@@ -303,7 +295,7 @@ public static class JigsawContent
             var over = placed.Outline[0].Y + oy + placed.Length + 5 - screen.TipLimit;
             if (over > 0 && slot.Role == JigsawScene.Role.Sky && oy - Math.Ceiling(over) >= minY) oy -= Math.Ceiling(over);
             var outline = placed.Outline.Select(v => new Pt(v.X + ox, v.Y + oy)).ToList();
-            if (outline[0].Y + placed.Length + 5 > screen.TipLimit) { if (Environment.GetEnvironmentVariable("JIGSAW_P") == p.ToString()) Console.Error.WriteLine($"slot {q.Index} {s.Name}: tip {outline[0].Y + placed.Length + 5:0} oy {oy} minY {minY:0}"); continue; }
+            if (outline[0].Y + placed.Length + 5 > screen.TipLimit) continue;
             var (fx0, fy0, fx1, fy1) = Poly.Bounds(outline);
             if (Math.Max(fx1 - fx0, fy1 - fy0) < 0.6 * S) continue;
             if (!Keeps(slot.Role, ToBoard(outline, q), ground)) continue;

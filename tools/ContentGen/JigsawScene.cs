@@ -42,7 +42,6 @@ public static class JigsawScene
     // Every workable layout, best first.
     public static IEnumerable<Layout> Plan(int p, Scene scene, List<Cast> cast, double tipLimit, int relax, Func<Cast, double, bool> fits)
     {
-        var mids = new List<double>();
         var pieces = JigsawTable.Puzzles[p - 1];
         var all = new List<Layout>();
         foreach (var g in pieces)
@@ -65,7 +64,6 @@ public static class JigsawScene
                 double x0 = mid - keep / 2, x1 = mid + keep / 2;
                 var maxThick = Math.Min(budget - wU, 2 * Half) / Unit(g);
                 var minThick = 70 / Unit(g);
-                if (Environment.GetEnvironmentVariable("JIGSAW_P") == p.ToString()) Console.Error.WriteLine($"plan {p} g{g.Index} share {share} lines {gb + minThick:0}..{Math.Min(gb + maxThick, gTop - 8):0} cast {cast.Count}");
                 for (var line = gb + minThick; line <= Math.Min(gb + maxThick, gTop - 8); line += 7)
                 {
                     var top = Waves(p, scene.Ground, x0, x1, line, g);
@@ -121,6 +119,13 @@ public static class JigsawScene
     {
         var x = (a.X0 + a.X1) / 2;
         return x > b.X0 && x < b.X1 && a.Y0 > b.Y0 + 4 && a.Y0 < b.Y1;
+    }
+
+    static bool Stacked(Box a, Box b)
+    {
+        var across = Math.Min(a.X1, b.X1) - Math.Max(a.X0, b.X0);
+        if (across < 0.2 * Math.Min(a.X1 - a.X0, b.X1 - b.X0)) return false;
+        return Math.Abs(a.Y0 - b.Y0) > 0.2 * Math.Min(a.Y1 - a.Y0, b.Y1 - b.Y0);
     }
 
     static Layout? Greedy(int p, Scene scene, List<Cast> cast, IReadOnlyList<JigsawTable.Piece> pieces, JigsawTable.Piece g,
@@ -216,6 +221,8 @@ public static class JigsawScene
                         // Nothing stands on another thing (nor seems to): a foot inside another piece's box is refused; things in the
                         // sky may pass before one another.
                         if (boxes.Any(b => (role != Role.Sky || b.role != Role.Sky) && (Foot(box, b.box) || Foot(b.box, box)))) continue;
+                        // Two things on the ground that overlap stand at about one depth, or one seems to stand on the other.
+                        if (relax < 4 && role is Role.Stand or Role.Float && boxes.Any(b => b.role is Role.Stand or Role.Float && Stacked(box, b.box))) continue;
                         // The sky takes the small squares; the large ones go to the cast on the ground.
                         if (role == Role.Sky) cost += 0.25 * q.Size;
                         double sc = 0;
@@ -232,7 +239,7 @@ public static class JigsawScene
                     }
                 }
             }
-            if (bestSlot == null) { if (Environment.GetEnvironmentVariable("JIGSAW_P") == p.ToString()) Console.Error.WriteLine($"greedy {p} g{g.Index} line {line:0} relax {relax}: nothing for piece {q.Index} (cast {cast.Count}, used {used.Count})"); return null; }
+            if (bestSlot == null) return null;
             slots.Add(bestSlot); used.Add(bestSlot.Cast!.Member.Key);
             boxes.Add((bestBox!, q.Tier, bestSlot.Role));
             if (bestSlot.Role is Role.Stand or Role.Float) scales.Add(bestScale);

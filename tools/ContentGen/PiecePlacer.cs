@@ -20,7 +20,6 @@ public static class PiecePlacer
     const double MaxShift = 12;
     // How far (units) the picture's contour may stray from the straight first side that replaces it.
     const double FoldUnits = 8;
-    static readonly bool Debug = Environment.GetEnvironmentVariable("JIGSAW_DEBUG") == "2";
 
     // The subject at `size` units across (its longer side), centred on its box: its k-corner outline started on a
     // real side of its own, stood upright by turning the picture a little (or by moving that side's top corner a
@@ -50,7 +49,6 @@ public static class PiecePlacer
             var turn = shiftOnly ? 0 : theta;
             options.Add((Math.Abs(turn) + 0.02 * (c[i].X - bx0 + c[i].Y - by0) * sc - 0.01 * d.Len * sc + 2 * (run - 1), i, run, turn));
         }
-        if (Debug && options.Count == 0) Console.Error.WriteLine("no options " + s.Name);
         if (options.Count == 0) return ByLevelPlacer(s, k, mirror, size, maxL, sign);
         foreach (var (_, i, run, turn) in options.OrderBy(o => o.cost).ThenBy(o => o.i).Take(10))
         {
@@ -63,13 +61,13 @@ public static class PiecePlacer
                 double cx = -(x0 + x1) / 2 * scale, cy = -(y0 + y1) / 2 * scale;
                 var pts = Poly.Rounded(ring.Select(q => new Pt(q.X * scale + cx, q.Y * scale + cy)));
                 pts[1] = new Pt(pts[0].X, pts[1].Y);
-                if (pts.Skip(1).Any(q => q.X < pts[0].X && q.Y < pts[0].Y)) { if (Debug) Console.Error.WriteLine("dominated"); break; }
+                if (pts.Skip(1).Any(q => q.X < pts[0].X && q.Y < pts[0].Y)) break;
                 var o = Tidy(pts, sign);
-                if (o == null) { if (Debug) Console.Error.WriteLine($"tidy {s.Name} {i} {turn:0.#}: {string.Join(";", Problems(pts, sign).Take(4))}"); break; }
-                if (Problems(o, sign).Count > 0) { if (Debug) Console.Error.WriteLine("problems " + string.Join(";", Problems(o, sign).Take(2))); break; }
+                if (o == null) break;
+                if (Problems(o, sign).Count > 0) break;
                 var l = Poly.Perimeter(o);
-                if (l > Math.Min(MaxL, maxL)) { if (Debug) Console.Error.WriteLine($"long {s.Name} {l:0}"); continue; }
-                if (l < MinL) { if (Debug) Console.Error.WriteLine("short"); break; }
+                if (l > Math.Min(MaxL, maxL)) continue;
+                if (l < MinL) break;
                 var m0 = SKMatrix.CreateScale(mirror ? -1 : 1, 1).PostConcat(rot)
                     .PostConcat(SKMatrix.CreateScale((float)scale, (float)scale)).PostConcat(SKMatrix.CreateTranslation((float)cx, (float)cy));
                 if (!Faithful(s, m0, o, size)) break;
@@ -109,10 +107,10 @@ public static class PiecePlacer
         var r = new List<Pt>(outline);
         for (var guard = 0; guard < 200; guard++)
         {
-            if (r.Count < 4) { if (Debug) Console.Error.WriteLine("few"); return null; }
+            if (r.Count < 4) return null;
             var drop = Offender(r, sign);
-            if (drop < 0) { if (Debug && !(Poly.IsSimple(r) && Poly.SignedArea(r) < 0)) Console.Error.WriteLine("not simple"); return Poly.IsSimple(r) && Poly.SignedArea(r) < 0 ? r : null; }
-            if (drop <= 1) { if (Debug) Console.Error.WriteLine($"drop {drop} of {r.Count}: {string.Join(";", Problems(r, sign).Take(3))}"); return null; }
+            if (drop < 0) return Poly.IsSimple(r) && Poly.SignedArea(r) < 0 ? r : null;
+            if (drop <= 1) return null;
             r.RemoveAt(drop);
         }
         return null;
