@@ -43,8 +43,9 @@ public static class Sheets
 
     public static void LibrarySheet(string outDir)
     {
-        var lib = Library.All;
+        var lib = Library.ForLevels;
         const int cell = 180, cols = 8, perPage = 48;
+        var failed = 0;
         for (var page = 0; page * perPage < lib.Count; page++)
         {
             var items = lib.Skip(page * perPage).Take(perPage).ToList();
@@ -58,8 +59,9 @@ public static class Sheets
             {
                 var s = items[i];
                 var k = Math.Min(s.MaxCorners, 40);
-                var placed = Placer.Fit(s, k, new Variant(false, 1, 0), 1100, 236, 300, 1300, 1120);
+                var placed = Placer.Fit(s, k, new Variant(false, 1, 0), 1100, 236, 300, 1300, LevelScreen.Read("resources").HintTop, LevelScreen.Read("resources").SignWidth);
                 var x = i % cols * cell; var y = i / cols * cell;
+                if (placed == null) failed++;
                 if (placed != null)
                 {
                     var fig = Figure.Place(s, placed.Outline, placed.UnitToCanvas, Palette.Named(s.Palette));
@@ -67,10 +69,11 @@ public static class Sheets
                     c.DrawBitmap(pic, new SKRect(x + 15, y, x + cell - 15, y + cell - 30));
                 }
                 c.DrawText($"{s.Name}{(placed == null ? " FAIL" : "")}", x + 3, y + cell - 18, font, ink);
-                c.DrawText($"{s.MinCorners}-{s.MaxCorners} c{s.Compactness:0.00}{(s.LineArt ? " line" : "")}", x + 3, y + cell - 4, font, ink);
+                c.DrawText($"{s.MinCorners}-{s.MaxCorners} c{s.Compactness:0.00} s{s.Share:0.00}{(s.LineArt ? " line" : "")}", x + 3, y + cell - 4, font, ink);
             }
             File.WriteAllBytes(Path.Combine(Files.ArtifactDir(outDir), $"library_{page + 1}.png"), Art.Png(bmp));
         }
+        Console.WriteLine($"library: {lib.Count} subjects, {failed} without a fit");
     }
 
     // The outlines as a play screen shows them at the default window (half a pixel per unit): grey strips, corner
