@@ -261,8 +261,12 @@ public static class JigsawContent
         var u = S / q.Size;
         foreach (var kk in new[] { k, k - 4, k - 8 }.Select(x => Math.Min(x, s.MaxCorners)).Distinct())
         {
-            var pl = FitSlot(p, slot, screen, kk, s, c, q, u, ground);
-            if (pl != null) return pl;
+            // The corner budget holds whatever the placer made of the start.
+            for (var less = 0; less < 3; less++)
+            {
+                var pl = FitSlot(p, slot, screen, kk - less, s, c, q, u, ground);
+                if (pl != null && pl.Outline.Count <= k) return pl;
+            }
         }
         return null;
     }
