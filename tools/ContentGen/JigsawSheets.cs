@@ -54,7 +54,8 @@ public static class JigsawSheets
         {
             var list = pieces.Skip(page * perPage).Take(perPage).ToList();
             var rows = (list.Count + padCols - 1) / padCols;
-            using var bmp = new SKBitmap(padCols * padCell, rows * (padCell + 120));
+            var rowH = (int)(screen.TipLimit * k) + 130;
+            using var bmp = new SKBitmap(padCols * padCell, rows * rowH);
             using (var c = new SKCanvas(bmp))
             {
                 c.Clear(new SKColor(0xF4, 0xF1, 0xEA));
@@ -66,9 +67,9 @@ public static class JigsawSheets
                 for (var i = 0; i < list.Count; i++)
                 {
                     var q = list[i];
-                    float cx = i % padCols * padCell + padCell / 2f, top = i / padCols * (padCell + 120);
-                    // The outline's origin sits at the pad's centre; the cell reaches up to the limit and a little more.
-                    var oy = top + 120 + padCell / 2f;
+                    float cx = i % padCols * padCell + padCell / 2f, top = i / padCols * rowH;
+                    // The outline's origin sits at the pad's centre; the cell reaches up to the limit.
+                    var oy = top + 10 + (float)screen.TipLimit * k;
                     c.DrawRect(new SKRect(cx - 310 * k, oy - 310 * k, cx + 310 * k, oy + 310 * k), pad);
                     var ly = oy - (float)screen.TipLimit * k;
                     c.DrawLine(cx - padCell / 2f + 4, ly, cx + padCell / 2f - 4, ly, limit);
@@ -85,7 +86,7 @@ public static class JigsawSheets
                     foreach (var v in pts) c.DrawCircle(At(v), (float)screen.SignWidth / 2 * k, dot);
                     var l = Poly.Perimeter(pts);
                     c.DrawLine(At(pts[0]), At(new Pt(pts[0].X, pts[0].Y + l + 5)), hint);
-                    c.DrawText($"{q.Puzzle}_{q.Index}", cx - padCell / 2f + 4, top + padCell + 112, font, ink);
+                    c.DrawText($"{q.Puzzle}_{q.Index}", cx - padCell / 2f + 4, oy + 310 * k + 16, font, ink);
                 }
             }
             Files.Write(Path.Combine(art, $"jigsaw_pads_{page + 1}.png"), Art.Png(bmp));
