@@ -146,7 +146,8 @@ public static class JigsawScene
                 // Late on, a scene may have two of a kind (two sheep, two boats).
                 if (used.Contains(c.Member.Key) && (relax < 3 || slots.Count(x => x.Cast!.Member.Key == c.Member.Key) > 1)) continue;
                 var role = c.Member.Place switch { Place.Sky => Role.Sky, Place.Float => Role.Float, Place.Under => Role.Under, _ => Role.Stand };
-                var noise = 14 * Rng.Hash(p, ci, 77);
+                // Each telling of a setting leans to its own quarter of the cast, so the four differ.
+                var noise = 14 * Rng.Hash(p, ci, 77) + (ci % 4 == scene.Variant ? 0 : 16);
                 foreach (var fill in new[] { 0.95, 0.84, 0.73, 0.67, 0.62 })
                 {
                     // Clouds and suns stay modest beside what stands below them.
