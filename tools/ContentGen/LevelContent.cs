@@ -26,7 +26,7 @@ public static class LevelContent
     // Corners the budget adds from the first level to the last. Corner signs must not touch (26 units apart on
     // the level screen) and the hint line must stay below the length bar, which caps the perimeter: few pictures
     // keep more than about twenty readable corners there.
-    const int Rise = 17;
+    const int Rise = 15;
 
     public static int CornerTarget(int n)
     {
@@ -57,8 +57,8 @@ public static class LevelContent
         var result = new List<Level>();
         Subject? prev = null; Palette? prevPal = null;
         var letters = 0;
-        // Subjects (at a use count) that found no fit for a corner count.
-        var failed = new HashSet<(Subject, int, int)>();
+        // Subjects (at a use count) that found no fit for a corner count, and the level where that last happened.
+        var failed = new Dictionary<(Subject, int, int), int>();
         var shapes = new List<List<Pt>>();
         for (var n = 1; n <= Levels; n++)
         {
@@ -66,8 +66,10 @@ public static class LevelContent
             // all. When none fits, the level takes a corner or two fewer than its budget.
             Level? made = null;
             var target = CornerTarget(n);
+            // Subjects that failed at a count lately are tried last: a longer or shorter level may still take one.
             for (var c = target; made == null && c >= target - 3; c--)
-                made = Pick(n, c, lib, capacity, uses, lastUsed, prev, prevPal, letters, failed, shapes, screen);
+                made = Pick(n, c, lib, capacity, uses, lastUsed, prev, prevPal, letters, failed, shapes, screen, true)
+                    ?? Pick(n, c, lib, capacity, uses, lastUsed, prev, prevPal, letters, failed, shapes, screen, false);
             if (made == null) throw new InvalidOperationException($"level {n}: nothing fits");
             result.Add(made);
             shapes.Add(Shape(made.Placed.Outline));
@@ -83,25 +85,28 @@ public static class LevelContent
     }
 
     const int Batch = 16;
+    const int MaxTries = 20 * Batch;
+    // Levels after which a subject that found no fit for a corner count is tried for it again.
+    const int Retry = 40;
 
-    // The best-ranked subject that fits level n with about c corners; a batch of them is tried at once. A subject
-    // that found no fit for a corner count goes to the end of the list for it (the lengths of neighbouring levels
-    // differ little).
+    // The best-ranked subject that fits level n with about c corners; a batch of them is tried at once, MaxTries
+    // at most. A subject that found no fit for a corner count is not tried for it again for a while (the
+    // lengths of neighbouring levels differ little).
     static Level? Pick(int n, int c, List<Subject> lib, Dictionary<Subject, int> capacity, Dictionary<Subject, int> uses, Dictionary<Subject, int> lastUsed,
-        Subject? prev, Palette? prevPal, int letters, HashSet<(Subject, int, int)> failed, List<List<Pt>> shapes, LevelScreen screen)
+        Subject? prev, Palette? prevPal, int letters, Dictionary<(Subject, int, int), int> failed, List<List<Pt>> shapes, LevelScreen screen, bool skipFailed)
     {
         var ranked = n == 1
             ? lib.Where(s => s.Name == "house").ToList()
-            : lib.Where(s => capacity[s] >= c - Slack(c) && uses.GetValueOrDefault(s) < MaxUses && (letters < MaxLetters || s.Category is not ("letter" or "digit")))
+            : lib.Where(s => capacity[s] >= c - Slack(c) && uses.GetValueOrDefault(s) < MaxUses && !(lastUsed.TryGetValue(s, out var last) && n - last < 40) && (letters < MaxLetters || s.Category is not ("letter" or "digit"))
+                    && !(skipFailed && failed.TryGetValue((s, c, uses.GetValueOrDefault(s)), out var at) && n - at < Retry))
                 .OrderBy(s => uses.GetValueOrDefault(s))
-                .ThenBy(s => failed.Contains((s, c, uses.GetValueOrDefault(s))) ? 1 : 0)
                 .ThenBy(s => Score(s, n, c, capacity[s], uses, lastUsed, prev)).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
-        for (var at = 0; at < ranked.Count; at += Batch)
+        for (var at = 0; at < (skipFailed ? Math.Min(ranked.Count, MaxTries) : ranked.Count); at += Batch)
         {
             var batch = ranked.Skip(at).Take(Batch).ToList();
             var tried = new Level?[batch.Count];
             Parallel.For(0, batch.Count, i => tried[i] = Try(n, c, batch[i], uses.GetValueOrDefault(batch[i]), prevPal, screen, shapes));
-            for (var i = 0; i < batch.Count && tried[i] == null; i++) failed.Add((batch[i], c, uses.GetValueOrDefault(batch[i])));
+            for (var i = 0; i < batch.Count && tried[i] == null; i++) failed[(batch[i], c, uses.GetValueOrDefault(batch[i]))] = n;
             if (tried.FirstOrDefault(t => t != null) is { } made) return made;
         }
         return null;

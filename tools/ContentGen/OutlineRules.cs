@@ -9,7 +9,7 @@ public static class OutlineRules
     public const double MinTurn = 5;
     public const double MaxTurn = 170;
     public const double MinClearance = 10;
-    // Real corners: at least this many of them (and a sixth of all) turn the line by SharpTurn degrees or more.
+    // Real corners: at least this many of them (and a quarter of all) turn the line by SharpTurn degrees or more.
     public const double SharpTurn = 30;
     public const int MinSharp = 3;
 
@@ -37,7 +37,7 @@ public static class OutlineRules
 
     public static int Sharp(IReadOnlyList<Pt> o) => Enumerable.Range(0, o.Count).Count(i => Turn(o, i) >= SharpTurn);
 
-    public static int SharpNeeded(int corners) => Math.Max(MinSharp, (int)Math.Ceiling(corners / 6.0));
+    public static int SharpNeeded(int corners) => Math.Max(MinSharp, (int)Math.Ceiling(corners / 4.0));
 
     // Null when the outline keeps every rule, else the first it breaks.
     public static string? Problem(IReadOnlyList<Pt> o, double gap)

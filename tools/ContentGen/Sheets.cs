@@ -13,12 +13,16 @@ public static class Sheets
         var tex = Path.Combine(outDir, "UI", "MapTexture");
         Grid(Path.Combine(art, "levels_grade3.png"), Enumerable.Range(1, LevelContent.Levels)
             .Select(n => (Path.Combine(tex, LevelContent.PictureName(n, 3) + ".png"), n.ToString())).ToList(), 20, 120);
-        for (var page = 0; page < 4; page++)
-            Grid(Path.Combine(art, $"levels_grade3_part{page + 1}.png"), Enumerable.Range(1 + page * 160, 160)
-                .Select(n => (Path.Combine(tex, LevelContent.PictureName(n, 3) + ".png"), n.ToString())).ToList(), 16, 110);
+        // Eighty levels a page, each labelled with its subject (from levels.tsv), to be looked over one by one.
+        var tsv = Path.Combine(art, "levels.tsv");
+        var names = File.Exists(tsv) ? File.ReadAllLines(tsv).Skip(1).Select(l => l.Split('\t')).ToDictionary(f => int.Parse(f[0]), f => f[1]) : [];
+        string Name(int n) => names.TryGetValue(n, out var s) ? $"{n} {s}" : n.ToString();
+        for (var page = 0; page < 8; page++)
+            Grid(Path.Combine(art, $"levels_grade3_part{page + 1}.png"), Enumerable.Range(1 + page * 80, 80)
+                .Select(n => (Path.Combine(tex, LevelContent.PictureName(n, 3) + ".png"), Name(n))).ToList(), 10, 150);
         var cfg = Path.Combine(outDir, "MapConfig");
-        for (var page = 0; page < 4; page++)
-            Outlines(Path.Combine(art, $"levels_outlines_part{page + 1}.png"), cfg, Enumerable.Range(1 + page * 160, 160).ToList(), 16, 240);
+        for (var page = 0; page < 8; page++)
+            Outlines(Path.Combine(art, $"levels_outlines_part{page + 1}.png"), cfg, Enumerable.Range(1 + page * 80, 80).ToList(), 10, 240);
         var some = new[] { 1, 2, 7, 25, 60, 150, 300, 452, 600, 640 };
         Grid(Path.Combine(art, "levels_grades.png"), some.SelectMany(n => Enumerable.Range(0, 4)
             .Select(g => (Path.Combine(tex, LevelContent.PictureName(n, g) + ".png"), $"{n} g{g}"))).ToList(), 4, 256);
