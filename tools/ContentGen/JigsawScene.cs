@@ -151,7 +151,7 @@ public static class JigsawScene
                 foreach (var fill in new[] { 0.95, 0.84, 0.73, 0.67, 0.62 })
                 {
                     // Clouds and suns stay modest beside what stands below them.
-                    if (role == Role.Sky && fill > 0.8) continue;
+                    if (role == Role.Sky && fill > 0.75) continue;
                     var d = fill * q.Size; // longer side, board units
                     double w = c.Aspect >= 1 ? d : d * c.Aspect, h = c.Aspect >= 1 ? d / c.Aspect : d;
                     var room = q.Size * Half / S;
