@@ -12,7 +12,8 @@ public static class IconSet
 {
     public const float Size = 1000;
 
-    public sealed record Set(string Name, float Width, float Height, IReadOnlyDictionary<string, string> Icons);
+    // Boxes: the icons whose view box differs from the set's (width, height).
+    public sealed record Set(string Name, float Width, float Height, IReadOnlyDictionary<string, string> Icons, IReadOnlyDictionary<string, (float W, float H)>? Boxes = null);
 
     public static string Dir => Path.Combine(AppContext.BaseDirectory, "Icons");
 
@@ -34,7 +35,10 @@ public static class IconSet
             var root = doc.RootElement;
             var icons = new SortedDictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in root.GetProperty("icons").EnumerateObject()) icons[p.Name] = p.Value.GetString()!;
-            s = new Set(set, root.GetProperty("width").GetSingle(), root.GetProperty("height").GetSingle(), icons);
+            var boxes = new Dictionary<string, (float, float)>(StringComparer.Ordinal);
+            if (root.TryGetProperty("boxes", out var b))
+                foreach (var p in b.EnumerateObject()) boxes[p.Name] = (p.Value[0].GetSingle(), p.Value[1].GetSingle());
+            s = new Set(set, root.GetProperty("width").GetSingle(), root.GetProperty("height").GetSingle(), icons, boxes);
             Loaded[set] = s;
             return s;
         }
@@ -49,16 +53,35 @@ public static class IconSet
         var s = Load(set);
         if (!s.Icons.TryGetValue(icon, out var d)) throw new InvalidOperationException($"{set}: no icon '{icon}'");
         using var raw = SKPath.ParseSvgPathData(d) ?? throw new InvalidOperationException($"{set}/{icon}: path data does not parse");
-        var k = Size / Math.Max(s.Width, s.Height);
-        raw.Transform(SKMatrix.CreateTranslation(-s.Width / 2, -s.Height / 2).PostConcat(SKMatrix.CreateScale(k, -k)));
+        var (w, h) = s.Boxes != null && s.Boxes.TryGetValue(icon, out var box) ? box : (s.Width, s.Height);
+        var k = Size / Math.Max(w, h);
+        raw.Transform(SKMatrix.CreateTranslation(-w / 2, -h / 2).PostConcat(SKMatrix.CreateScale(k, -k)));
         return raw.Simplify() ?? new SKPath(raw);
     }
 
     // A library subject made of the icon (see Subject.FromPath): outline from its outer contour, parts from its holes.
+    // Icons draw their details as thin cuts that split the shape into pieces (a teapot's lid apart from its
+    // body): cuts narrower than twice this (in Size units) are closed for the outline and drawn as shaded lines.
+    public const float Seam = 24;
+
     public static Subject Subject(string set, string icon, string name, string category, string palette, bool noMirror = false, bool solid = false)
     {
         using var shape = Shape(set, icon);
-        return ContentGen.Subject.FromPath(name, category, palette, shape, noMirror, null, false, solid);
+        using var closed = Closed(shape, Seam);
+        using var seams = closed.Op(shape, SKPathOp.Difference) ?? new SKPath();
+        return ContentGen.Subject.FromPath(name, category, palette, closed, noMirror, null, false, solid, seams);
+    }
+
+    // The shape grown by r and shrunk back: gaps narrower than 2r close, the rest keeps its outline.
+    public static SKPath Closed(SKPath shape, float r)
+    {
+        using var pen = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = 2 * r, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round, IsAntialias = true };
+        using var rim = new SKPath();
+        pen.GetFillPath(shape, rim);
+        using var grown = shape.Op(rim, SKPathOp.Union) ?? new SKPath(shape);
+        using var rim2 = new SKPath();
+        pen.GetFillPath(grown, rim2);
+        return grown.Op(rim2, SKPathOp.Difference) ?? new SKPath(grown);
     }
 
     // The icon's outline with k corners: clockwise, y up, centred, longest side 1 (before any start or turn).

@@ -3,44 +3,26 @@ using SkiaSharp;
 
 namespace Sketla.ContentGen;
 
-// The 100 jigsaw pictures: each a small scene whose 3-5 subjects are the pieces, fitted into the pieces' squares
-// and layered by Tier. Writes "MapConfig/Jigasw_p_i" and "UI/JigaswTexture/Jigasw_Win_p_i" / "Jigasw_Lose_p_i".
+// The 100 jigsaw pictures: each puzzle one scene (JigsawThemes) whose pieces are its ground and its cast, laid out by
+// JigsawScene and fitted into the pieces' squares, layered by Tier. Writes "MapConfig/Jigasw_p_i" and
+// "UI/JigaswTexture/Jigasw_Win_p_i" / "Jigasw_Lose_p_i", and under artifacts/content the finished pictures, the
+// scene list (jigsaw.tsv) and contact sheets of all 100 puzzles.
 public static class JigsawContent
 {
     // "MapIcon" on the piece screen is S x S canvas units; the piece picture is N x N pixels.
-    public const double S = 400;
+    public const double S = JigsawScene.S;
     public const int N = 512;
     public const int MasterSize = 512;
-    const double MaxCoord = 190;
-    // Board margin kept free so the outline stroke stays inside the 256-unit picture.
-    const double BoardEdge = 124;
 
-    sealed record Theme(string Name, string[] Backdrops, string[] Objects);
-
-    static readonly Theme[] Themes =
-    [
-        new("farm", ["hill"], ["cottage", "pine tree", "bull", "hare", "apple", "sun", "cloud", "dog", "goose", "mushroom"]),
-        new("sea", ["wave"], ["sailboat", "fish", "little fish", "tilapia", "turtle", "anchor", "ship", "motor boat", "ferry"]),
-        new("space", ["planet disc"], ["rocket", "five-point star", "crescent moon", "sparkle", "ringed planet", "atom", "globe"]),
-        new("garden", ["hill"], ["flower", "blossom", "snail", "leaf", "shamrock", "potted plant", "beetle", "frog", "mushroom"]),
-        new("city", ["skyline"], ["car", "police car", "fire engine", "houses", "bicycle", "truck", "pickup truck", "cottage"]),
-        new("kitchen", ["plate"], ["teapot", "cup", "mug", "glass", "apple", "bell pepper", "hot pepper", "blueberries", "ice cream"]),
-        new("party", ["badge"], ["gift", "balloon", "music notes", "crown", "trophy", "medal", "five-point star", "boombox"]),
-        new("weather", ["cloud"], ["sun", "raindrop", "umbrella", "snowy mountain", "storm cloud", "lightning bolt", "crescent moon"]),
-        new("desk", ["badge"], ["book", "pencil", "computer", "magnifier", "scissors", "letter envelope", "floppy disk", "clock"]),
-        new("games", ["badge"], ["king", "knight", "rook", "bishop", "pawn", "game controller", "joystick", "heart", "spade"]),
-        new("camping", ["mountain"], ["camp tent", "pine tree", "axe", "bear", "owl", "sun", "leaf"]),
-        new("sports", ["badge"], ["roller skate", "ice skate", "trophy", "medal", "ballet shoes", "shorts", "t-shirt", "sandal"]),
-        new("safari", ["hill"], ["elephant", "giraffe", "lion", "crocodile", "bird", "swallow", "sun", "turtle"]),
-        new("travel", ["wave"], ["airplane", "small airplane", "globe", "ship", "sunglasses", "camera", "sailboat", "sun"]),
-        new("workshop", ["badge"], ["gear", "nut", "hammer and pick", "key", "padlock", "ladder", "bucket", "scissors"]),
-    ];
-
-    public sealed record PiecePlan(JigsawTable.Piece Piece, Figure Figure, List<Pt> Outline);
+    public sealed record PiecePlan(JigsawTable.Piece Piece, Figure Figure, List<Pt> Outline, JigsawScene.Role Role, string Name, double Height);
 
     public static void Generate(string outDir)
     {
-        var lib = Library.All.Concat(Backdrops.All).GroupBy(s => s.Name).ToDictionary(g => g.Key, g => g.First());
+        if (Environment.GetEnvironmentVariable("JIGSAW_PROBE") != null) { Probe(); return; }
+        var screen = JigsawScreen.Read(outDir);
+        var subjects = LoadCast();
+        var planned = new List<PiecePlan>[100];
+        Parallel.For(1, 101, p => planned[p - 1] = Plan(p, subjects, screen));
         var cfg = Directory.CreateDirectory(Path.Combine(outDir, "MapConfig")).FullName;
         var tex = Directory.CreateDirectory(Path.Combine(outDir, "UI", "JigaswTexture")).FullName;
         var masters = Directory.CreateDirectory(Path.Combine(Files.ArtifactDir(outDir), "jigsaw")).FullName;
@@ -48,9 +30,10 @@ public static class JigsawContent
         // The jigsaw list shows a puzzle's won pieces on its items' boards: their small copies are drawn at that size.
         Thumbnails.DrawnSize(outDir, "JigaswModel", ["something", "IconParent"], 256, out var boardScale);
         var small = new List<(string Name, SKBitmap Bitmap)>[100];
+        var masterBytes = new byte[100][];
         Parallel.For(1, 101, p =>
         {
-            var plans = Plan(p, lib);
+            var plans = planned[p - 1];
             small[p - 1] = [];
             foreach (var pl in plans)
             {
@@ -61,11 +44,14 @@ public static class JigsawContent
                 int size = (int)Math.Ceiling(pl.Piece.Size * boardScale);
                 small[p - 1].Add(($"Jigasw_Win_{name}", RenderPieceBitmap(pl.Figure, false, p * 10 + pl.Piece.Index, size)));
             }
-            Files.Write(Path.Combine(masters, $"Jigsaw_Master_{p}.png"), RenderMaster(plans, MasterSize));
-            log[p - 1] = $"{p}\t{Themes[(p - 1) % Themes.Length].Name}\t" +
-                string.Join(",", plans.Select(x => $"{x.Piece.Index}:{x.Figure.Name}:{Poly.Perimeter(x.Outline):0}"));
+            masterBytes[p - 1] = RenderMaster(plans, MasterSize);
+            Files.Write(Path.Combine(masters, $"Jigsaw_Master_{p}.png"), masterBytes[p - 1]);
+            var scene = JigsawThemes.For(p);
+            log[p - 1] = $"{p}\t{scene.Name}\t" + string.Join("\t", plans.Select(x =>
+                $"{x.Piece.Index}:{x.Role.ToString().ToLowerInvariant()}:{x.Name}:{x.Height.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}"));
         });
-        Files.Write(Path.Combine(Files.ArtifactDir(outDir), "jigsaw.tsv"), Encoding.UTF8.GetBytes(string.Join("\n", log) + "\n"));
+        var art = Files.ArtifactDir(outDir);
+        Files.Write(Path.Combine(art, "jigsaw.tsv"), Encoding.UTF8.GetBytes(string.Join("\n", log) + "\n"));
         var thumbs = new Thumbnails(1024, roundTo: 256);
         foreach (var puzzle in small)
             foreach (var (name, bmp) in puzzle) thumbs.Add(name, bmp, N, N);
@@ -73,137 +59,254 @@ public static class JigsawContent
         Files.Licences(cfg); Files.Licences(tex);
     }
 
-    public static List<PiecePlan> Plan(int p, Dictionary<string, Subject> lib)
+    // Lists, for choosing casts, every icon of the copied sets and the sizes (240, 300, 360 units) it makes a piece at.
+    static void Probe()
     {
-        var pieces = JigsawTable.Puzzles[p - 1];
-        var theme = Themes[(p - 1) % Themes.Length];
-        var rng = new Rng((ulong)(p * 7919));
-        var objects = theme.Objects.Where(lib.ContainsKey).OrderBy(_ => rng.Next()).ToList();
-        var palettes = Palette.All.OrderBy(_ => rng.Next()).ToList();
-        var plans = new List<PiecePlan>();
-        var placedMasks = new List<bool[,]>();
-        var oi = 0;
-        // Top layers first, so lower layers can be moved to stay partly visible.
-        foreach (var piece in pieces.OrderByDescending(x => x.Tier))
+        var all = IconSet.Sets().SelectMany(set => IconSet.Load(set).Icons.Keys.Select(i => (set, i))).ToList();
+        var res = new string[all.Count];
+        Parallel.For(0, all.Count, i =>
         {
-            // A bottom layer with a big square carries the scene's backdrop; a small one is just another subject.
-            var backdrop = piece.Tier == 0 && piece.Size >= 170;
-            PiecePlan? plan = null;
-            for (var tries = 0; plan == null && tries < objects.Count; tries++)
-            {
-                var subject = backdrop ? lib[theme.Backdrops[0]] : lib[objects[oi++ % objects.Count]];
-                var pal = backdrop ? BackdropPalette(theme.Name) : palettes[(oi + p) % palettes.Count];
-                if (!backdrop && pal.Name == subject.Palette) pal = palettes[(oi + p + 3) % palettes.Count];
-                plan = Fit(piece, subject, pal, backdrop, placedMasks, p);
-            }
-            if (plan == null) throw new InvalidOperationException($"jigsaw {p}_{piece.Index}: nothing fits");
-            plans.Add(plan);
-            placedMasks.Add(Mask(plan));
-        }
-        return plans.OrderBy(x => x.Piece.Index).ToList();
+            var (set, icon) = all[i];
+            Subject s;
+            try { s = Joined(set, icon, icon, "steel")!; } catch (InvalidOperationException) { res[i] = $"{set}:{icon} load"; return; }
+            if (s == null) { res[i] = $"{set}:{icon} apart"; return; }
+            var sizes = new[] { 240.0, 300, 360 }.Where(size => new[] { 14, 20 }.Select(x => Math.Clamp(x, s.MinCorners, s.MaxCorners)).Distinct()
+                .Any(kk => PiecePlacer.Fit(s, kk, false, size, PiecePlacer.MaxL, 26) != null || PiecePlacer.Fit(s, kk, true, size, PiecePlacer.MaxL, 26) != null)).ToList();
+            var (x0, y0, x1, y1) = Poly.Bounds(s.Dense);
+            res[i] = $"{set}:{icon} fits {string.Join(",", sizes)} aspect {(x1 - x0) / (y1 - y0):0.00} corners {s.MinCorners}-{s.MaxCorners}";
+        });
+        foreach (var r in res) Console.WriteLine(r);
     }
 
-    static Palette BackdropPalette(string theme) => theme switch
+    // Every subject the scenes may cast, by "set:icon"; one that does not load is left out of its scenes.
+    static Dictionary<string, Subject> LoadCast()
     {
-        "farm" or "garden" or "safari" => Palette.Named("green"),
-        "sea" or "travel" => Palette.Named("sky"),
-        "space" => Palette.Named("indigo"),
-        "city" => Palette.Named("steel"),
-        "kitchen" => Palette.Named("teal"),
-        "weather" => Palette.Named("sky"),
-        "camping" => Palette.Named("steel"),
-        "sports" => Palette.Named("orange"),
-        "games" => Palette.Named("purple"),
-        "desk" => Palette.Named("brown"),
-        "workshop" => Palette.Named("yellow"),
-        _ => Palette.Named("pink"),
+        var keys = JigsawThemes.Settings.SelectMany(s => s.Cast).GroupBy(m => m.Key).Select(g => g.First()).OrderBy(m => m.Key, StringComparer.Ordinal).ToList();
+        var made = new Subject?[keys.Count];
+        Parallel.For(0, keys.Count, i =>
+        {
+            var m = keys[i];
+            try
+            {
+                made[i] = m.Set == "shape" ? Shape(m.Icon) : Joined(m.Set, m.Icon, m.Name, m.Palette ?? "steel");
+            }
+            catch (InvalidOperationException) { made[i] = null; }
+        });
+        var d = new Dictionary<string, Subject>();
+        for (var i = 0; i < keys.Count; i++)
+            if (made[i] != null) d[keys[i].Key] = made[i]!;
+        return d;
+    }
+
+    // Many icons are drawn in pieces (a turtle's shell plates, a boat's sail apart from its hull). Grown by a few
+    // units and joined, the pieces make one silhouette; the gaps between them stay in the picture as shaded
+    // grooves. An icon whose pieces stay apart even so (a roof floating over its well) is left out.
+    const float Join = 36;
+
+    static Subject? Joined(string set, string icon, string name, string palette)
+    {
+        using var ink = IconSet.Shape(set, icon);
+        if (OneShape(ink)) return IconSet.Subject(set, icon, name, "scene", palette);
+        using var pen = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = 2 * Join, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
+        using var grown = new SKPath();
+        pen.GetFillPath(ink, grown);
+        using var merged = ink.Op(grown, SKPathOp.Union);
+        if (merged == null) return null;
+        using var solid = merged.Simplify() ?? new SKPath(merged);
+        if (!OneShape(solid)) return null;
+        var gaps = solid.Op(ink, SKPathOp.Difference);
+        return Subject.FromPath(name, "scene", palette, solid, false, gaps == null ? [] : [new Part(gaps, Role.Shade)], solid: true);
+    }
+
+    // The outer contour holds nearly all of the shape.
+    static bool OneShape(SKPath shape)
+    {
+        var rings = Poly.Rings(shape, 2f);
+        var tops = rings.Where(r => !rings.Any(o => o != r && Math.Abs(Poly.SignedArea(o)) > Math.Abs(Poly.SignedArea(r)) && Poly.Contains(o, r[0]))).ToList();
+        if (tops.Count == 0) return false;
+        var areas = tops.Select(r => Math.Abs(Poly.SignedArea(r))).OrderDescending().ToList();
+        var (x0, y0, x1, y1) = Poly.Bounds(tops.OrderByDescending(r => Math.Abs(Poly.SignedArea(r))).First());
+        var b = shape.Bounds;
+        return areas.Skip(1).Sum() <= 0.1 * areas[0] && (x1 - x0) * (y1 - y0) >= 0.85 * b.Width * b.Height;
+    }
+
+    static Subject Shape(string name) => name switch
+    {
+        // A cloud with a flat base and a short upright left end.
+        "cloud" => Subject.FromCorners("cloud", "scene", "sky",
+            [new(-0.5, -0.26), new(-0.5, -0.04), new(-0.41, 0.08), new(-0.29, 0.12), new(-0.2, 0.23), new(-0.05, 0.27), new(0.1, 0.21),
+             new(0.19, 0.11), new(0.32, 0.15), new(0.44, 0.06), new(0.5, -0.08), new(0.5, -0.26)],
+            [new Part(Oval(-0.12, 0.08, 0.16, 0.06), Role.Light), new Part(Oval(0.28, 0.02, 0.1, 0.04), Role.Light)]),
+        // A longer cloud with two crowns.
+        "cloud2" => Subject.FromCorners("cloud", "scene", "sky",
+            [new(-0.5, -0.2), new(-0.5, 0.0), new(-0.38, 0.1), new(-0.26, 0.09), new(-0.16, 0.2), new(0.0, 0.21), new(0.1, 0.12),
+             new(0.22, 0.18), new(0.36, 0.14), new(0.46, 0.04), new(0.5, -0.2)],
+            [new Part(Oval(-0.08, 0.06, 0.14, 0.05), Role.Light), new Part(Oval(0.3, 0.0, 0.09, 0.035), Role.Light)]),
+        // A five-pointed star, its inner corners at 0.45 of the tips.
+        _ => Subject.FromCorners("star", "scene", "yellow", Enumerable.Range(0, 10).Select(i =>
+        {
+            var a = (90 - 36.0 * i) * Math.PI / 180; var r = i % 2 == 0 ? 1.0 : 0.45;
+            return new Pt(r * Math.Cos(a), r * Math.Sin(a));
+        }).ToList(), []),
     };
 
-    static PiecePlan? Fit(JigsawTable.Piece piece, Subject s, Palette pal, bool backdrop, List<bool[,]> above, int p)
+    static SKPath Oval(double x, double y, double rx, double ry)
     {
-        var f = S / piece.Size; // S units per board unit
-        // Room inside both the piece square and the board, in S units around the piece centre.
-        double uMin = Math.Max(-MaxCoord, (-BoardEdge - piece.X) * f), uMax = Math.Min(MaxCoord, (BoardEdge - piece.X) * f);
-        double vMin = Math.Max(-MaxCoord, (-BoardEdge - piece.Y) * f), vMax = Math.Min(MaxCoord, (BoardEdge - piece.Y) * f);
-        var room = Math.Min(uMax - uMin, vMax - vMin);
-        var wantBoard = backdrop ? Math.Min(236, 0.95 * piece.Size) : Math.Clamp(0.55 * piece.Size + 18, 76, 160) * (0.9 + 0.2 * Rng.Hash(p, piece.Index));
-        var k = Math.Clamp(10 + p / 6, s.MinCorners, s.MaxCorners);
-        for (var shrink = 1.0; shrink > 0.3; shrink *= 0.92)
+        var p = new SKPath();
+        p.AddOval(new SKRect((float)(x - rx), (float)(y - ry), (float)(x + rx), (float)(y + ry)));
+        return p;
+    }
+
+    // Corners a piece may have: more as the puzzles go on, enough from the start for a picture to read.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int, double), bool> FitCache = new();
+
+    public static double Step(double size) => Math.Round(size / 8) * 8;
+
+    static int Budget(int p) => 14 + (p - 1) / 25 * 4;
+
+    public static List<PiecePlan> Plan(int p, Dictionary<string, Subject> subjects, JigsawScreen screen)
+    {
+        var scene = JigsawThemes.For(p);
+        var k = Budget(p);
+        var cast = scene.Cast.Where(m => subjects.ContainsKey(m.Key)).Select(m =>
         {
-            var side = Math.Min(wantBoard * f, room) * shrink;
-            var unit = s.Corners(k);
-            var per = Poly.Perimeter(unit);
-            var target = Math.Clamp(per * side, 520, 1280);
-            var mirror = Rng.Hash(p, piece.Index, 5) < 0.4 && !s.NoMirror;
-            Placed? placed = null;
-            foreach (var rot in new[] { 0.0, 5, -5, 10, -10 })
+            var s = subjects[m.Key];
+            var kk = Math.Min(k, s.MaxCorners);
+            var (x0, y0, x1, y1) = Poly.Bounds(s.Dense);
+            return new JigsawScene.Cast(m, s, Poly.Perimeter(s.Corners(kk)), (x1 - x0) / (y1 - y0));
+        }).ToList();
+        // Whether a member fits at a size (units, in steps of 8): the layouts only use sizes that do.
+        bool Fits(JigsawScene.Cast c, double size) => FitCache.GetOrAdd((c.Member.Key, k, Step(size)), key =>
+        {
+            var s = c.Subject;
+            return new[] { k }.Select(x => Math.Min(x, s.MaxCorners))
+                .Any(kk => PiecePlacer.Fit(s, kk, false, key.Item3, PiecePlacer.MaxL, screen.SignWidth) != null
+                    || (!s.NoMirror && PiecePlacer.Fit(s, kk, true, key.Item3, PiecePlacer.MaxL, screen.SignWidth) != null));
+        });
+        var tried = 0;
+        for (var relax = 0; relax < 5; relax++)
+        {
+        var banned = new HashSet<string>();
+        for (var round = 0; round < 6; round++)
+        {
+            var failed = new Dictionary<string, int>();
+            foreach (var layout in JigsawScene.Plan(p, scene, cast.Where(x => !banned.Contains(x.Member.Key)).ToList(), screen.TipLimit, relax, Fits).Take(10))
             {
-                placed = PiecePlacer.Fit(s, k, new Variant(mirror, 1, rot), target, Math.Min(MaxCoord, room / 2), 500, 1300, LevelContent.HintBase);
-                if (placed != null) break;
+                tried++;
+                var plans = Fit(p, scene, layout, screen, k, out var why, out var culprit);
+                if (plans != null)
+                {
+                    return plans.OrderBy(x => x.Piece.Index).ToList();
+                }
+                if (culprit != null) failed[culprit] = failed.GetValueOrDefault(culprit) + 1;
             }
-            if (placed == null) continue;
-            var best = BestOffset(placed, piece, uMin, uMax, vMin, vMax, above, backdrop);
-            if (best == null) continue;
-            var (ox, oy) = best.Value;
-            var outline = placed.Outline.Select(q => new Pt(q.X + ox, q.Y + oy)).ToList();
-            var m = placed.UnitToCanvas.PostConcat(SKMatrix.CreateTranslation(ox, oy));
-            var fig = Figure.Place(s, outline, m, pal);
-            return new PiecePlan(piece, fig, outline);
+            // A member that would not fit where the layouts put it is left out of this puzzle.
+            if (failed.Count == 0) break;
+            banned.Add(failed.OrderByDescending(f => f.Value).ThenBy(f => f.Key, StringComparer.Ordinal).First().Key);
+        }
+        }
+        throw new InvalidOperationException($"jigsaw {p}: none of {tried} layouts fits");
+    }
+
+    static List<PiecePlan>? Fit(int p, JigsawThemes.Scene scene, JigsawScene.Layout layout, JigsawScreen screen, int k, out string why, out string? culprit)
+    {
+        culprit = null;
+        var ground = JigsawScene.GroundFigure(layout, scene, screen.TipLimit, screen.SignWidth, out var gOutline);
+        why = $"ground {Poly.Format(gOutline)} {string.Join(";", PiecePlacer.Problems(gOutline, screen.SignWidth))} L {Poly.Perimeter(gOutline):0}";
+        if (ground == null) return null;
+        var plans = new List<PiecePlan> { new(layout.Ground.Piece, ground, gOutline, JigsawScene.Role.Ground, ground.Name, 0) };
+        var gBoard = ToBoard(gOutline, layout.Ground.Piece);
+        foreach (var slot in layout.Cast)
+        {
+            var pl = FitSlot(p, slot, screen, k, gBoard);
+            why = $"{slot.Cast!.Member.Key} {slot.Role} size {slot.Size:0} in {slot.Piece.Size}";
+            if (pl == null) { culprit = slot.Cast.Member.Key; return null; }
+            plans.Add(pl);
+        }
+        // Nothing stands on another thing: no foot lies on another piece of the cast.
+        var cast = plans.Skip(1).Select(x => (x, Board: ToBoard(x.Outline, x.Piece))).ToList();
+        foreach (var (a, ab) in cast)
+        {
+            var foot = Foot(ab);
+            foreach (var (b, bb) in cast)
+                if (a != b && !(a.Role == JigsawScene.Role.Sky && b.Role == JigsawScene.Role.Sky) && Depth(bb, foot) < -2) { why = $"{a.Name} on {b.Name}"; return null; }
+        }
+        return plans;
+    }
+
+    static Pt Foot(List<Pt> board) => board.OrderBy(q => q.Y).ThenBy(q => q.X).First();
+
+    // Distance from a point to a ring's outline, negative inside.
+    static double Depth(List<Pt> ring, Pt q)
+    {
+        var best = double.MaxValue;
+        for (var i = 0; i < ring.Count; i++) best = Math.Min(best, Poly.SegDist(q, ring[i], ring[(i + 1) % ring.Count]));
+        return Poly.Contains(ring, q) ? -best : best;
+    }
+
+    // Where the fitted piece lands keeps its role: a foot on the ground, a swimmer in the water, the sky clear of it.
+    static bool Keeps(JigsawScene.Role role, List<Pt> board, List<Pt> ground) => role switch
+    {
+        JigsawScene.Role.Stand or JigsawScene.Role.Float => Depth(ground, Foot(board)) <= 6,
+        JigsawScene.Role.Under => board.All(q => Depth(ground, q) <= 1),
+        JigsawScene.Role.Sky => Depth(ground, Foot(board)) >= -6,
+        _ => true,
+    };
+
+    static PiecePlan? FitSlot(int p, JigsawScene.Slot slot, JigsawScreen screen, int k, List<Pt> ground)
+    {
+        var q = slot.Piece;
+        var c = slot.Cast!;
+        var s = c.Subject;
+        var u = S / q.Size;
+        foreach (var kk in new[] { k, k - 4, k - 8 }.Select(x => Math.Min(x, s.MaxCorners)).Distinct())
+        {
+            // The corner budget holds whatever the placer made of the start.
+            for (var less = 0; less < 3; less++)
+            {
+                var pl = FitSlot(p, slot, screen, kk - less, s, c, q, u, ground);
+                if (pl != null && pl.Outline.Count <= k) return pl;
+            }
         }
         return null;
     }
 
-    // Integer offsets in S units that keep the outline in its room and the hint line on screen,
-    // choosing the one that hides least under the layers above.
-    static (int, int)? BestOffset(Placed placed, JigsawTable.Piece piece, double uMin, double uMax, double vMin, double vMax, List<bool[,]> above, bool backdrop)
+    static PiecePlan? FitSlot(int p, JigsawScene.Slot slot, JigsawScreen screen, int kk, Subject s, JigsawScene.Cast c, JigsawTable.Piece q, double u, List<Pt> ground)
     {
-        var (x0, y0, x1, y1) = Poly.Bounds(placed.Outline);
-        int lo = (int)Math.Ceiling(uMin - x0), hi = (int)Math.Floor(uMax - x1);
-        int vlo = (int)Math.Ceiling(vMin - y0), vhi = (int)Math.Floor(vMax - y1);
-        if (lo > hi || vlo > vhi) return null;
-        var l = placed.Length;
-        (int, int)? best = null; var bestScore = double.MaxValue;
-        var f = piece.Size / S;
-        var step = Math.Max(1, Math.Max(hi - lo, vhi - vlo) / 14);
-        for (var ox = lo; ox <= hi; ox += step)
-        for (var oy = vlo; oy <= vhi; oy += step)
+        var mirror0 = !s.NoMirror && Rng.Hash(p, q.Index, 5) < 0.4;
+        var pal = Palette.Named(c.Member.Palette ?? s.Palette);
+        for (var shrink = 1.0; slot.Size * shrink >= 0.6 * q.Size; shrink -= 0.03)
+        foreach (var mirror in s.NoMirror ? [false] : new[] { mirror0, !mirror0 })
         {
-            if (l > LevelContent.HintBase - (placed.Outline[0].Y + oy)) continue;
-            // Board position of the shape's centre: stay near the square's centre, and near the board's for the backdrop.
-            double cx = piece.X + (ox + (x0 + x1) / 2) * f, cy = piece.Y + (oy + (y0 + y1) / 2) * f;
-            var score = backdrop ? Math.Abs(cx) + Math.Abs(cy) : 0.25 * (Math.Abs(cx - piece.X) + Math.Abs(cy - piece.Y));
-            if (!backdrop && above.Count > 0)
-                score += 300 * Covered(placed.Outline, ox, oy, piece, above);
-            if (score < bestScore) { bestScore = score; best = (ox, oy); }
+            var placed = PiecePlacer.Fit(s, kk, mirror, Step(slot.Size * u * shrink), PiecePlacer.MaxL, screen.SignWidth);
+            if (placed == null) continue;
+            var (x0, y0, x1, y1) = Poly.Bounds(placed.Outline);
+            var cx = (slot.Cx - q.X) * u;
+            var ox = Math.Round(cx - (x0 + x1) / 2);
+            double oy = slot.Role is JigsawScene.Role.Stand or JigsawScene.Role.Float
+                ? Math.Round((slot.Bottom - q.Y) * u - y0)
+                : Math.Round((slot.Cy - q.Y) * u - (y0 + y1) / 2);
+            // Kept inside the piece's square and the picture.
+            double lo(double a, double b) => Math.Max(a, b);
+            var minX = lo(-JigsawScene.Half, (-JigsawScene.BoardEdge - q.X) * u) - x0;
+            var maxX = Math.Min(JigsawScene.Half, (JigsawScene.BoardEdge - q.X) * u) - x1;
+            var minY = lo(-JigsawScene.Half, (-JigsawScene.BoardEdge - q.Y) * u) - y0;
+            var maxY = Math.Min(JigsawScene.Half, (JigsawScene.BoardEdge - q.Y) * u) - y1;
+            if (minX > maxX || minY > maxY) continue;
+            ox = Math.Clamp(ox, Math.Ceiling(minX), Math.Floor(maxX));
+            oy = Math.Clamp(oy, Math.Ceiling(minY), Math.Floor(maxY));
+            // Something in the sky may come down a little to keep its hint line in reach.
+            var over = placed.Outline[0].Y + oy + placed.Length + 5 - screen.TipLimit;
+            if (over > 0 && slot.Role == JigsawScene.Role.Sky && oy - Math.Ceiling(over) >= minY) oy -= Math.Ceiling(over);
+            var outline = placed.Outline.Select(v => new Pt(v.X + ox, v.Y + oy)).ToList();
+            if (outline[0].Y + placed.Length + 5 > screen.TipLimit) continue;
+            var (fx0, fy0, fx1, fy1) = Poly.Bounds(outline);
+            if (Math.Max(fx1 - fx0, fy1 - fy0) < 0.6 * S) continue;
+            if (!Keeps(slot.Role, ToBoard(outline, q), ground)) continue;
+            var m = placed.UnitToCanvas.PostConcat(SKMatrix.CreateTranslation((float)ox, (float)oy));
+            return new PiecePlan(q, Figure.Place(s, outline, m, pal), outline, slot.Role, c.Member.Name, c.Member.Height);
         }
-        return best;
-    }
-
-    const int MaskN = 64;
-
-    static bool[,] Mask(PiecePlan plan)
-    {
-        var m = new bool[MaskN, MaskN];
-        var board = ToBoard(plan.Outline, plan.Piece);
-        for (var r = 0; r < MaskN; r++)
-        for (var c = 0; c < MaskN; c++)
-            m[r, c] = Poly.Contains(board, new Pt((c + 0.5) * 256.0 / MaskN - 128, 128 - (r + 0.5) * 256.0 / MaskN));
-        return m;
-    }
-
-    // Share of the shape's cells already taken by layers above it.
-    static double Covered(List<Pt> outline, int ox, int oy, JigsawTable.Piece piece, List<bool[,]> above)
-    {
-        var board = ToBoard(outline.Select(q => new Pt(q.X + ox, q.Y + oy)).ToList(), piece);
-        int all = 0, hidden = 0;
-        for (var r = 0; r < MaskN; r += 2)
-        for (var c = 0; c < MaskN; c += 2)
-        {
-            if (!Poly.Contains(board, new Pt((c + 0.5) * 256.0 / MaskN - 128, 128 - (r + 0.5) * 256.0 / MaskN))) continue;
-            all++;
-            if (above.Any(a => a[r, c])) hidden++;
-        }
-        return all == 0 ? 1 : hidden / (double)all;
+        return null;
     }
 
     public static List<Pt> ToBoard(List<Pt> outline, JigsawTable.Piece piece) =>

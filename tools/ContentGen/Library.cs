@@ -178,38 +178,61 @@ public static class Library
 
     public static string FontDir => Path.Combine(AppContext.BaseDirectory, "Fonts");
 
-    static List<Subject>? _all;
+    public sealed record IconSpec(string Set, string Icon, string Name, string Category, string Palette);
+
+    // One subject a line: set, icon, subject name, category, palette ("#" starts a comment).
+    public static List<IconSpec> IconSubjects() => File.ReadAllLines(Path.Combine(IconSet.Dir, "subjects.tsv"))
+        .Where(l => l.Length > 0 && l[0] != '#').Select(l => l.Split('\t')).Select(f => new IconSpec(f[0], f[1], f[2], f[3], f[4])).ToList();
+
+    static (List<Subject> all, List<Subject> levels)? _made;
     static readonly Lock Gate = new();
 
+    // Every subject: the hand-made shapes, the font pictographs and letters, the icons.
     public static List<Subject> All
     {
         get
         {
-            lock (Gate) return _all ??= Load();
+            lock (Gate) return (_made ??= Load()).all;
         }
     }
 
-    static List<Subject> Load()
+    // The levels' subjects, each once: the hand-made shapes, the icons and the letters and digits (the font
+    // pictographs, many of which read badly on a small tile, are left to the jigsaw scenes).
+    public static List<Subject> ForLevels
+    {
+        get
+        {
+            lock (Gate) return (_made ??= Load()).levels;
+        }
+    }
+
+    static (List<Subject>, List<Subject>) Load()
     {
         var faces = Fonts.ToDictionary(f => f.Key, f => SKTypeface.FromFile(Path.Combine(FontDir, f.Value))
             ?? throw new FileNotFoundException(f.Value));
-        var specs = new List<(int order, Func<Subject> make)>();
-        var idx = 0;
+        var specs = new List<(string kind, Func<Subject> make)>();
         foreach (var g in Glyphs)
         {
             var spec = g;
-            specs.Add((idx++, () => Subject.FromGlyph(spec.Name, spec.Category, spec.Palette, faces[spec.Font], spec.Codepoint, spec.NoMirror, solid: spec.Solid)));
+            specs.Add(("glyph", () => Subject.FromGlyph(spec.Name, spec.Category, spec.Palette, faces[spec.Font], spec.Codepoint, spec.NoMirror, solid: spec.Solid)));
         }
         var li = 0;
         foreach (var c in "ABCDEFGHJKLMNPRSTUVWXYZ")
         {
             var ch = c; var pal = LetterPalettes[li++ % LetterPalettes.Length];
-            specs.Add((idx++, () => Subject.FromGlyph("letter " + ch, "letter", pal, faces["DB"], ch, true, true)));
+            specs.Add(("letter", () => Subject.FromGlyph("letter " + ch, "letter", pal, faces["DB"], ch, true, true)));
         }
         foreach (var c in "0123456789")
         {
             var ch = c; var pal = LetterPalettes[li++ % LetterPalettes.Length];
-            specs.Add((idx++, () => Subject.FromGlyph("digit " + ch, "digit", pal, faces["NB"], ch, true, true)));
+            specs.Add(("letter", () => Subject.FromGlyph("digit " + ch, "digit", pal, faces["NB"], ch, true, true)));
+        }
+        // The icon subjects (Icons/subjects.tsv); a hand-made shape of the same subject goes first.
+        var hand = Shapes.All().ToList();
+        foreach (var ic in IconSubjects().Where(i => hand.All(h => h.Name != i.Name)))
+        {
+            var spec = ic;
+            specs.Add(("icon", () => IconSet.Subject(spec.Set, spec.Icon, spec.Name, spec.Category, spec.Palette)));
         }
         var made = new Subject[specs.Count];
         var errors = new string?[specs.Count];
@@ -220,8 +243,15 @@ public static class Library
         });
         var missing = errors.Where(e => e != null).ToList();
         if (missing.Count > 0) throw new InvalidOperationException("library: " + string.Join("; ", missing));
-        // Spindly outlines (anchor, crossed swords) read badly on a small tile.
-        var all = Shapes.All().Concat(made.Where(s => s.Compactness >= 0.11)).ToList();
-        return all;
+        // Spindly outlines (anchor, crossed swords) read badly on a small tile, and so does an icon of loose
+        // pieces whose outline keeps only the largest.
+        var kept = Enumerable.Range(0, made.Length).Where(i => made[i].Compactness >= 0.11 && made[i].Share >= MinShare).ToList();
+        var all = hand.Concat(kept.Select(i => made[i])).ToList();
+        var levels = hand.Concat(kept.Where(i => specs[i].kind != "glyph").Select(i => made[i])).ToList();
+        var twice = levels.GroupBy(s => s.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+        if (twice.Count > 0) throw new InvalidOperationException("library: subjects named twice: " + string.Join(", ", twice));
+        return (all, levels);
     }
+
+    const double MinShare = 0.93;
 }

@@ -2,105 +2,182 @@ using SkiaSharp;
 
 namespace Sketla.ContentGen;
 
-// Fits a jigsaw piece's outline: whole numbers, edges of at least 20 units, clockwise from a lower-left corner
-// whose edge goes straight up, perimeter within the band. A piece fits a small square, where few subjects keep an
-// upright side long enough for the levels' start (Placer): a leaning one gets a short upright stub instead.
+// Fits a jigsaw piece's outline with the levels' placer (whole numbers, clockwise from a lower-left corner whose
+// real side stands straight up for at least 60 units), then tidies it to the rules a piece screen reads well
+// with: corner signs never overlap, no corner crowds a side that is not its own, every corner is a visible turn
+// and none a spike.
 public static class PiecePlacer
 {
-    public const double MinEdge = 20;
+    public const double MinFirst = 60;
+    public const double SideGap = 10;
+    public const double MinTurn = 5;
+    public const double MaxTurn = 170;
+    public const double MinL = 500;
+    public const double MaxL = 1300;
 
-    public static Placed? Fit(Subject s, int k, Variant v, double targetL, double maxCoord, double minL, double maxL, double hintBase)
+    // Degrees a picture may lean once its first side stands upright, and units the side's top corner may move.
+    const double MaxLean = 15;
+    const double MaxShift = 12;
+    // How far (units) the picture's contour may stray from the straight first side that replaces it.
+    const double FoldUnits = 8;
+
+    // The subject at `size` units across (its longer side), centred on its box: its k-corner outline started on a
+    // real side of its own, stood upright by turning the picture a little (or by moving that side's top corner a
+    // few units), then tidied. Null when no side suits.
+    public static Placed? Fit(Subject s, int k, bool mirror, double size, double maxL, double sign)
     {
-        var corners = s.Corners(k);
-        var sx = (v.Mirror ? -1 : 1) * v.Stretch;
-        var m0 = SKMatrix.CreateScale((float)sx, (float)(1 / v.Stretch)).PostConcat(SKMatrix.CreateRotationDegrees((float)v.RotationDeg));
-        var tc = corners.Select(p => { var q = m0.MapPoint((float)p.X, (float)p.Y); return new Pt(q.X, q.Y); }).ToList();
-        var scale = targetL / Poly.Perimeter(tc);
-        for (var attempt = 0; attempt < 16; attempt++)
+        var c = s.Corners(k);
+        if (mirror) { c = c.Select(q => new Pt(-q.X, q.Y)).ToList(); c.Reverse(); }
+        if (Poly.SignedArea(c) > 0) c.Reverse();
+        var n = c.Count;
+        var lean = s.NoMirror ? 8 : MaxLean;
+        var options = new List<(double cost, int i, int run, double turn)>();
+        var (bx0, by0, bx1, by1) = Poly.Bounds(c);
+        var sc = size / Math.Max(bx1 - bx0, by1 - by0);
+        for (var i = 0; i < n; i++)
+        for (var run = 1; run < n - 2; run++)
         {
-            var pts = Poly.Centred(tc, ref scale, maxCoord, out var cx, out var cy);
-            pts = Dedupe(pts);
-            pts = EnforceMinEdge(pts, MinEdge);
-            if (pts.Count < 3) return null;
-            var o = StartLowerLeft(Poly.Clockwise(pts));
-            if (o == null) return null;
-            var l = Poly.Perimeter(o);
-            var ok = o.All(p => Math.Abs(p.X) <= maxCoord && Math.Abs(p.Y) <= maxCoord) && ShortestEdge(o) >= MinEdge;
-            if (ok && l <= maxL && l <= hintBase - o[0].Y)
+            // A side of the picture: the corners it passes stay within a few units of it.
+            var d = c[(i + run) % n] - c[i];
+            var straight = true;
+            for (var f = 1; f < run && straight; f++) straight = Poly.SegDist(c[(i + f) % n], c[i], c[(i + run) % n]) * sc <= FoldUnits;
+            if (!straight) break;
+            if (d.Y <= 0 || d.Len * sc < MinFirst * 1.08) continue;
+            var theta = Math.Atan2(d.X, d.Y) * 180 / Math.PI;
+            var shiftOnly = Math.Abs(d.X) * sc <= MaxShift;
+            if (!shiftOnly && Math.Abs(theta) > lean) continue;
+            var turn = shiftOnly ? 0 : theta;
+            options.Add((Math.Abs(turn) + 0.02 * (c[i].X - bx0 + c[i].Y - by0) * sc - 0.01 * d.Len * sc + 2 * (run - 1), i, run, turn));
+        }
+        if (options.Count == 0) return ByLevelPlacer(s, k, mirror, size, maxL, sign);
+        foreach (var (_, i, run, turn) in options.OrderBy(o => o.cost).ThenBy(o => o.i).Take(10))
+        {
+            var rot = SKMatrix.CreateRotationDegrees((float)turn);
+            var ring = new[] { 0 }.Concat(Enumerable.Range(run, n - run)).Select(j => Map(rot, c[(i + j) % n])).ToList();
+            var (x0, y0, x1, y1) = Poly.Bounds(ring);
+            var scale = size / Math.Max(x1 - x0, y1 - y0);
+            for (var attempt = 0; attempt < 10; attempt++, scale *= 0.96)
             {
-                if (l < minL) return null;
-                var m = m0.PostConcat(SKMatrix.CreateScale((float)scale, (float)scale)).PostConcat(SKMatrix.CreateTranslation((float)cx, (float)cy));
-                return new Placed(o, m, l);
+                double cx = -(x0 + x1) / 2 * scale, cy = -(y0 + y1) / 2 * scale;
+                var pts = Poly.Rounded(ring.Select(q => new Pt(q.X * scale + cx, q.Y * scale + cy)));
+                pts[1] = new Pt(pts[0].X, pts[1].Y);
+                if (pts.Skip(1).Any(q => q.X < pts[0].X && q.Y < pts[0].Y)) break;
+                var o = Tidy(pts, sign);
+                if (o == null) break;
+                if (Problems(o, sign).Count > 0) break;
+                var l = Poly.Perimeter(o);
+                if (l > Math.Min(MaxL, maxL)) continue;
+                if (l < MinL) break;
+                var m0 = SKMatrix.CreateScale(mirror ? -1 : 1, 1).PostConcat(rot)
+                    .PostConcat(SKMatrix.CreateScale((float)scale, (float)scale)).PostConcat(SKMatrix.CreateTranslation((float)cx, (float)cy));
+                if (!Faithful(s, m0, o, size)) break;
+                return new Placed(o, m0, l);
             }
-            scale *= 0.965;
+        }
+        return ByLevelPlacer(s, k, mirror, size, maxL, sign);
+    }
+
+    // The levels' placer, whose starts come from the dense contour, tidied the same way.
+    static Placed? ByLevelPlacer(Subject s, int k, bool mirror, double size, double maxL, double sign)
+    {
+        var placed = Placer.Fit(s, k, new Variant(mirror, 1, 0), 6000, size / 2, MinL, Math.Min(MaxL, maxL), 1e6);
+        if (placed == null) return null;
+        var o = Tidy(placed.Outline, sign);
+        if (o == null || Problems(o, sign).Count > 0) return null;
+        var l = Poly.Perimeter(o);
+        return l < MinL || l > Math.Min(MaxL, maxL) || !Faithful(s, placed.UnitToCanvas, o, size) ? null : new Placed(o, placed.UnitToCanvas, l);
+    }
+
+    // The outline still draws the picture: its contour strays from it by at most 6 % of the size, and it keeps
+    // most of the picture's area.
+    static bool Faithful(Subject s, SKMatrix m, List<Pt> o, double size)
+    {
+        var dense = s.Dense.Select(q => Map(m, q)).ToList();
+        if (Poly.Stray(dense, o) > 0.06 * size) return false;
+        var a = Math.Abs(Poly.SignedArea(dense));
+        var b = Math.Abs(Poly.SignedArea(o));
+        return b > 0.86 * a && b < 1.12 * a;
+    }
+
+    static Pt Map(SKMatrix m, Pt p) => new(m.ScaleX * p.X + m.SkewX * p.Y + m.TransX, m.SkewY * p.X + m.ScaleY * p.Y + m.TransY);
+
+    // Drops corners until the rules hold; the start and the corner above it stay (null when one of them would go).
+    public static List<Pt>? Tidy(List<Pt> outline, double sign)
+    {
+        var r = new List<Pt>(outline);
+        for (var guard = 0; guard < 200; guard++)
+        {
+            if (r.Count < 4) return null;
+            var drop = Offender(r, sign);
+            if (drop < 0) return Poly.IsSimple(r) && Poly.SignedArea(r) < 0 ? r : null;
+            if (drop <= 1) return null;
+            r.RemoveAt(drop);
         }
         return null;
     }
 
-    static double ShortestEdge(IReadOnlyList<Pt> p)
+    static double Tri(List<Pt> r, int i)
     {
-        var m = double.MaxValue;
-        for (var i = 0; i < p.Count; i++) m = Math.Min(m, (p[(i + 1) % p.Count] - p[i]).Len);
-        return m;
+        var n = r.Count;
+        return Math.Abs(Poly.Cross(r[(i + n - 1) % n], r[i], r[(i + 1) % n]));
     }
 
-    static List<Pt> Dedupe(List<Pt> p)
+    // The corner to drop for the first rule broken, or -1.
+    static int Offender(List<Pt> r, double sign)
     {
-        var r = new List<Pt>();
-        foreach (var q in p) if (r.Count == 0 || r[^1] != q) r.Add(q);
-        while (r.Count > 1 && r[0] == r[^1]) r.RemoveAt(r.Count - 1);
-        return r;
-    }
-
-    // Drops corners until every edge is at least minEdge long, removing the corner that matters least.
-    static List<Pt> EnforceMinEdge(List<Pt> p, double minEdge)
-    {
-        var r = new List<Pt>(p);
-        while (r.Count > 3)
-        {
-            var worst = -1; var wl = double.MaxValue;
-            for (var i = 0; i < r.Count; i++)
-            {
-                var l = (r[(i + 1) % r.Count] - r[i]).Len;
-                if (l < wl) { wl = l; worst = i; }
-            }
-            if (wl >= minEdge) break;
-            var n = r.Count;
-            int i0 = worst, i1 = (worst + 1) % n;
-            double TriAt(int i) => Math.Abs(Poly.Cross(r[(i + n - 1) % n], r[i], r[(i + 1) % n]));
-            r.RemoveAt(TriAt(i0) <= TriAt(i1) ? i0 : i1);
-        }
-        return r;
-    }
-
-    // Start at a lower-left corner whose next edge goes straight up; the ring must be clockwise.
-    // A nearly upright edge is made upright by moving the corner after the start sideways; a leaning one gets a
-    // short upright stub (a new corner 24 units above the start). Returns null when no corner suits.
-    static List<Pt>? StartLowerLeft(List<Pt> cw, double maxTilt = 0.6)
-    {
-        var n = cw.Count;
-        var cands = new List<(double score, int i, bool stub)>();
+        var n = r.Count;
         for (var i = 0; i < n; i++)
         {
-            Pt a = cw[i], b = cw[(i + 1) % n];
-            var d = b - a;
-            if (d.Y <= 0) continue;
-            var dominated = false;
-            for (var j = 0; j < n && !dominated; j++)
-                if (cw[j].X < a.X && cw[j].Y < a.Y) dominated = true;
-            if (dominated) continue;
-            var tilt = Math.Abs(d.X) / d.Y;
-            if (tilt <= maxTilt && Math.Abs(d.X) <= 12) cands.Add((a.X + a.Y + 300 * tilt, i, false));
-            cands.Add((a.X + a.Y + 400, i, true));
+            var t = Turn(r, i);
+            // At the start or the corner above it, the neighbour beyond goes instead.
+            if (t < MinTurn || t > MaxTurn) return i == 0 ? n - 1 : i == 1 ? 2 : i;
         }
-        foreach (var (_, i, stub) in cands.OrderBy(c => c.score).ThenBy(c => c.i))
+        for (var i = 0; i < n; i++)
+        for (var j = i + 1; j < n; j++)
+            if ((r[j] - r[i]).Len < sign)
+                return i <= 1 ? j : j <= 1 ? i : Tri(r, i) <= Tri(r, j) ? i : j;
+        for (var i = 0; i < n; i++)
+        for (var e = 0; e < n; e++)
         {
-            var r = new List<Pt>(n + 1);
-            for (var k = 0; k < n; k++) r.Add(cw[(i + k) % n]);
-            if (stub) r.Insert(1, new Pt(r[0].X, r[0].Y + 24));
-            else r[1] = new Pt(r[0].X, r[1].Y);
-            if (Poly.IsSimple(r) && Poly.SignedArea(r) < 0) return r;
+            if (e == i || (e + 1) % n == i) continue;
+            if (Poly.SegDist(r[i], r[e], r[(e + 1) % n]) < SideGap)
+            {
+                // Of the crowding corner and the side's ends, drop the one that matters least.
+                int a = e, b = (e + 1) % n;
+                var c = new[] { i, a, b }.Where(x => x > 1).OrderBy(x => Tri(r, x)).ToList();
+                return c.Count == 0 ? 0 : c[0];
+            }
         }
-        return null;
+        return -1;
+    }
+
+    // Degrees the outline turns at corner i.
+    public static double Turn(IReadOnlyList<Pt> r, int i)
+    {
+        var n = r.Count;
+        Pt u = r[i] - r[(i + n - 1) % n], w = r[(i + 1) % n] - r[i];
+        return Math.Abs(Math.Atan2(u.X * w.Y - u.Y * w.X, u.X * w.X + u.Y * w.Y)) * 180 / Math.PI;
+    }
+
+    // Every outline rule a piece keeps, apart from its bounds and its hint line (which depend on where it sits).
+    public static List<string> Problems(IReadOnlyList<Pt> o, double sign)
+    {
+        var p = new List<string>();
+        var n = o.Count;
+        if (n < 3) { p.Add("fewer than 3 corners"); return p; }
+        if (o[1].X != o[0].X || o[1].Y - o[0].Y < MinFirst) p.Add("first side not upright for 60");
+        if (Poly.SignedArea(o) >= 0) p.Add("not clockwise");
+        if (!Poly.IsSimple(o)) p.Add("sides cross");
+        if (o.Skip(1).Any(q => q.X < o[0].X && q.Y < o[0].Y)) p.Add("a corner lower-left of the start");
+        for (var i = 0; i < n; i++)
+        {
+            var t = Turn(o, i);
+            if (t < MinTurn || t > MaxTurn) p.Add($"corner {i} turns {t:0.#}");
+            for (var j = i + 1; j < n; j++)
+                if ((o[j] - o[i]).Len < sign) p.Add($"corners {i},{j} {(o[j] - o[i]).Len:0.#} apart");
+            for (var e = 0; e < n; e++)
+                if (e != i && (e + 1) % n != i && Poly.SegDist(o[i], o[e], o[(e + 1) % n]) < SideGap) p.Add($"corner {i} near side {e}");
+        }
+        return p;
     }
 }

@@ -22,9 +22,11 @@ public static class Placer
     const double MaxShift = 12;
     const double SquareShift = 4;
     // A corner that turns the line by less than this many degrees is no corner to the eye.
-    const double MinBend = 3;
+    const double MinBend = OutlineRules.MinTurn;
 
-    public static Placed? Fit(Subject s, int k, Variant v, double targetL, double maxCoord, double minL, double maxL, double hintBase)
+    // hintTop: the highest y the hint line may reach, grown LevelScreen.Overrun past the perimeter; gap: the least
+    // distance between two corners (the corner sign's width).
+    public static Placed? Fit(Subject s, int k, Variant v, double targetL, double maxCoord, double minL, double maxL, double hintTop, double gap = MinGap)
     {
         var sx = (v.Mirror ? -1 : 1) * v.Stretch;
         var m0 = SKMatrix.CreateScale((float)sx, (float)(1 / v.Stretch)).PostConcat(SKMatrix.CreateRotationDegrees((float)v.RotationDeg));
@@ -36,7 +38,7 @@ public static class Placer
         var lean = s.NoMirror ? MaxLeanText : MaxLean;
         foreach (var (turn, ring) in Starts(dense, corner, Stretches(s, v.Mirror), scale, -lean - v.RotationDeg, lean - v.RotationDeg).Take(8))
         {
-            var placed = Place(ring, m0.PostConcat(SKMatrix.CreateRotationDegrees((float)turn)), targetL, maxCoord, minL, maxL, hintBase);
+            var placed = Place(ring, m0.PostConcat(SKMatrix.CreateRotationDegrees((float)turn)), targetL, maxCoord, minL, maxL, hintTop, gap);
             if (placed != null) return placed;
         }
         return null;
@@ -154,8 +156,8 @@ public static class Placer
     static bool Dominated(IReadOnlyList<Pt> r) => r.Skip(1).Any(q => q.X < r[0].X && q.Y < r[0].Y);
 
     // Scales and centres a start's ring into whole numbers, shrinking until it fits its bounds, the perimeter band
-    // and the hint line's room.
-    static Placed? Place(List<Pt> ring, SKMatrix turned, double targetL, double maxCoord, double minL, double maxL, double hintBase)
+    // and the hint line's room; a picture too tall for that room moves down first, as far as its bounds allow.
+    static Placed? Place(List<Pt> ring, SKMatrix turned, double targetL, double maxCoord, double minL, double maxL, double hintTop, double gap)
     {
         var scale = targetL / Poly.Perimeter(ring);
         for (var attempt = 0; attempt < 16; attempt++)
@@ -164,18 +166,45 @@ public static class Placer
             // Rounding (or a side that leans a little) may leave the first side off upright: stand it up.
             pts[1] = new Pt(pts[0].X, pts[1].Y);
             if (pts[1].Y - pts[0].Y < MinFirst) return null;
-            var o = Poly.Spaced(Poly.Unbent(pts, MinBend), MinGap);
+            var o = Readable(pts, gap);
             if (o == null || o.Count < 3 || Dominated(o) || !Poly.IsSimple(o) || Poly.SignedArea(o) >= 0 || Poly.Stray(pts, o) > MaxStray) return null;
             var l = Poly.Perimeter(o);
-            if (o.All(p => Math.Abs(p.X) <= maxCoord && Math.Abs(p.Y) <= maxCoord) && l <= maxL && l <= hintBase - o[0].Y)
+            var lowest = o.Min(p => p.Y);
+            var down = Math.Min(Math.Ceiling(o[0].Y + l + LevelScreen.Overrun - hintTop), Math.Floor(lowest + maxCoord));
+            if (down > 0)
             {
-                if (l < minL) return null;
+                o = o.Select(p => new Pt(p.X, p.Y - down)).ToList();
+                cy -= down;
+            }
+            if (o.All(p => Math.Abs(p.X) <= maxCoord && Math.Abs(p.Y) <= maxCoord) && l <= maxL && o[0].Y + l + LevelScreen.Overrun <= hintTop)
+            {
+                if (l < minL || OutlineRules.Problem(o, gap) != null) return null;
                 var m = turned.PostConcat(SKMatrix.CreateScale((float)scale, (float)scale)).PostConcat(SKMatrix.CreateTranslation((float)cx, (float)cy));
                 return new Placed(o, m, l);
             }
             scale *= 0.965;
         }
         return null;
+    }
+
+    // The corners spaced by the gap, without the ones that turn the line too little to see or fold it back on
+    // itself (the start and the corner after it stay): dropping one changes its neighbours' turns, so until none is left.
+    static List<Pt>? Readable(List<Pt> pts, double gap)
+    {
+        var o = Poly.Spaced(Poly.Unbent(pts, MinBend), gap);
+        for (var round = 0; o != null && round < 8; round++)
+        {
+            var drop = -1;
+            for (var i = 2; i < o.Count && drop < 0; i++)
+            {
+                var t = OutlineRules.Turn(o, i);
+                if (t < OutlineRules.MinTurn || t > OutlineRules.MaxTurn) drop = i;
+            }
+            if (drop < 0 || o.Count <= 3) break;
+            o.RemoveAt(drop);
+            o = Poly.Spaced(o, gap);
+        }
+        return o;
     }
 
     public static double ClosestCorners(IReadOnlyList<Pt> p)

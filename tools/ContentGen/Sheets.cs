@@ -13,12 +13,16 @@ public static class Sheets
         var tex = Path.Combine(outDir, "UI", "MapTexture");
         Grid(Path.Combine(art, "levels_grade3.png"), Enumerable.Range(1, LevelContent.Levels)
             .Select(n => (Path.Combine(tex, LevelContent.PictureName(n, 3) + ".png"), n.ToString())).ToList(), 20, 120);
-        for (var page = 0; page < 4; page++)
-            Grid(Path.Combine(art, $"levels_grade3_part{page + 1}.png"), Enumerable.Range(1 + page * 160, 160)
-                .Select(n => (Path.Combine(tex, LevelContent.PictureName(n, 3) + ".png"), n.ToString())).ToList(), 16, 110);
+        // Eighty levels a page, each labelled with its subject (from levels.tsv), to be looked over one by one.
+        var tsv = Path.Combine(art, "levels.tsv");
+        var names = File.Exists(tsv) ? File.ReadAllLines(tsv).Skip(1).Select(l => l.Split('\t')).ToDictionary(f => int.Parse(f[0]), f => f[1]) : [];
+        string Name(int n) => names.TryGetValue(n, out var s) ? $"{n} {s}" : n.ToString();
+        for (var page = 0; page < 8; page++)
+            Grid(Path.Combine(art, $"levels_grade3_part{page + 1}.png"), Enumerable.Range(1 + page * 80, 80)
+                .Select(n => (Path.Combine(tex, LevelContent.PictureName(n, 3) + ".png"), Name(n))).ToList(), 10, 150);
         var cfg = Path.Combine(outDir, "MapConfig");
-        for (var page = 0; page < 4; page++)
-            Outlines(Path.Combine(art, $"levels_outlines_part{page + 1}.png"), cfg, Enumerable.Range(1 + page * 160, 160).ToList(), 16, 240);
+        for (var page = 0; page < 8; page++)
+            Outlines(Path.Combine(art, $"levels_outlines_part{page + 1}.png"), cfg, Enumerable.Range(1 + page * 80, 80).ToList(), 10, 240);
         var some = new[] { 1, 2, 7, 25, 60, 150, 300, 452, 600, 640 };
         Grid(Path.Combine(art, "levels_grades.png"), some.SelectMany(n => Enumerable.Range(0, 4)
             .Select(g => (Path.Combine(tex, LevelContent.PictureName(n, g) + ".png"), $"{n} g{g}"))).ToList(), 4, 256);
@@ -38,12 +42,14 @@ public static class Sheets
                 }
             Grid(Path.Combine(art, "jigsaw_pieces.png"), cells, 10, 160);
         }
+        JigsawSheets.Write(outDir);
     }
 
     public static void LibrarySheet(string outDir)
     {
-        var lib = Library.All;
+        var lib = Library.ForLevels;
         const int cell = 180, cols = 8, perPage = 48;
+        var failed = 0;
         for (var page = 0; page * perPage < lib.Count; page++)
         {
             var items = lib.Skip(page * perPage).Take(perPage).ToList();
@@ -57,8 +63,9 @@ public static class Sheets
             {
                 var s = items[i];
                 var k = Math.Min(s.MaxCorners, 40);
-                var placed = Placer.Fit(s, k, new Variant(false, 1, 0), 1100, 236, 300, 1300, 1120);
+                var placed = Placer.Fit(s, k, new Variant(false, 1, 0), 1100, 236, 300, 1300, LevelScreen.Read("resources").HintTop, LevelScreen.Read("resources").SignWidth);
                 var x = i % cols * cell; var y = i / cols * cell;
+                if (placed == null) failed++;
                 if (placed != null)
                 {
                     var fig = Figure.Place(s, placed.Outline, placed.UnitToCanvas, Palette.Named(s.Palette));
@@ -66,10 +73,11 @@ public static class Sheets
                     c.DrawBitmap(pic, new SKRect(x + 15, y, x + cell - 15, y + cell - 30));
                 }
                 c.DrawText($"{s.Name}{(placed == null ? " FAIL" : "")}", x + 3, y + cell - 18, font, ink);
-                c.DrawText($"{s.MinCorners}-{s.MaxCorners} c{s.Compactness:0.00}{(s.LineArt ? " line" : "")}", x + 3, y + cell - 4, font, ink);
+                c.DrawText($"{s.MinCorners}-{s.MaxCorners} c{s.Compactness:0.00} s{s.Share:0.00}{(s.LineArt ? " line" : "")}", x + 3, y + cell - 4, font, ink);
             }
             File.WriteAllBytes(Path.Combine(Files.ArtifactDir(outDir), $"library_{page + 1}.png"), Art.Png(bmp));
         }
+        Console.WriteLine($"library: {lib.Count} subjects, {failed} without a fit");
     }
 
     // The outlines as a play screen shows them at the default window (half a pixel per unit): grey strips, corner

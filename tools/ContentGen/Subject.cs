@@ -16,6 +16,9 @@ public sealed class Subject
     public int MaxCorners { get; set; }
     public List<Part> Parts { get; init; } = [];
     public bool LineArt { get; init; }
+    // How much of the picture's ink lies inside its outline: an icon of several loose pieces (an ant whose legs
+    // stand apart from its body) keeps only its largest piece as the outline and reads as something else.
+    public double Share { get; init; } = 1;
 
     // 4·pi·area / perimeter² of the outline at full detail: thin, stringy outlines read badly.
     public double Compactness
@@ -62,7 +65,8 @@ public sealed class Subject
     }
 
     // Letters and digits keep their counters light, like paper showing through.
-    public static Subject FromPath(string name, string category, string palette, SKPath ink, bool noMirror, IEnumerable<Part>? extra = null, bool holesLight = false, bool solid = false)
+    // seams: thin shaded lines drawn over the picture (an icon's cuts between its pieces), in the ink's coordinates.
+    public static Subject FromPath(string name, string category, string palette, SKPath ink, bool noMirror, IEnumerable<Part>? extra = null, bool holesLight = false, bool solid = false, SKPath? seams = null)
     {
         var rings = Poly.Rings(ink, 2f);
         // The outer contour is the largest ring that no other ring contains.
@@ -83,6 +87,7 @@ public sealed class Subject
         var dense = Resample(outerUnit, 480);
         using var outerPath = Poly.ToPath(dense);
         var inkRatio = Coverage(unitInk, outerPath);
+        var share = InkShare(unitInk, outerPath);
         var lineArt = inkRatio < 0.5 && !holesLight && !solid;
         // The glyph's own holes (rings at odd depth inside the outer contour), minus the islands inside them.
         // Hand-made shapes bring their own parts.
@@ -102,6 +107,12 @@ public sealed class Subject
         }
         if (lineArt) parts.Add(new Part(unitInk, Role.Ink));
         else unitInk.Dispose();
+        if (seams != null)
+        {
+            var q = new SKPath(seams);
+            q.Transform(m);
+            parts.Add(new Part(q, Role.Shade));
+        }
         foreach (var e in extra ?? [])
         {
             var q = new SKPath(e.Path);
@@ -112,7 +123,7 @@ public sealed class Subject
         var s = new Subject
         {
             Name = name, Category = category, Palette = palette, NoMirror = noMirror,
-            Dense = dense, Order = Poly.EliminationOrder(dense), Parts = parts, LineArt = lineArt,
+            Dense = dense, Order = Poly.EliminationOrder(dense), Parts = parts, LineArt = lineArt, Share = share,
         };
         s.MeasureCorners();
         return s;
@@ -167,6 +178,22 @@ public sealed class Subject
         for (var x = 0; x < n; x++)
         {
             if (a.GetPixel(x, y).Alpha > 127) ca++;
+            if (b.GetPixel(x, y).Alpha > 127) cb++;
+        }
+        return ca == 0 ? 0 : (double)cb / ca;
+    }
+
+    static double InkShare(SKPath ink, SKPath outer)
+    {
+        const int n = 128;
+        using var a = Mask(ink, n);
+        using var b = Mask(outer, n);
+        long ca = 0, cb = 0;
+        for (var y = 0; y < n; y++)
+        for (var x = 0; x < n; x++)
+        {
+            if (a.GetPixel(x, y).Alpha <= 127) continue;
+            ca++;
             if (b.GetPixel(x, y).Alpha > 127) cb++;
         }
         return ca == 0 ? 0 : (double)cb / ca;

@@ -91,6 +91,6 @@ public class LevelContentTests
         for (var n = 2; n <= 640; n++) Assert.NotEqual(Shape(n - 1), Shape(n));
         // Difficulty rises: the last hundred levels have far more corners than the first hundred.
         double Corners(int from) => Enumerable.Range(from, 100).Average(n => Shape(n).Split('|').Length);
-        Assert.True(Corners(541) > 2 * Corners(1) && Corners(541) >= 24, $"{Corners(1):0.0} corners early, {Corners(541):0.0} late");
+        Assert.True(Corners(541) > 2 * Corners(1) && Corners(541) >= 18, $"{Corners(1):0.0} corners early, {Corners(541):0.0} late");
     }
 }

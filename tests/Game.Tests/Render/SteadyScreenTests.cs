@@ -95,7 +95,9 @@ public sealed class SteadyScreenTests
             var path = level.Path;
             host.Press(PlayArea);
             host.Step(5);
-            int frames = (int)MathF.Floor((path.AllLenght - 4f) / (path.Speed / 60f)) - 10;
+            // Short of the perimeter by two frames' growth: the last side (26 units or more) still gets drawn
+            // length, so the fold goes on to it instead of ending (and grading) early.
+            int frames = (int)MathF.Floor((path.AllLenght - 4f) / (path.Speed / 60f)) - 2;
             long g = Allocated(() => host.Step(), frames);
             host.Release();
             host.Step();
