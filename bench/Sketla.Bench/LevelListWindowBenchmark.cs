@@ -26,7 +26,7 @@ public static class LevelListWindowBenchmark
         var data = Path.Combine(Path.GetTempPath(), "sketla-levellist-" + Environment.ProcessId);
         var prefs = Sketla.Testing.SeasonedProgress.Prefs();
         var window = new WindowHost(new WindowOptions { NoAudio = true, Resizable = false, Title = "Sketla level list bench" },
-            new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = prefs });
+            new HostOptions { ProductName = Sketla.App.Product.Name, Identifier = Sketla.App.Product.Identifier, Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = prefs });
         if (!window.Open(host => Startup.Run(host, Sketla.App.CommandLine.Parse(["--ads", "none"])))) return 1;
         try
         {

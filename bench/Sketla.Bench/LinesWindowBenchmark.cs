@@ -28,7 +28,7 @@ public static class LinesWindowBenchmark
         if (resources == null) { Console.Error.WriteLine("resources/ not found"); return 1; }
         var data = Path.Combine(Path.GetTempPath(), "sketla-lines-" + Environment.ProcessId);
         var window = new WindowHost(new WindowOptions { Uncapped = true, NoAudio = true, Resizable = false, Title = "Sketla lines bench" },
-            new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = new MemoryPrefsStore() });
+            new HostOptions { ProductName = Sketla.App.Product.Name, Identifier = Sketla.App.Product.Identifier, Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = new MemoryPrefsStore() });
         if (!window.Open(host => Startup.Run(host, Sketla.App.CommandLine.Parse(["--ads", "none"])))) return 1;
         try
         {

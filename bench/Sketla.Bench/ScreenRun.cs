@@ -15,7 +15,9 @@ namespace Sketla.Bench;
 /// screen is reached as a player reaches it (the press and the scroll are scripted), warmed, and one frame of
 /// it saved as a screenshot. Then, uncapped, blocks of blank frames (clear and swap), floor frames (that
 /// screenshot drawn back as one opaque texture: the least any frame of this picture can cost) and game frames
-/// alternate; then, at the 60 fps cap, the same three for CPU use (process CPU time over wall time). Game frames
+/// alternate; then, at the 60 fps cap, the same for CPU use (process CPU time over wall time): the game as it runs
+/// (a still frame left undrawn, frames paced by sleeping, the floors paced the same way) and as it ran before
+/// (every frame drawn, paced by the window library), alternating. Game frames
 /// are counted only while the screen is in its state: a growth that reaches its end or a fold that ends is
 /// restarted between frames, uncounted. floor2 is the floor of a moving screen, from the screenshot's frame:
 /// the commands that stand still copied as one opaque picture, the moving ones pre-composited into one
@@ -60,7 +62,7 @@ public sealed class ScreenRun
         if (resources == null) { Console.Error.WriteLine("resources/ not found"); return 1; }
         var data = Path.Combine(Path.GetTempPath(), "sketla-screens-" + Environment.ProcessId);
         var options = new WindowOptions { Uncapped = true, NoAudio = true, Resizable = false, Title = "Sketla screens bench" };
-        var window = new WindowHost(options, new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = Sketla.Testing.SeasonedProgress.Prefs() });
+        var window = new WindowHost(options, new HostOptions { ProductName = Sketla.App.Product.Name, Identifier = Sketla.App.Product.Identifier, Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = Sketla.Testing.SeasonedProgress.Prefs() });
         // The game as shipped runs the simulated ad network (the banner on every screen); --ads none as asked.
         string ads = ScreensBenchmark.Option(args, "--ads") ?? "simulated";
         if (!window.Open(host => Startup.Run(host, Sketla.App.CommandLine.Parse(["--ads", ads])))) return 1;
@@ -376,7 +378,7 @@ public sealed class ScreenRun
             }
             var (decodedHere, waited) = t.FrameThreadDecodes;
             string cap = string.Create(CultureInfo.InvariantCulture,
-                $"at the cap {capSkipped} of {capFrames} game frames left undrawn, cpu60 game before (every frame drawn, the library's spinning cap) {cCpu.TotalSeconds / Math.Max(1e-9, cWall):0.00} cores; ");
+                $"at the cap {capSkipped} of {capFrames} game frames left undrawn, cpu60 game before (every frame drawn, the library's spinning cap) {cCpu.TotalSeconds / Math.Max(1e-9, cWall):0.00} cores, expose events {(ExposeHook.Installed ? "followed" : "not followed")}; ");
             string moving = split == null ? "no floor2; " : string.Create(CultureInfo.InvariantCulture,
                 $"{split.MovingCount} moving commands: boxes add up to {split.BoxSum * 100:0} % of the window, union {split.Union * 100:0} %, their box {split.Box.W}×{split.Box.H}; floor2 picture off by more than 1 in {splitDiffers} pixels, cpu60 floor2 {f2Cpu.TotalSeconds / Math.Max(1e-9, f2Wall):0.00} cores (game ÷ floor2 {gCpu.TotalSeconds / gWall / Math.Max(1e-9, f2Cpu.TotalSeconds / Math.Max(1e-9, f2Wall)):0.00}×); ");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -40,7 +40,7 @@ public static class StartupChild
         var data = args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "sketla-startup-" + Environment.ProcessId);
         bool fresh = args.Length <= 1;
         Directory.CreateDirectory(data);
-        var hostOptions = new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data };
+        var hostOptions = new HostOptions { ProductName = Sketla.App.Product.Name, Identifier = Sketla.App.Product.Identifier, Resources = new FolderResourceProvider(resources), DataDirectory = data };
         var window = new WindowHost(new WindowOptions { NoAudio = true }, hostOptions);
         try
         {

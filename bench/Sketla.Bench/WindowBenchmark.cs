@@ -23,7 +23,7 @@ public static class WindowBenchmark
         var data = Path.Combine(Path.GetTempPath(), "sketla-bench-" + Environment.ProcessId);
         var windowOptions = new WindowOptions { Uncapped = true, NoAudio = true, Resizable = false, Title = "Sketla bench" };
         var window = new WindowHost(windowOptions,
-            new HostOptions { Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = new MemoryPrefsStore() });
+            new HostOptions { ProductName = Sketla.App.Product.Name, Identifier = Sketla.App.Product.Identifier, Resources = new FolderResourceProvider(resources), DataDirectory = data, Prefs = new MemoryPrefsStore() });
         if (!window.Open(DemoScene.Open)) return 1;
         try
         {

@@ -46,7 +46,7 @@ internal sealed class FrameLoop
     private long _lastDrawn = long.MinValue / 2, _deadline;
     private bool _redraw = true;
 
-    /// <summary>Whether frames whose picture stands still are left undrawn (on by default).</summary>
+    /// <summary>Whether frames whose picture stands still are left undrawn at a frame cap (on by default).</summary>
     public bool SkipStill { get; set; } = true;
 
     /// <summary>Frames a second the loop paces to; 0 runs as fast as it can.</summary>
@@ -78,7 +78,8 @@ internal sealed class FrameLoop
             bool unchanged = window.Unchanged();
             // Drawn again now when the next frame would come past the longest a still picture stands.
             long period = Fps > 0 ? Stopwatch.Frequency / Fps : 0;
-            draw = !SkipStill || _redraw || !unchanged || t1 - _lastDrawn + period > (long)(MostStillSeconds * Stopwatch.Frequency);
+            // Uncapped, every frame is drawn: a loop with no deadline would only spin through undrawn frames.
+            draw = !SkipStill || Fps <= 0 || _redraw || !unchanged || t1 - _lastDrawn + period > (long)(MostStillSeconds * Stopwatch.Frequency);
             if (draw)
             {
                 window.Draw();
@@ -128,14 +129,25 @@ internal sealed class FrameLoop
             long left = ticks - Stopwatch.GetTimestamp();
             if (left <= 0) return;
             long ns = (long)(left * (1e9 / Stopwatch.Frequency));
-            if (OperatingSystem.IsLinux())
+            if (s_nanoSleep)
             {
                 var span = new TimeSpec { Seconds = ns / 1_000_000_000, Nanoseconds = ns % 1_000_000_000 };
-                NanoSleep(ref span, 0);
+                try
+                {
+                    NanoSleep(ref span, 0);
+                    continue;
+                }
+                catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+                {
+                    s_nanoSleep = false;
+                }
             }
-            else Thread.Sleep(TimeSpan.FromMilliseconds(Math.Max(1, ns / 1_000_000)));
+            // Whole milliseconds only: the frame may start up to a millisecond late, the next deadline stays.
+            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Max(1, ns / 1_000_000)));
         }
     }
+
+    private static bool s_nanoSleep = OperatingSystem.IsLinux();
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec

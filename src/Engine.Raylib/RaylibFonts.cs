@@ -34,7 +34,9 @@ internal sealed unsafe class RaylibFonts : IFontMetrics
     public bool HasGlyph(Font font, int codepoint)
     {
         var face = Backend(font).Face;
-        return face == null ? HeadlessFontMetrics.Instance.HasGlyph(font, codepoint) : face.HasGlyph(codepoint);
+        // A font file that could not be read has no glyph to draw: its text goes to the fallback fonts.
+        if (face == null) return font.Data == null && HeadlessFontMetrics.Instance.HasGlyph(font, codepoint);
+        return face.HasGlyph(codepoint);
     }
 
     public float GetAdvance(Font font, int codepoint, float fontSize)

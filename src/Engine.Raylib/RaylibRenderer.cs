@@ -199,9 +199,10 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     internal bool SmallCopies { get; set; } = true;
 
     /// <summary>
-    /// Draws the current list twice off-screen, whole in its own order and as the window does (from the layer
-    /// picture, in batch order), and answers how many pixels differ (-1 when there is no picture to compare): the
-    /// benchmark checks the two change nothing.
+    /// Draws the current list twice off-screen, whole in its own order with all that blends through the line
+    /// shader, and as the window does (from the layer picture, in batch order, through the shader it picks), and
+    /// answers how many pixels differ (-1 when there is no picture to compare): the benchmark checks the two
+    /// change nothing.
     /// </summary>
     internal int VerifyLayer()
     {
@@ -217,7 +218,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
             RL.ClearBackground(Raylib_cs.Color.Black);
             (_targetWidth, _targetHeight) = (w, h);
             Scissor(0, 0, w, h);
-            DrawContent(space, 0, 0, w, h, list, cull: true);
+            DrawContent(space, 0, 0, w, h, list, cull: true, lineShader: true);
             RL.EndScissorMode();
             RL.EndTextureMode();
             RL.BeginTextureMode(layered);
@@ -411,14 +412,17 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     private bool _hasUi;
 
     // Opaque pictures (backgrounds) skip blending and the line shader, both of which software GL pays for per
-    // pixel; everything that blends draws through the line shader.
+    // pixel. What blends draws through the line shader on a frame that has smooth-sided lines, and through the
+    // window library's own shader on one that has none: away from a line's sides the line shader's product is
+    // the same (its coverage there is 1), and software GL runs the plain one faster (the lists by 7-9 %).
     private void Blend(bool on)
     {
         QuadPainter.Flush();
         if (on)
         {
             Rlgl.EnableColorBlend();
-            if (SmoothLines)
+            if (!_lineShader) RL.EndShaderMode();
+            else
             {
                 if (!_hasUi) { _ui = RL.LoadShaderFromMemory(UiShader.Vertex, UiShader.Fragment); _hasUi = true; }
                 RL.BeginShaderMode(_ui);
@@ -432,6 +436,17 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         _blending = on;
     }
 
+    // Whether what blends in the list being drawn goes through the line shader.
+    private bool _lineShader;
+
+    private bool HasSmoothSides(DrawList list)
+    {
+        if (!SmoothLines) return false;
+        foreach (ref readonly var c in list.Commands)
+            if (c.SmoothSides && c.Kind == DrawCommandKind.Quad && !c.Hidden) return true;
+        return false;
+    }
+
     /// <param name="only">When not empty: draws only the commands whose entry is <paramref name="kept"/> (clips all run).</param>
     private void TouchTexture(in DrawCommand c, in RenderSpace space)
     {
@@ -441,9 +456,11 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
 
     /// <param name="waitForPages">Pages of small copies not ready are waited for (else their quads are left out this frame).</param>
     /// <param name="batched">Drawn in the list's batch order (same pixels, commands of one texture together).</param>
+    /// <param name="lineShader">Everything that blends goes through the line shader (the pixel check's reference).</param>
     private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list, bool cull,
-        ReadOnlySpan<bool> only = default, bool kept = false, bool waitForPages = true, bool batched = false)
+        ReadOnlySpan<bool> only = default, bool kept = false, bool waitForPages = true, bool batched = false, bool lineShader = false)
     {
+        _lineShader = SmoothLines && (lineShader || HasSmoothSides(list));
         Rlgl.DisableBackfaceCulling();
         // Colour blends "over" with straight alpha; coverage adds up the same way, so an off-screen picture of an
         // opaque screen stays opaque where translucent things were drawn on it.

@@ -264,7 +264,7 @@ internal sealed unsafe class RaylibTextures
         {
             g.DecodeState = BackgroundDecoder.Idle;
             g.Evicted = false;
-            Log.Error($"Texture '{tex.Name}' could not be decoded{(g.DecodeError != null ? ": " + g.DecodeError : "")}");
+            tex.CouldNotDecode(g.DecodeError);
             g.DecodeError = null;
             g.Valid = false;
             return;
@@ -317,7 +317,7 @@ internal sealed unsafe class RaylibTextures
             try { file = PictureCodec.Decode(png, out w, out h); }
             catch (FormatException ex)
             {
-                Log.Error($"Texture '{tex.Name}' could not be decoded: {ex.Message}");
+                tex.CouldNotDecode(ex.Message);
                 return;
             }
             g.Tiles = OpacityTiles.FromRgba(file, w, h);

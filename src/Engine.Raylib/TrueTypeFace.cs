@@ -14,37 +14,47 @@ internal sealed class TrueTypeFace
     private readonly int _hmtx;
     private readonly int _metricsCount;
 
+    // What is being read, for the reason a damaged file gives.
+    private string _reading = "the table directory";
+
+    /// <summary>Reads the tables layout needs; a damaged file throws FormatException saying which part and where.</summary>
     public TrueTypeFace(byte[] data)
     {
         _data = data;
-        var span = data.AsSpan();
-        if (span.Length < 12) throw new FormatException("too short for a font file");
-        uint tag = BinaryPrimitives.ReadUInt32BigEndian(span);
+        if (data.Length < 12) throw new FormatException($"{data.Length} bytes is too short for a font file");
+        uint tag = U32(0);
         if (tag is not (0x00010000u or 0x4F54544Fu or 0x74727565u)) throw new FormatException("not a TrueType or OpenType font");
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(span[4..]);
-        int head = -1, hhea = -1, hmtx = -1, cmap = -1;
+        int tables = U16(4);
+        int head = -1, hhea = -1, hmtx = -1, cmap = -1, hmtxEnd = 0;
         for (int i = 0; i < tables; i++)
         {
             int rec = 12 + i * 16;
-            if (rec + 16 > span.Length) throw new FormatException("table directory runs past the end");
-            var name = System.Text.Encoding.ASCII.GetString(span.Slice(rec, 4));
-            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(rec + 8)..]);
+            long offset = U32(rec + 8), length = U32(rec + 12);
+            var name = System.Text.Encoding.ASCII.GetString(data, rec, 4);
+            // Every table, not only those read here: the rasteriser reads the others without looking where they end.
+            if (offset + length > data.Length)
+                throw new FormatException($"its '{name}' table ({length} bytes at byte {offset}) runs past the end of the file ({data.Length} bytes)");
             switch (name)
             {
-                case "head": head = offset; break;
-                case "hhea": hhea = offset; break;
-                case "hmtx": hmtx = offset; break;
-                case "cmap": cmap = offset; break;
+                case "head": head = (int)offset; break;
+                case "hhea": hhea = (int)offset; break;
+                case "hmtx": hmtx = (int)offset; hmtxEnd = (int)(offset + length); break;
+                case "cmap": cmap = (int)offset; break;
             }
         }
         if (head < 0 || hhea < 0 || hmtx < 0 || cmap < 0) throw new FormatException("a table the layout needs is missing");
+        _reading = "its 'head' table";
         UnitsPerEm = U16(head + 18);
+        _reading = "its 'hhea' table";
         Ascender = S16(hhea + 4);
         Descender = S16(hhea + 6);
         LineGap = S16(hhea + 8);
         _metricsCount = U16(hhea + 34);
         _hmtx = hmtx;
         if (UnitsPerEm == 0 || _metricsCount == 0) throw new FormatException("bad font header");
+        if (hmtx + _metricsCount * 4L > hmtxEnd)
+            throw new FormatException($"its 'hmtx' table holds fewer than the {_metricsCount} advances its 'hhea' table gives");
+        _reading = "its 'cmap' table";
         ReadCmap(cmap);
     }
 
@@ -72,9 +82,15 @@ internal sealed class TrueTypeFace
         return U16(_hmtx + i * 4);
     }
 
-    private int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(_data.AsSpan(at));
+    private int U16(long at) => BinaryPrimitives.ReadUInt16BigEndian(At(at, 2));
 
-    private int S16(int at) => BinaryPrimitives.ReadInt16BigEndian(_data.AsSpan(at));
+    private int S16(long at) => BinaryPrimitives.ReadInt16BigEndian(At(at, 2));
+
+    private uint U32(long at) => BinaryPrimitives.ReadUInt32BigEndian(At(at, 4));
+
+    private ReadOnlySpan<byte> At(long at, int bytes) =>
+        at >= 0 && at + bytes <= _data.Length ? _data.AsSpan((int)at, bytes)
+            : throw new FormatException($"{_reading} runs past the end of the file (byte {at} of {_data.Length})");
 
     private void ReadCmap(int cmap)
     {
@@ -84,7 +100,7 @@ internal sealed class TrueTypeFace
         {
             int rec = cmap + 4 + i * 8;
             int platform = U16(rec), encoding = U16(rec + 2);
-            int offset = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(rec + 4));
+            long offset = cmap + (long)U32(rec + 4);
             int format = U16(offset);
             // Prefer a full-repertoire table (format 12) over the BMP one (format 4).
             int rank = (platform, encoding, format) switch
@@ -94,7 +110,7 @@ internal sealed class TrueTypeFace
                 (0, _, 4) => 1,
                 _ => -1,
             };
-            if (rank > bestRank) { bestRank = rank; best = offset; }
+            if (rank > bestRank) { bestRank = rank; best = (int)offset; }
         }
         if (best < 0) throw new FormatException("no Unicode character map");
         if (U16(best) == 12) ReadFormat12(best);
@@ -128,13 +144,14 @@ internal sealed class TrueTypeFace
 
     private void ReadFormat12(int at)
     {
-        uint groups = BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(at + 12));
+        uint groups = U32(at + 12);
+        if (at + 16 + groups * 12L > _data.Length) throw new FormatException($"its 'cmap' table lists {groups} character groups, more than the file holds");
         for (uint i = 0; i < groups; i++)
         {
-            int rec = at + 16 + (int)i * 12;
-            uint start = BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(rec));
-            uint end = BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(rec + 4));
-            uint glyph = BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(rec + 8));
+            long rec = at + 16 + i * 12L;
+            uint start = U32(rec);
+            uint end = U32(rec + 4);
+            uint glyph = U32(rec + 8);
             if (end < start || end - start > 0x10FFFF) continue;
             for (uint c = start; c <= end; c++)
                 if (glyph + (c - start) != 0) _glyphs[(int)c] = (int)(glyph + (c - start));

@@ -53,7 +53,19 @@ public sealed class WindowHost : FrameLoop.IWindow
     /// Frames as the window ran them before still frames were left undrawn: every frame drawn, presented and
     /// paced by the window library (which spins the last part of each wait). The bench compares both.
     /// </summary>
-    internal bool ClassicFrames { get; set; }
+    internal bool ClassicFrames
+    {
+        get => _classic;
+        set
+        {
+            _classic = value;
+            // The library's own cap at once: frames drawn outside the loop in between are paced by it only then.
+            int fps = value && !_window.Uncapped ? Math.Max(0, Host.App.TargetFrameRate) : 0;
+            if (fps != _targetFps) RL.SetTargetFPS(_targetFps = fps);
+        }
+    }
+
+    private bool _classic;
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -128,6 +140,8 @@ public sealed class WindowHost : FrameLoop.IWindow
         {
             var flags = _window.Uncapped ? 0 : ConfigFlags.VSyncHint;
             if (_window.Resizable) flags |= ConfigFlags.ResizableWindow;
+            // Hidden while the window library sets itself up, shown with the opening colour (PresentOpening).
+            flags |= ConfigFlags.HiddenWindow;
             RL.SetConfigFlags(flags);
             RL.InitWindow(_window.Width, _window.Height, _window.Title);
             ready = RL.IsWindowReady();
@@ -138,6 +152,7 @@ public sealed class WindowHost : FrameLoop.IWindow
                 RL.SetWindowMinSize(180, 320);
                 UpdateBox();
                 ExposeHook.Install();
+                PresentOpening();
             }
         }
         finally
@@ -162,6 +177,22 @@ public sealed class WindowHost : FrameLoop.IWindow
         Host.ScreenDpi = _hostOptions.ScreenDpi = MonitorDpi();
         Host.InputSource = _hostOptions.InputSource = new RaylibInput(this);
         return true;
+    }
+
+    // The window goes on screen before the first frame can be drawn: until then it shows the opening colour, not
+    // whatever the window system gave it (black). Both buffers, so no swap brings the old contents back.
+    private void PresentOpening()
+    {
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        var c = _window.OpeningColor;
+        var colour = new Raylib_cs.Color((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255), (byte)255);
+        for (int i = 0; i < 2; i++)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            RL.DrawRectangle(Box.X, Box.Y, Box.Width, Box.Height, colour);
+            RL.EndDrawing();
+        }
     }
 
     /// <summary>One window frame: one host frame, drawn unless its picture stands still. False once the game has quit (or the frame limit passed).</summary>
@@ -193,7 +224,8 @@ public sealed class WindowHost : FrameLoop.IWindow
         UpdateBox();
         Host.ScreenWidth = Box.Width;
         Host.ScreenHeight = Box.Height;
-        if (Box.WindowWidth != _lastWidth || Box.WindowHeight != _lastHeight || ExposeHook.TakeExposed()) _loop.Redraw();
+        bool exposed = ExposeHook.TakeExposed();
+        if (exposed || Box.WindowWidth != _lastWidth || Box.WindowHeight != _lastHeight) _loop.Redraw();
         (_lastWidth, _lastHeight) = (Box.WindowWidth, Box.WindowHeight);
 
         long now = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -3,7 +3,7 @@ namespace Sketla.Engine.Raylib;
 /// <summary>How the window opens and, for unattended runs, when it closes by itself.</summary>
 public sealed class WindowOptions
 {
-    public string Title { get; set; } = "Sketla";
+    public string Title { get; set; } = "Game";
 
     /// <summary>The window's starting size in pixels (portrait 540 × 960 by default).</summary>
     public int Width { get; set; } = 540;
@@ -23,4 +23,10 @@ public sealed class WindowOptions
 
     /// <summary>Leave the sound device closed (benchmarks; the game then runs silent).</summary>
     public bool NoAudio { get; set; }
+
+    /// <summary>
+    /// What the 9:16 picture shows from the moment the window opens until the first frame is drawn (start-up runs
+    /// meanwhile): the first frame's own background, so the window never shows a frame of black first.
+    /// </summary>
+    public Color OpeningColor { get; set; } = Color.Black;
 }

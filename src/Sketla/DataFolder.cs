@@ -81,7 +81,7 @@ public sealed class DataFolder : IDisposable
             }
         }
 
-        var log = new FileLogSink(Path.Combine(path, LogFileName), console);
+        var log = new FileLogSink(Path.Combine(path, LogFileName), console, Product.Name);
         if (!log.IsOpen)
         {
             console.WriteLine($"Sketla: the log {log.FilePath} cannot be written ({log.Problem}); log lines go to the console only");
@@ -95,7 +95,7 @@ public sealed class DataFolder : IDisposable
     {
         if (HeldElsewhere) throw new InvalidOperationException("another copy of the game holds the data folder");
         if (Prefs != null) return Prefs;
-        var prefs = FilePrefsStore.InFolder(FolderPath);
+        var prefs = FilePrefsStore.InFolder(FolderPath, Product.PrefsFormat);
         prefs.ReadOnly = CannotSave != null;
         Sketla.Game.GameArchives.EnableCoalescedAutoSave(prefs);
         return Prefs = prefs;

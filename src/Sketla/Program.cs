@@ -43,7 +43,7 @@ public static class Program
             return 1;
         }
         // The lock and the log before the window; the preferences are read while it opens.
-        using var data = DataFolder.Take(cl.DataDir ?? DataFolders.DefaultDataDirectory());
+        using var data = DataFolder.Take(cl.DataDir ?? DataFolders.DefaultDataDirectory(Product.Name));
         if (data.HeldElsewhere)
         {
             Console.Error.WriteLine($"{DataFolder.AlreadyRunning}: {data.FolderPath}");
@@ -55,6 +55,8 @@ public static class Program
 
         var hostOptions = new HostOptions
         {
+            ProductName = Product.Name,
+            Identifier = Product.Identifier,
             DataDirectory = data.FolderPath,
             DevMode = cl.Dev,
             Resources = resources,
@@ -63,10 +65,13 @@ public static class Program
         };
         var window = new WindowOptions
         {
+            Title = Product.Name,
             Width = cl.Width,
             Height = cl.Height,
             Frames = cl.Frames,
             ScreenshotPath = cl.ScreenshotPath,
+            // The splash's paper, which the first frame shows.
+            OpeningColor = Color.White,
         };
         return new WindowHost(window, hostOptions).Run(host =>
         {

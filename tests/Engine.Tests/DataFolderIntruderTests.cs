@@ -10,6 +10,8 @@ namespace Sketla.Engine.Tests;
 /// a link where it writes, a lock file deleted under a running copy. The game says so in one line and goes on,
 /// writing nothing outside the folder and losing nothing.
 /// </summary>
+// One at a time: a child process started by one test holds, until it runs, a copy of the lock the other just let go.
+[Collection("data folder locks")]
 public sealed class DataFolderIntruderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sketla-intruder-").FullName;
@@ -56,7 +58,7 @@ public sealed class DataFolderIntruderTests : IDisposable
     public async Task SomethingNotAFileAtAPreferenceNameIsSetAsideWithOneLineAndTheOtherCopyUsed(string kind, string name, string said)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var seed = FilePrefsStore.InFolder(_dir);
+        var seed = FilePrefsStore.InFolder(_dir, Product.PrefsFormat);
         seed.SetInt("1001", 3);
         seed.Save();
         // Beside the main file, the last good copy; beside the last good copy, no main file.
@@ -70,7 +72,7 @@ public sealed class DataFolderIntruderTests : IDisposable
         var loaded = await Task.Run(() =>
         {
             host.MakeCurrent();
-            return FilePrefsStore.InFolder(_dir);
+            return FilePrefsStore.InFolder(_dir, Product.PrefsFormat);
         }).WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal(name == "prefs.json" ? 3 : 0, loaded.GetInt("1001"));
         var line = Assert.Single(host.Logs.LinesAt(LogLevel.Error), l => l.Contains(path + " "));
@@ -80,7 +82,7 @@ public sealed class DataFolderIntruderTests : IDisposable
         Assert.NotNull(loaded.LastDamagedCopy);
         loaded.SetInt("1001", 4);
         loaded.Save();
-        Assert.Equal(4, FilePrefsStore.InFolder(_dir).GetInt("1001"));
+        Assert.Equal(4, FilePrefsStore.InFolder(_dir, Product.PrefsFormat).GetInt("1001"));
     }
 
     [Theory]
@@ -91,7 +93,7 @@ public sealed class DataFolderIntruderTests : IDisposable
     public void ALinkPlantedAtANameTheGameWritesIsRefusedWithOneLineAndNothingOutsideIsWritten(string name)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var seed = FilePrefsStore.InFolder(_dir);
+        var seed = FilePrefsStore.InFolder(_dir, Product.PrefsFormat);
         seed.SetInt("1001", 3);
         seed.Save();
         var good = File.ReadAllBytes(seed.FilePath);
@@ -122,7 +124,7 @@ public sealed class DataFolderIntruderTests : IDisposable
         var line = Assert.Single(said);
         Assert.Contains(link + " is a symbolic link, which the game does not follow", line);
         // Goes on as for a file that cannot be written: the log to the console only, or nothing saved.
-        var kept = FilePrefsStore.InFolder(_dir).GetInt("1001");
+        var kept = FilePrefsStore.InFolder(_dir, Product.PrefsFormat).GetInt("1001");
         if (name == DataFolder.LogFileName) Assert.Equal(5, kept);
         else
         {

@@ -4,6 +4,8 @@ using Sketla.Engine.CrashChild;
 namespace Sketla.Engine.Tests;
 
 /// <summary>The data folder as the executable opens it: the lock against a second copy, the log, the store's saving.</summary>
+// One at a time: a child process started by one test holds, until it runs, a copy of the lock the other just let go.
+[Collection("data folder locks")]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sketla-data-").FullName;
@@ -56,7 +58,7 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void AFolderWhoseLockCannotBeMadePlaysFromWhatItHoldsAndSaysOnceThatNothingIsSaved()
     {
-        var seed = FilePrefsStore.InFolder(_dir);
+        var seed = FilePrefsStore.InFolder(_dir, Product.PrefsFormat);
         seed.SetInt("1001", 3);
         seed.Save();
         var good = File.ReadAllBytes(seed.FilePath);
@@ -108,7 +110,7 @@ public sealed class DataFolderTests : IDisposable
         using (Child.StartAndWaitFor("stepped", "autosave", _dir, framesAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)))
         {
         }
-        Assert.Equal(hints, FilePrefsStore.InFolder(_dir).GetInt("GA-AwardTipsTimes", -1));
+        Assert.Equal(hints, FilePrefsStore.InFolder(_dir, Product.PrefsFormat).GetInt("GA-AwardTipsTimes", -1));
     }
 
     [Fact]

@@ -46,6 +46,44 @@ public class FontMetricsTests
             Assert.Equal(HeadlessFontMetrics.Instance.GetLineMetrics(f, 40), metrics.GetLineMetrics(f, 40));
         }
         Assert.Single(host.Logs.LinesAt(LogLevel.Error), l => l.StartsWith("Font 'broken' could not be read"));
+        // Its text is drawn by the fallback fonts; a font made in code is laid out as headless text.
+        Assert.False(metrics.HasGlyph(broken, 'x'));
+        Assert.True(metrics.HasGlyph(none, 'x'));
+    }
+
+    // The byte where the record of table <tag> starts in the font's table directory.
+    private static int Record(byte[] font, string tag)
+    {
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (int i = 0; i < tables; i++)
+            if (System.Text.Encoding.ASCII.GetString(font, 12 + i * 16, 4) == tag) return 12 + i * 16;
+        throw new InvalidOperationException(tag);
+    }
+
+    [Theory]
+    [InlineData("cut inside its table directory", "the table directory runs past the end of the file")]
+    [InlineData("cut in half", "runs past the end of the file")]
+    [InlineData("a table far past its end", "its 'cmap' table (")]
+    [InlineData("more advances than its table holds", "its 'hmtx' table holds fewer than the 65535 advances")]
+    public void ADamagedFontFileSaysWhatInItIsDamaged(string damage, string said)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(FolderResourceProvider.Locate()!, "Fonts", "NotoSans-Regular.ttf"));
+        switch (damage)
+        {
+            case "cut inside its table directory": bytes = bytes[..20]; break;
+            case "cut in half": bytes = bytes[..(bytes.Length / 2)]; break;
+            case "a table far past its end": System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(Record(bytes, "cmap") + 8), 0x7FFFFFF0); break;
+            default:
+                int hhea = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(Record(bytes, "hhea") + 8));
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(hhea + 34), 65535);
+                break;
+        }
+        var host = new HeadlessHost();
+        var font = new Font("damaged", bytes);
+        Assert.Equal(HeadlessFontMetrics.Instance.GetAdvance(font, 'x', 40), new RaylibFonts().GetAdvance(font, 'x', 40));
+        var line = Assert.Single(host.Logs.LinesAt(LogLevel.Error));
+        Assert.StartsWith("Font 'damaged' could not be read: ", line);
+        Assert.Contains(said, line);
     }
 
     [Fact]

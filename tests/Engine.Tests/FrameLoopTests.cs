@@ -168,9 +168,11 @@ public class FrameLoopTests
         Assert.Equal(4, w.Sleeps.Count);
         Assert.Equal(late + period, w.Sleeps[^1]);
 
-        // Uncapped: no sleep at all.
+        // Uncapped: no sleep at all, and every frame drawn (skipping would only spin).
         loop.Fps = 0;
+        int drawn = loop.Counts.Drawn;
         w.Run(loop, 5);
         Assert.Equal(4, w.Sleeps.Count);
+        Assert.Equal(drawn + 5, loop.Counts.Drawn);
     }
 }

@@ -32,6 +32,36 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void TheProductIsNamedByTheHostOptionsNotTheEngine()
+    {
+        var host = new HeadlessHost(new HostOptions { ProductName = "Puzzle", Identifier = "org.example.puzzle" });
+        Assert.Equal(("Puzzle", "org.example.puzzle"), (Application.ProductName, Application.Identifier));
+        Assert.Equal(Path.Combine(Path.GetTempPath(), "Puzzle"), Application.TemporaryCachePath);
+        Assert.Equal("Puzzle", Path.GetFileName(host.App.PersistentDataPath));
+        Assert.Equal("Game", new HostOptions().ProductName);
+    }
+
+    [Fact]
+    public void TheStaticsWithNoHostAreAClearErrorNotAQuietNewHost()
+    {
+        // On a thread of its own: no host made or stepped there, and no primary host in the tests.
+        string? said = null;
+        Host? made = null, current = null;
+        var thread = new Thread(() =>
+        {
+            try { _ = Host.Current; }
+            catch (InvalidOperationException ex) { said = ex.Message; }
+            made = new HeadlessHost();
+            current = Host.Current;
+        });
+        thread.Start();
+        thread.Join();
+        Assert.StartsWith("no host on this thread and no primary host", said);
+        Assert.NotNull(made);
+        Assert.Same(made, current);
+    }
+
+    [Fact]
     public void OneFrameRunsThePhasesInOrder()
     {
         var host = new HeadlessHost();

@@ -129,7 +129,7 @@ public sealed class PrefsTests : IDisposable
     private static byte[] Signed(string values)
     {
         var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(values)));
-        return System.Text.Encoding.UTF8.GetBytes($"{{\"format\":\"sketla-prefs\",\"version\":1,\"sha256\":\"{hash}\",\"values\":{values}}}\n");
+        return System.Text.Encoding.UTF8.GetBytes($"{{\"format\":\"{FilePrefsStore.DefaultFormat}\",\"version\":1,\"sha256\":\"{hash}\",\"values\":{values}}}\n");
     }
 
     [Theory]

@@ -80,6 +80,41 @@ public class ResourceTests
         Assert.Contains(host.Logs.LinesAt(LogLevel.Error), l => l.StartsWith("NotPng.png line 1"));
     }
 
+    // A WAV file with a chunk inserted before its data: (tag, declared size, bytes actually there).
+    private static byte[] WavWithChunk(string tag, uint size, int present, uint dataSize = 0)
+    {
+        var good = Wav(8000, 1, 800);
+        var ms = new MemoryStream();
+        ms.Write(good, 0, 36);                                     // RIFF header and fmt chunk
+        ms.Write(System.Text.Encoding.ASCII.GetBytes(tag));
+        ms.Write(BitConverter.GetBytes(size));
+        ms.Write(new byte[present]);
+        ms.Write(good, 36, good.Length - 36);                      // the data chunk
+        var bytes = ms.ToArray();
+        if (dataSize != 0) BitConverter.GetBytes(dataSize).CopyTo(bytes, 36 + 8 + present + 4);
+        return bytes;
+    }
+
+    [Fact]
+    public void AWavWhoseChunkSizeRunsPastItsEndSaysWhichChunk()
+    {
+        var files = new MemoryResourceProvider()
+            .Add("Audio/huge.wav", WavWithChunk("LIST", 0xFFFFFFF0, 4))
+            .Add("Audio/past.wav", WavWithChunk("LIST", 5000, 4))
+            .Add("Audio/open.wav", WavWithChunk("LIST", 4, 4, dataSize: 0xFFFFFFFF));
+        var host = Host(files);
+        Assert.Null(Resources.Load<AudioClip>("Audio/huge"));
+        Assert.Null(Resources.Load<AudioClip>("Audio/past"));
+        // A data chunk whose size a streaming writer left open runs to the end of the file.
+        Assert.Equal(0.1f, Resources.Load<AudioClip>("Audio/open")!.Length, 3);
+        Assert.Equal(
+            [
+                "Audio/huge.wav line 1: not a usable WAV file: its 'LIST' chunk at byte 36 declares 4294967280 bytes, more than the 1612 left in the file",
+                "Audio/past.wav line 1: not a usable WAV file: its 'LIST' chunk at byte 36 declares 5000 bytes, more than the 1612 left in the file",
+            ],
+            host.Logs.LinesAt(LogLevel.Error));
+    }
+
     [Fact]
     public void TexturesAtlasesAudioAndDataAssetsLoad()
     {

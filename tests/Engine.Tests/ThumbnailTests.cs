@@ -9,6 +9,8 @@ public class ThumbnailTests
     {
         public readonly Dictionary<string, int> Reads = new(StringComparer.Ordinal);
 
+        public MemoryResourceProvider Inner => inner;
+
         public bool Exists(string path) => inner.Exists(path);
 
         public byte[]? ReadBytes(string path)
@@ -140,5 +142,63 @@ public class ThumbnailTests
         var other = Decode(square);
         Assert.NotSame(first, other);
         Assert.Equal(2, decoder.ArraysMade);
+    }
+
+    [Theory]
+    [InlineData("missing", "it is missing")]
+    [InlineData("not a PNG", "it is not a PNG picture")]
+    [InlineData("another size", "it is 20x20, not the 40x20 its index gives")]
+    [InlineData("cut short", "it cannot be decoded")]
+    public void A_page_that_cannot_be_used_is_said_once_and_its_pictures_show_from_their_full_files(string damage, string said)
+    {
+        var (host, files) = Host();
+        var good = files.ReadBytes("Pics/Thumbs/Thumbs_000.png")!;
+        var inner = files.Inner;
+        switch (damage)
+        {
+            case "missing": inner.Remove("Pics/Thumbs/Thumbs_000.png"); break;
+            case "not a PNG": inner.Add("Pics/Thumbs/Thumbs_000.png", [1, 2, 3, 4]); break;
+            case "another size": inner.Add("Pics/Thumbs/Thumbs_000.png", Solid(20, 20, 255)); break;
+            default: inner.Add("Pics/Thumbs/Thumbs_000.png", good[..(good.Length - 20)]); break;
+        }
+        var a = host.Resources.Load<Texture2D>("Pics/Pic_A")!;
+        var b = host.Resources.Load<Texture2D>("Pics/Pic_B")!;
+        var c = host.Resources.Load<Texture2D>("Pics/Pic_C")!;
+        Assert.True(a.Thumbnail!.Usable);
+
+        // What the window does with a page coming in: decode it on the worker, and say so when it cannot.
+        using var decoder = new BackgroundDecoder();
+        var g = new GpuTexture();
+        decoder.Request(g, a.Thumbnail.Page);
+        Assert.False(decoder.Finish(g));
+        a.Thumbnail.Page.CouldNotDecode(g.DecodeError);
+        a.Thumbnail.Page.CouldNotDecode(g.DecodeError);
+
+        var line = Assert.Single(host.Logs.LinesAt(LogLevel.Error));
+        Assert.Contains($"The small-copy page Pics/Thumbs/Thumbs_000.png cannot be used ({said}", line);
+        Assert.EndsWith("its pictures show from their full files", line);
+        Assert.False(a.Thumbnail.Usable);
+        Assert.False(b.Thumbnail!.Usable);
+        Assert.True(c.Thumbnail!.Usable);
+        Assert.Equal(new Color(200 / 255f, 100 / 255f, 50 / 255f, 1f), a.GetPixel(3, 3));
+    }
+
+    [Theory]
+    [InlineData(100000, 100000)]
+    [InlineData(0, 20)]
+    [InlineData(-40, 20)]
+    [InlineData(1e12, 20)]
+    public void A_page_declared_with_an_absurd_size_is_never_read_and_its_pictures_show_at_full_size(double width, double height)
+    {
+        var index = Index.Replace("[\"Thumbs_000\", 40, 20]", FormattableString.Invariant($"[\"Thumbs_000\", {width}, {height}]"), StringComparison.Ordinal);
+        var (host, files) = Host(index);
+        var a = host.Resources.Load<Texture2D>("Pics/Pic_A")!;
+        var c = host.Resources.Load<Texture2D>("Pics/Pic_C")!;
+        Assert.Null(a.Thumbnail);
+        Assert.Equal(64, a.Width);
+        Assert.NotNull(c.Thumbnail);
+        var line = Assert.Single(host.Logs.LinesAt(LogLevel.Error));
+        Assert.Contains("the small-copy page Pics/Thumbs/Thumbs_000.png is declared", line);
+        Assert.False(files.Reads.ContainsKey("Pics/Thumbs/Thumbs_000.png"));
     }
 }

@@ -32,6 +32,8 @@ public sealed class GameTestHost : IDisposable
         Resources = resources ?? RealResources();
         Host = new HeadlessHost(new HostOptions
         {
+            ProductName = Sketla.App.Product.Name,
+            Identifier = Sketla.App.Product.Identifier,
             Resources = Resources,
             Prefs = Prefs,
             TimeProvider = Clock,

@@ -12,16 +12,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly FileStream? _stream;
     private readonly TextWriter _console;
+    private readonly string _speaker;
     private readonly object _gate = new();
     private bool _dropping;
     private bool _disposed;
 
     /// <param name="path">The log file, created with its folder when missing.</param>
     /// <param name="console">Where the one line about dropped lines goes (the standard error by default).</param>
-    public FileLogSink(string path, TextWriter? console = null)
+    /// <param name="productName">Who says that line (it starts with the name and a colon), or none.</param>
+    public FileLogSink(string path, TextWriter? console = null, string? productName = null)
     {
         FilePath = Path.GetFullPath(path);
         _console = console ?? Console.Error;
+        _speaker = productName != null ? productName + ": " : "";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -56,7 +59,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 if (_dropping) return;
                 _dropping = true;
-                _console.WriteLine($"Sketla: the log {FilePath} cannot be written ({ex.Message}); lines that fail are dropped");
+                _console.WriteLine($"{_speaker}the log {FilePath} cannot be written ({ex.Message}); lines that fail are dropped");
             }
         }
     }

@@ -35,8 +35,14 @@ public class Host
         Logger = new Logger();
         if (Options.EchoLogToConsole) Logger.AddSink(new ConsoleLogSink());
         Clock = new FrameClock { MaximumDeltaTime = Options.MaximumDeltaTime };
-        App = new ApplicationInfo { DevMode = Options.DevMode };
-        if (Options.DataDirectory != null) App.PersistentDataPath = Options.DataDirectory;
+        App = new ApplicationInfo
+        {
+            DevMode = Options.DevMode,
+            ProductName = Options.ProductName,
+            Identifier = Options.Identifier,
+            PersistentDataPath = Options.DataDirectory ?? DataFolders.DefaultDataDirectory(Options.ProductName),
+            TemporaryCachePath = Path.Combine(Path.GetTempPath(), Options.ProductName),
+        };
         Random = new RandomSource(Options.RandomSeed);
         TimeProvider = Options.TimeProvider;
         InputSource = Options.InputSource ?? new ScriptedInput();
@@ -52,8 +58,12 @@ public class Host
         Prefs = Options.Prefs ?? new MemoryPrefsStore();
     }
 
-    /// <summary>The host the engine statics use on this thread.</summary>
-    public static Host Current => t_current ?? s_primary ?? new Host();
+    /// <summary>
+    /// The host the engine statics use on this thread. With none there is no game to speak to: a host made here
+    /// would quietly take the values, time and objects meant for the real one, so it is an error.
+    /// </summary>
+    public static Host Current => t_current ?? s_primary
+        ?? throw new InvalidOperationException("no host on this thread and no primary host: make the host (a HeadlessHost in tests) before using the engine's statics");
 
     public static Host? CurrentOrNull => t_current ?? s_primary;
 

@@ -24,7 +24,13 @@ public sealed class HostOptions
 
     public IPrefsStore? Prefs { get; set; }
 
-    /// <summary>Where preferences and logs go; also Application.PersistentDataPath. Default: the user's data folder.</summary>
+    /// <summary>The product's name (Application.ProductName), which also names its folders; the executable gives its own.</summary>
+    public string ProductName { get; set; } = "Game";
+
+    /// <summary>The product's identifier (Application.Identifier); the executable gives its own.</summary>
+    public string Identifier { get; set; } = "local.game";
+
+    /// <summary>Where preferences and logs go; also Application.PersistentDataPath. Default: the user's data folder for <see cref="ProductName"/>.</summary>
     public string? DataDirectory { get; set; }
 
     public bool DevMode { get; set; }

@@ -19,7 +19,10 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     /// <summary>A preference file larger than this is not read: it is treated as damaged, and never written.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
-    private const string Format = "sketla-prefs";
+    /// <summary>The format marker a store writes and reads unless its owner names its own.</summary>
+    public const string DefaultFormat = "prefs";
+
+    private readonly string _format;
     private double _lastAutoSave = double.NegativeInfinity;
     private readonly object _ioGate = new();
     private string? _failing;
@@ -27,8 +30,10 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     // writes nothing, so a start that only reads costs no disk flush.
     private bool _fileInStep;
 
-    public FilePrefsStore(string path)
+    /// <param name="format">The marker the file carries (a store reads only files of its own format).</param>
+    public FilePrefsStore(string path, string format = DefaultFormat)
     {
+        _format = format;
         FilePath = Path.GetFullPath(path);
         try { Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
@@ -36,7 +41,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     }
 
     /// <summary>The store in a data folder: &lt;dataDir&gt;/prefs.json.</summary>
-    public static FilePrefsStore InFolder(string dataDir) => new(Path.Combine(dataDir, "prefs.json"));
+    public static FilePrefsStore InFolder(string dataDir, string format = DefaultFormat) => new(Path.Combine(dataDir, "prefs.json"), format);
 
     public string FilePath { get; }
 
@@ -69,7 +74,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         lock (Gate)
         {
             if (!IsDirty && _fileInStep) return;
-            bytes = Serialize(Values);
+            bytes = Serialize(Values, _format);
             IsDirty = false;
         }
         lock (_ioGate)
@@ -116,7 +121,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
 
     private void LoadFromDisk()
     {
-        if (TryLoad(FilePath, out var values, out var reason))
+        if (TryLoad(FilePath, _format, out var values, out var reason))
         {
             Replace(values!);
             _fileInStep = true;
@@ -124,7 +129,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         }
         bool mainExisted = reason != null;
         if (mainExisted) MoveAside(FilePath, reason!);
-        if (TryLoad(BackupPath, out values, out var backupReason))
+        if (TryLoad(BackupPath, _format, out values, out var backupReason))
         {
             Replace(values!);
             if (mainExisted) Log.Error($"[Prefs] using the last good copy {BackupPath}");
@@ -164,7 +169,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     }
 
     /// <summary>False with a null reason when the file does not exist; false with a reason when it is damaged.</summary>
-    internal static bool TryLoad(string path, out Dictionary<string, PrefValue>? values, out string? reason)
+    internal static bool TryLoad(string path, string format, out Dictionary<string, PrefValue>? values, out string? reason)
     {
         values = null;
         reason = null;
@@ -197,7 +202,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         }
         try
         {
-            values = Deserialize(bytes);
+            values = Deserialize(bytes, format);
             return true;
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException or InvalidOperationException)
@@ -207,7 +212,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         }
     }
 
-    internal static byte[] Serialize(Dictionary<string, PrefValue> values)
+    internal static byte[] Serialize(Dictionary<string, PrefValue> values, string format)
     {
         var valuesBuf = new MemoryStream();
         using (var w = new Utf8JsonWriter(valuesBuf, new JsonWriterOptions { Indented = false }))
@@ -231,7 +236,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         }
         var valuesBytes = valuesBuf.ToArray();
         var hash = Convert.ToHexString(SHA256.HashData(valuesBytes));
-        var head = Encoding.UTF8.GetBytes($"{{\"format\":\"{Format}\",\"version\":1,\"sha256\":\"{hash}\",\"values\":");
+        var head = Encoding.UTF8.GetBytes($"{{\"format\":\"{format}\",\"version\":1,\"sha256\":\"{hash}\",\"values\":");
         var result = new byte[head.Length + valuesBytes.Length + 2];
         head.CopyTo(result, 0);
         valuesBytes.CopyTo(result, head.Length);
@@ -240,7 +245,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         return result;
     }
 
-    internal static Dictionary<string, PrefValue> Deserialize(byte[] bytes)
+    internal static Dictionary<string, PrefValue> Deserialize(byte[] bytes, string expectedFormat)
     {
         var reader = new Utf8JsonReader(bytes);
         string? format = null, hash = null;
@@ -264,7 +269,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             }
         }
         if (reader.TokenType != JsonTokenType.EndObject) throw new InvalidDataException("unterminated file");
-        if (format != Format) throw new InvalidDataException("not a preference file");
+        if (format != expectedFormat) throw new InvalidDataException("not a preference file");
         if (valuesStart < 0 || hash == null) throw new InvalidDataException("no values");
         var slice = bytes.AsSpan(valuesStart, valuesEnd - valuesStart);
         if (!string.Equals(Convert.ToHexString(SHA256.HashData(slice)), hash, StringComparison.OrdinalIgnoreCase))

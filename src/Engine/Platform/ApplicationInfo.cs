@@ -5,9 +5,11 @@ namespace Sketla.Engine;
 /// <summary>Settings and state of the running application, owned by the host.</summary>
 public sealed class ApplicationInfo
 {
-    public string Identifier { get; set; } = "com.sketla.game";
+    /// <summary>The product's identifier, from the host options.</summary>
+    public string Identifier { get; set; } = "";
 
-    public string ProductName { get; set; } = "Sketla";
+    /// <summary>The product's name, from the host options.</summary>
+    public string ProductName { get; set; } = "";
 
     public string Version { get; set; } = "1.0.0";
 
@@ -24,9 +26,9 @@ public sealed class ApplicationInfo
     public bool IsPaused { get; internal set; }
 
     /// <summary>Where preferences, logs and written files live.</summary>
-    public string PersistentDataPath { get; set; } = DataFolders.DefaultDataDirectory();
+    public string PersistentDataPath { get; set; } = "";
 
-    public string TemporaryCachePath { get; set; } = Path.Combine(Path.GetTempPath(), "Sketla");
+    public string TemporaryCachePath { get; set; } = "";
 
     /// <summary>Read-only files shipped with the game; the executable points it at resources/StreamingAssets.</summary>
     public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");

@@ -29,31 +29,43 @@ public sealed class AudioClip : EngineObject
 
     public object? BackendHandle { get; set; }
 
-    public static AudioClip? FromWav(string name, byte[] b)
+    public static AudioClip? FromWav(string name, byte[] b) => FromWav(name, b, out _);
+
+    /// <summary>The clip, or none with <paramref name="why"/> saying what in the file cannot be used.</summary>
+    public static AudioClip? FromWav(string name, byte[] b, out string? why)
     {
-        if (b.Length < 12 || !Tag(b, 0, "RIFF") || !Tag(b, 8, "WAVE")) return null;
+        why = null;
+        if (b.Length < 12 || !Tag(b, 0, "RIFF") || !Tag(b, 8, "WAVE")) { why = "not a RIFF WAVE file"; return null; }
         int channels = 0, rate = 0, bits = 0;
         long dataBytes = -1;
-        int p = 12;
+        // Chunk sizes are unsigned 32-bit: walked as longs, so that a size near 4 GB can never wrap the place.
+        long p = 12;
         while (p + 8 <= b.Length)
         {
-            int size = BitConverter.ToInt32(b, p + 4);
-            if (size < 0) return null;
-            if (Tag(b, p, "fmt ") && p + 24 <= b.Length)
+            int at = (int)p;
+            long size = BitConverter.ToUInt32(b, at + 4);
+            if (Tag(b, at, "data"))
             {
-                channels = BitConverter.ToInt16(b, p + 10);
-                rate = BitConverter.ToInt32(b, p + 12);
-                bits = BitConverter.ToInt16(b, p + 22);
-            }
-            else if (Tag(b, p, "data"))
-            {
+                // Writers that stream leave the data size open (0xFFFFFFFF): the data runs to the file's end.
                 dataBytes = Math.Min(size, b.Length - p - 8);
                 break;
             }
+            if (size > b.Length - p - 8)
+            {
+                why = $"its '{System.Text.Encoding.ASCII.GetString(b, at, 4)}' chunk at byte {p} declares {size} bytes, more than the {b.Length - p - 8} left in the file";
+                return null;
+            }
+            if (Tag(b, at, "fmt ") && size >= 16)
+            {
+                channels = BitConverter.ToInt16(b, at + 10);
+                rate = BitConverter.ToInt32(b, at + 12);
+                bits = BitConverter.ToInt16(b, at + 22);
+            }
             p += 8 + size + (size & 1);
         }
-        if (channels <= 0 || rate <= 0 || bits <= 0 || dataBytes < 0) return null;
-        float length = dataBytes / (float)(channels * rate * (bits / 8));
+        if (channels <= 0 || rate <= 0 || bits <= 0) { why = "it has no usable 'fmt ' chunk"; return null; }
+        if (dataBytes < 0) { why = "it has no 'data' chunk"; return null; }
+        float length = dataBytes / (float)(channels * rate * Math.Max(1, bits / 8));
         return new AudioClip(name, b, "wav", channels, rate, length);
     }
 

@@ -153,8 +153,9 @@ public sealed class ResourceSystem
         }
         if (type == typeof(AudioClip))
         {
-            var clip = file.EndsWith(".wav", StringComparison.Ordinal) ? AudioClip.FromWav(name, bytes) : AudioClip.FromOgg(name, bytes);
-            return clip ?? throw new ResourceFormatException(file, 1, "not a 16-bit PCM WAV or Ogg Vorbis file");
+            if (file.EndsWith(".wav", StringComparison.Ordinal))
+                return AudioClip.FromWav(name, bytes, out var why) ?? throw new ResourceFormatException(file, 1, $"not a usable WAV file: {why}");
+            return AudioClip.FromOgg(name, bytes) ?? throw new ResourceFormatException(file, 1, "not a 16-bit PCM WAV or Ogg Vorbis file");
         }
         if (type == typeof(SpriteAtlas)) return LoadAtlas(file, path, bytes);
         if (type == typeof(GameObject)) return LoadTemplate(path, file, bytes);

@@ -82,6 +82,16 @@ public sealed partial class Texture2D : EngineObject
     /// <summary>The backend decodes the file on a worker thread, ahead of its first draw (pages of small copies).</summary>
     internal bool DecodesAhead { get; set; }
 
+    /// <summary>Who hears that the file could not be decoded, instead of the log (a page of small copies).</summary>
+    internal Action<string?>? DecodeFailed { get; init; }
+
+    /// <summary>The backend could not decode the file (frame thread): said once by whoever owns the texture, or logged.</summary>
+    internal void CouldNotDecode(string? why)
+    {
+        if (DecodeFailed != null) DecodeFailed(why);
+        else Log.Error($"Texture '{Name}' could not be decoded{(why != null ? ": " + why : "")}");
+    }
+
     /// <summary>RGBA bytes, rows from the bottom up, for textures made in code; none for loaded PNGs until read.</summary>
     public byte[]? Pixels
     {

@@ -9,6 +9,9 @@ internal sealed class TextureThumbnail(ThumbnailPages set, int page, int x, int 
 
     public Texture2D Page => Set.Page(PageIndex);
 
+    /// <summary>Its page can be drawn from; when not (said once), the picture is drawn from its own file.</summary>
+    public bool Usable => Set.Usable(PageIndex);
+
     public int X { get; } = x;
 
     public int Y { get; } = y;

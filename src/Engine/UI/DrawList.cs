@@ -132,7 +132,7 @@ public sealed class DrawList
     internal static bool UsesSmallCopy(in DrawCommand c, float targetScale, out TextureThumbnail thumb)
     {
         thumb = null!;
-        if (c.Kind != DrawCommandKind.Quad || c.Texture?.Thumbnail is not { } t || c.Repeat) return false;
+        if (c.Kind != DrawCommandKind.Quad || c.Texture?.Thumbnail is not { Usable: true } t || c.Repeat) return false;
         var lo = Vector2.Min(Vector2.Min(c.Uv0, c.Uv1), Vector2.Min(c.Uv2, c.Uv3));
         var hi = Vector2.Max(Vector2.Max(c.Uv0, c.Uv1), Vector2.Max(c.Uv2, c.Uv3));
         if (lo.X < 0f || lo.Y < 0f || hi.X > 1f || hi.Y > 1f) return false;

@@ -226,14 +226,27 @@ public class Text : Graphic
         if (_fontSize <= 0) return;
         var layout = meshed ? _meshLayout : Layout(ui);
         if (layout == null) return;
-        EmitGlyphs(list, layout, Transform.LocalToWorldMatrix, _fontSize, FinalColor(alpha), alpha * RendererAlpha * _tint.A * Color.A, meshed ? _mesh : null);
+        var m = Transform.LocalToWorldMatrix;
+        var color = FinalColor(alpha);
+        EmitOutline(GameObject.GetComponent<Outline>(), list, layout, m, _fontSize, color.A, meshed ? _mesh : null);
+        EmitGlyphs(list, layout, m, _fontSize, color, alpha * RendererAlpha * _tint.A * Color.A, meshed ? _mesh : null);
+    }
+
+    /// <summary>The outline's ring of the text, under it (shared with the sprite toolkit's label).</summary>
+    internal static void EmitOutline(Outline? outline, DrawList list, TextLayout layout, in Matrix4x4 m, int fontSize, float textAlpha, VertexHelper? mesh)
+    {
+        if (outline == null || outline.Reach <= 0f || outline.EffectColor.A <= 0f || textAlpha <= 0f) return;
+        var ink = outline.EffectColor with { A = outline.EffectColor.A * textAlpha };
+        foreach (var d in Outline.Ring)
+            EmitGlyphs(list, layout, m, fontSize, ink, 1f, mesh, d * outline.Reach, ink);
     }
 
     /// <summary>
     /// Adds the laid-out glyphs as text runs (shared with the sprite toolkit's label). <paramref name="tagAlpha"/>
     /// multiplies the alpha of colour-tagged glyphs; with a mesh each glyph follows its quad (see the class notes).
     /// </summary>
-    internal static void EmitGlyphs(DrawList list, TextLayout layout, in Matrix4x4 m, int fontSize, Color baseColor, float tagAlpha, VertexHelper? mesh)
+    internal static void EmitGlyphs(DrawList list, TextLayout layout, in Matrix4x4 m, int fontSize, Color baseColor, float tagAlpha, VertexHelper? mesh,
+        Vector2 offset = default, Color? only = null)
     {
         var glyphs = layout.Glyphs;
         if (glyphs.Count == 0) return;
@@ -250,8 +263,8 @@ public class Text : Graphic
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            var color = g.HasColor ? g.Color with { A = g.Color.A * tagAlpha } : baseColor;
-            var pen = g.Pen;
+            var color = only ?? (g.HasColor ? g.Color with { A = g.Color.A * tagAlpha } : baseColor);
+            var pen = g.Pen + offset;
             if (mesh != null)
             {
                 // The glyph follows its quad's bottom-left vertex; a collapsed or missing quad draws nothing.

@@ -118,7 +118,7 @@ public sealed class UiSystem : HostSystem
     internal Font ResolveFont(Font? font, FontStyle style) =>
         font ?? (style is FontStyle.Bold or FontStyle.BoldAndItalic ? BoldFont : DefaultFont);
 
-    /// <summary>The first font of the chain that has the codepoint (the text's font when none has it).</summary>
+    /// <summary>The first font of the chain that has the codepoint, then the UI's default font (the text's font when none has it).</summary>
     internal Font FontFor(Font font, int codepoint)
     {
         var m = _metrics;
@@ -127,6 +127,8 @@ public sealed class UiSystem : HostSystem
             if (m.HasGlyph(f, codepoint)) return f;
         foreach (var f in FallbackFonts)
             if (!ReferenceEquals(f, font) && m.HasGlyph(f, codepoint)) return f;
+        // Last the UI's own font: a text whose font file could not be read still shows.
+        if (!ReferenceEquals(DefaultFont, font) && m.HasGlyph(DefaultFont, codepoint)) return DefaultFont;
         return font;
     }
 
@@ -490,6 +492,7 @@ public sealed class UiSystem : HostSystem
         Graphic? graphic = null;
         IUiDrawn? drawn = null;
         bool mask = false;
+        RectTransform? maskArea = null;
         var comps = go._components;
         // Index 0 is always the object's transform.
         for (int i = 1; i < comps.Count; i++)
@@ -506,6 +509,7 @@ public sealed class UiSystem : HostSystem
                     break;
                 case RectMask2D m when m.Enabled:
                     mask = true;
+                    maskArea = m.Area;
                     break;
                 case IUiDrawn d when drawn == null:
                     drawn = d;
@@ -520,7 +524,7 @@ public sealed class UiSystem : HostSystem
         var children = t._children;
         if (mask && rt != null)
         {
-            var bounds = rt.WorldBounds;
+            var bounds = (maskArea ?? rt).WorldBounds;
             var inner = hasClip ? Intersect(clip, bounds) : bounds;
             list.AddClip(DrawCommandKind.ClipPush, true, inner);
             for (int i = 0; i < children.Count; i++) DrawNode(list, children[i], alpha, true, inner, false);
@@ -572,6 +576,7 @@ public sealed class UiSystem : HostSystem
         Graphic? graphic = null;
         IUiHitArea? area = null;
         bool mask = false;
+        RectTransform? maskArea = null;
         var comps = go._components;
         // Index 0 is always the object's transform.
         for (int i = 1; i < comps.Count; i++)
@@ -587,6 +592,7 @@ public sealed class UiSystem : HostSystem
                     break;
                 case RectMask2D m when m.Enabled:
                     mask = true;
+                    maskArea = m.Area;
                     break;
                 case IUiHitArea h when area == null:
                     area = h;
@@ -595,7 +601,7 @@ public sealed class UiSystem : HostSystem
         }
         var rt = t as RectTransform;
         if (rt != null && rt._clipRefs > 0) mask = true;
-        if (mask && rt != null && !Contains(rt, p)) return null;
+        if (mask && rt != null && !Contains(maskArea ?? rt, p)) return null;
         var children = t._children;
         for (int i = children.Count - 1; i >= 0; i--)
         {

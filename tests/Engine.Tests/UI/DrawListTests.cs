@@ -103,6 +103,42 @@ public class DrawListTests
     }
 
     [Fact]
+    public void AnOutlinedLabelIsDrawnOverARingOfItselfInTheOutlineColour()
+    {
+        var host = UiKit.Host();
+        var canvas = UiKit.Canvas();
+        var rect = UiKit.Rect(canvas, "label", Vector2.Zero, new(400, 200));
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Color = Color.White;
+        text.Content = "Go <color=#FFFF00FF>on</color>";
+        var outline = rect.GameObject.AddComponent<Outline>();
+        outline.EffectColor = new Color(0.1f, 0.3f, 0.1f, 1f);
+        outline.EffectDistance = new Vector2(4, -4);
+        rect.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        host.Step();
+        var list = UiSystem.Of(host).DrawList;
+        var runs = list.Commands.ToArray();
+        var glyphs = list.Glyphs.ToArray();
+        // Eight rings of one run each (tags take the outline's colour), then the text's two runs on top.
+        Assert.Equal(8 + 2, runs.Length);
+        Assert.All(runs[..8], r => Assert.Equal(new Color(0.1f, 0.3f, 0.1f, 0.5f), r.Color));
+        Assert.Equal(new Color(1, 1, 0, 0.5f), runs[9].Color);
+        var own = glyphs[runs[8].GlyphStart].Pen;
+        var reach = runs[..8].Select(r => glyphs[r.GlyphStart].Pen - own).ToList();
+        // Four units on every side (the canvas is at scale 1 here), sides and diagonals.
+        Assert.All(reach, d => Assert.Equal(4f, d.Length(), 3));
+        Assert.Contains(reach, d => d.X > 3.9f && MathF.Abs(d.Y) < 0.01f);
+        Assert.Contains(reach, d => d.Y < -3.9f && MathF.Abs(d.X) < 0.01f);
+        Assert.Contains(reach, d => d.X < -2.8f && d.Y > 2.8f);
+
+        // Without the outline, no ring.
+        Object.Destroy(outline);
+        host.Step();
+        Assert.Equal(2, UiSystem.Of(host).DrawList.Commands.Length);
+    }
+
+    [Fact]
     public void TextGlyphsSitOnBaselinesAndColourTagsMakeRuns()
     {
         var host = UiKit.Host();
@@ -173,6 +209,30 @@ public class DrawListTests
         Assert.Equal(new[] { "Latin", "CJK", "Latin" }, runs.Select(r => r.Font!.Name));
     }
 
+    [Fact]
+    public void TextInAFontThatCannotBeReadIsDrawnInTheDefaultFont()
+    {
+        var host = UiKit.Host();
+        var ui = UiSystem.Of(host);
+        var regular = new Font("Regular");
+        var damaged = new Font("Damaged");
+        ui.DefaultFont = regular;
+        ui.FallbackFonts.Clear();
+        ui.FontMetrics = new Unreadable(damaged);
+        var text = UiKit.Rect(UiKit.Canvas(), "label", Vector2.Zero, new(1000, 100)).GameObject.AddComponent<Text>();
+        text.Font = damaged;
+        text.Content = "0";
+        host.Step();
+        Assert.Equal(["Regular"], ui.DrawList.Commands.ToArray().Select(r => r.Font!.Name));
+    }
+
+    private sealed class Unreadable(Font damaged) : IFontMetrics
+    {
+        public bool HasGlyph(Font font, int codepoint) => font != damaged;
+        public float GetAdvance(Font font, int codepoint, float fontSize) => fontSize / 2;
+        public FontLineMetrics GetLineMetrics(Font font, float fontSize) => new(fontSize * 0.8f, fontSize * 0.2f, fontSize);
+    }
+
     private sealed class LatinOnly(Font latin) : IFontMetrics
     {
         public bool HasGlyph(Font font, int codepoint) => font != latin || codepoint < 0x2E80;
@@ -208,5 +268,29 @@ public class DrawListTests
         Assert.Equal(Color.Green, cmds[1].Color);                  // the parked item is culled
         Assert.Equal(Color.Red, cmds[3].Color);
         Assert.Equal(Color.White, cmds[4].Color);
+    }
+    [Fact]
+    public void AMaskWithAnAreaClipsDrawingAndTouchesToThatAreaWhereverItMoves()
+    {
+        var host = UiKit.Host();
+        var canvas = UiKit.Canvas();
+        var panel = UiKit.Rect(canvas, "panel", Vector2.Zero, new(1080, 1920));
+        var card = UiKit.Image(panel, "card", new(300, 0), new(200, 400));
+        var line = UiKit.Image(panel, "line", new(300, 0), new(600, 10));   // reaches out of the card both ways
+        line.Color = Color.Red;
+        panel.GameObject.AddComponent<RectMask2D>().Area = (RectTransform)card.Transform;
+        host.Step();
+
+        var cmds = UiSystem.Of(host).DrawList.Commands.ToArray();
+        Assert.Equal(new[] { DrawCommandKind.ClipPush, DrawCommandKind.Quad, DrawCommandKind.Quad, DrawCommandKind.ClipPop }, cmds.Select(c => c.Kind));
+        Assert.Equal(new Rect(540 + 300 - 100, 960 - 200, 200, 400), cmds[0].Clip);
+        var ui = UiSystem.Of(host);
+        Assert.Equal("line", ui.Raycast(new Vector2(540 + 300 + 50, 960)).GameObject!.Name);
+        Assert.Null(ui.Raycast(new Vector2(540 + 300 + 150, 960)).GameObject);  // on the line, outside the card
+
+        // The card moves on its own: the clip follows it.
+        ((RectTransform)card.Transform).AnchoredPosition = new(-300, 0);
+        host.Step();
+        Assert.Equal(new Rect(540 - 300 - 100, 960 - 200, 200, 400), UiSystem.Of(host).DrawList.Commands[0].Clip);
     }
 }

@@ -68,4 +68,22 @@ public class SimulatedAdsTests : IDisposable
         TZUtils.HideAds();
         Assert.False(Overlay.BannerShown);
     }
+
+    [Fact]
+    public void TheBannerScalesWithTheCanvasWhenTheWindowShrinks()
+    {
+        Common.ShowAds(Common.AdsPosition.Bottom);
+        _t.Host.Step();
+        var strip = (RectTransform)GameObject.Find(DesktopAdOverlay.ObjectName)!.Transform.Find("DesktopBanner")!.Find("Strip")!;
+        var canvas = strip.Transform.Parent!.GetComponent<Canvas>()!;
+        Assert.Equal((150f, 150f), (strip.SizeDelta.Y, strip.SizeDelta.Y * canvas.ScaleFactor));
+
+        // A quarter of the width: the strip a quarter as tall on screen, as tall as before on the canvas.
+        (_t.Host.ScreenWidth, _t.Host.ScreenHeight) = (270, 480);
+        _t.Host.Step(2);
+        Assert.Equal(150f, strip.SizeDelta.Y, 1);
+        Assert.Equal(37.5f, strip.SizeDelta.Y * canvas.ScaleFactor, 1);
+        Assert.Equal(37.5f, Overlay.BannerHeightPixels, 1);
+        Assert.Equal(MathF.Round(270 * SimulatedAdNetwork.BannerHeightPerWidth), Common.GetAdsRealSize().Y);
+    }
 }

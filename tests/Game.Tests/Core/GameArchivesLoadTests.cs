@@ -186,16 +186,16 @@ public sealed class GameArchivesLoadTests : IDisposable
         var dir = Directory.CreateTempSubdirectory("sketla-archives-").FullName;
         try
         {
-            var good = FilePrefsStore.InFolder(dir);
+            var good = FilePrefsStore.InFolder(dir, Sketla.App.Product.PrefsFormat);
             StoreLevel(good, 1, garde: 3);
             good.Save();
             File.Copy(good.FilePath, good.BackupPath);              // prefs.json.bak: level 1001 passed
             // A checksum-valid file with a null text where the store reads one at start-up.
             const string values = "{\"1001\":{\"i\":3},\"RetainedTime\":{\"s\":null}}";
             var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(values)));
-            File.WriteAllText(good.FilePath, $"{{\"format\":\"sketla-prefs\",\"version\":1,\"sha256\":\"{hash}\",\"values\":{values}}}\n");
+            File.WriteAllText(good.FilePath, $"{{\"format\":\"{Sketla.App.Product.PrefsFormat}\",\"version\":1,\"sha256\":\"{hash}\",\"values\":{values}}}\n");
 
-            using var host = new GameTestHost(GameTestHost.Memory(), prefs: FilePrefsStore.InFolder(dir));
+            using var host = new GameTestHost(GameTestHost.Memory(), prefs: FilePrefsStore.InFolder(dir, Sketla.App.Product.PrefsFormat));
             Assert.True(GameArchives.Init());
             Assert.Equal(3, GameArchives.GetGarde("1001", 0));
             Assert.Equal(0, GameArchives.GetGarde("1002", 0));

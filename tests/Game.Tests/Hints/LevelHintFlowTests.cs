@@ -119,6 +119,58 @@ public sealed class LevelHintFlowTests : IDisposable
         Assert.Null(screen.mGuidePanel);
     }
 
+    [Fact]
+    public void The_docked_guides_demo_line_is_drawn_inside_its_card_only_while_it_grows_and_folds()
+    {
+        var screen = MapBuilder.Open(Level("3,4"), null, isShowTipsBtn: false)!;
+        Host.Step(30);
+        screen.OnClickGuide();
+        Host.StepSeconds(1f);
+        var guide = EngineObject.FindObjectOfType<GuidePanel>()!;
+        Host.Tap(PlayHost.PlayArea);
+        Host.StepSeconds(0.6f);
+        Assert.True(guide.IsShrunk);
+        var card = ((RectTransform)TZUtils.FindObjectByNameInAllChildren(guide.GameObject, "bg")!.Transform).WorldBounds;
+
+        // Ten seconds, more than a whole cycle, frame by frame: every line quad of the demo is clipped to the card.
+        int lines = 0, outside = 0;
+        bool folded = false;
+        for (int frame = 0; frame < 60 * 10; frame++)
+        {
+            Host.Step();
+            folded |= guide.mMapIcon!.GameObject.ActiveSelf;
+            var commands = UiSystem.Of(Host).BuildDrawList().Commands;
+            int firstOfGuide = -1;
+            bool hasClip = false;
+            Rect clip = default;
+            for (int i = 0; i < commands.Length; i++)
+            {
+                ref readonly var c = ref commands[i];
+                if (c.Kind is DrawCommandKind.ClipPush or DrawCommandKind.ClipPop) (hasClip, clip) = (c.HasClip, c.Clip);
+                if (c.Kind != DrawCommandKind.Quad) continue;
+                if (firstOfGuide < 0 && QuadBounds(c) is var b && MathF.Abs(b.XMin - card.XMin) < 0.5f && MathF.Abs(b.YMin - card.YMin) < 0.5f) firstOfGuide = i; // the card's first piece
+                if (firstOfGuide < 0 || !c.SmoothSides) continue;
+                lines++;
+                var q = QuadBounds(c);
+                bool inCard = q.XMin >= card.XMin - 1 && q.XMax <= card.XMax + 1 && q.YMin >= card.YMin - 1 && q.YMax <= card.YMax + 1;
+                if (inCard) continue;
+                outside++;
+                Assert.True(hasClip, $"frame {frame}: a line quad at {q} reaches out of the card {card} unclipped");
+                Assert.True(clip.XMin >= card.XMin - 0.5f && clip.XMax <= card.XMax + 0.5f && clip.YMin >= card.YMin - 0.5f && clip.YMax <= card.YMax + 0.5f,
+                    $"frame {frame}: clipped to {clip}, the card is {card}");
+            }
+        }
+        Assert.True(folded, "the demo folded");
+        Assert.True(lines > 0 && outside > 0, $"{lines} line quads, {outside} reaching out of the card");
+    }
+
+    private static Rect QuadBounds(in DrawCommand c)
+    {
+        float x0 = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X)), x1 = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+        float y0 = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y)), y1 = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     [Theory]
     // level 6 (its hint line runs up past the bar), 161 (the rightmost start), 303 (the widest outline), 454 (the highest hint line)
     [InlineData("1006")]

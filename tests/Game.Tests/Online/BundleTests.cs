@@ -265,6 +265,24 @@ public class BundleTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(Local("AssetsBundle/Model/in.assetbundle")));
     }
 
+    [Theory]
+    [InlineData("../prefs.json")]
+    [InlineData("/etc/passwd")]
+    [InlineData("AssetsBundle/./x.assetbundle")]
+    public void AManifestWithAnEntryThatIsNotAPlainPathIsRefusedWithOneLineNamingIt(string path)
+    {
+        var bytes = Encoding.UTF8.GetBytes("not progress");
+        Manifest(Entry("AssetsBundle/Model/in.assetbundle", bytes), Entry(path, bytes));
+
+        var (updater, finish) = RunPackaged();
+        Assert.Equal("finish False", finish);
+        Assert.Equal([$"AssetsBundle: AssetsBundle/Manifest.json: the packaged manifest is refused: '{path}' is not a plain relative path"], Warnings());
+        updater.ForceReplaceBundleFromStreamingAssets();
+        Assert.Equal(2, Warnings().Length);
+        Assert.Equal(Warnings()[0], Warnings()[1]);
+        Assert.False(File.Exists(Local("AssetsBundle/Model/in.assetbundle")));
+    }
+
     [Fact]
     public void ForceReplaceRefusesAShortCompressedFileAndCopiesTheRest()
     {

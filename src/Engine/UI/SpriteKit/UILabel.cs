@@ -91,6 +91,9 @@ public class UILabel : UIWidget
     {
         if (_text.Length == 0 || _fontSize <= 0) return;
         var layout = Layout(list.Ui!);
-        global::Sketla.Engine.Text.EmitGlyphs(list, layout, Transform.LocalToWorldMatrix, _fontSize, FinalColor(alpha), alpha * RendererAlpha * _tint.A, null);
+        var m = Transform.LocalToWorldMatrix;
+        var color = FinalColor(alpha);
+        global::Sketla.Engine.Text.EmitOutline(GameObject.GetComponent<Outline>(), list, layout, m, _fontSize, color.A, null);
+        global::Sketla.Engine.Text.EmitGlyphs(list, layout, m, _fontSize, color, alpha * RendererAlpha * _tint.A, null);
     }
 }

@@ -27,8 +27,13 @@ public sealed class DesktopAdOverlay : Behaviour
 
     public bool BannerShown { get; private set; }
 
-    /// <summary>The banner's height in screen pixels.</summary>
-    public float BannerHeightPixels { get; set; }
+    /// <summary>
+    /// The banner's height in screen pixels. It keeps its share of the screen's width as the window is resized,
+    /// so it scales with the canvas as the screens that leave room for it do.
+    /// </summary>
+    public float BannerHeightPixels => _bannerHeightPerWidth * Screen.Width;
+
+    private float _bannerHeightPerWidth;
 
     public static DesktopAdOverlay? Find() => FindObjectOfType<DesktopAdOverlay>(true);
 
@@ -53,7 +58,7 @@ public sealed class DesktopAdOverlay : Behaviour
     public void SetBanner(bool shown, float heightPixels)
     {
         BannerShown = shown;
-        BannerHeightPixels = heightPixels;
+        _bannerHeightPerWidth = shown && Screen.Width > 0 ? heightPixels / Screen.Width : 0f;
         if (!shown)
         {
             if (_bannerView != null) Destroy(_bannerView);

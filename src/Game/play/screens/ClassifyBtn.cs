@@ -20,6 +20,9 @@ public class ClassifyBtn : Behaviour
     /// <summary>The category's highest stored level key ("-1" when none is stored).</summary>
     public string MaxPassMapKey = "";
 
+    // How much of a tile's colour its labels' outline keeps: dark enough for white to read at 4.5:1 on any tile.
+    private const float DeepShade = 0.4f;
+
     protected override void Start()
     {
         ClassifyTemplate? temp = mClassifyTemplate;
@@ -29,7 +32,13 @@ public class ClassifyBtn : Behaviour
         if (self != null)
         {
             self.OnClick.AddListener(OnClickSelf);
-            if (self.GetComponent<Image>() is { } plate) plate.Color = new Color(temp.R, temp.G, temp.B, temp.A);
+            if (self.GetComponent<Image>() is { } plate)
+            {
+                plate.Color = new Color(temp.R, temp.G, temp.B, temp.A);
+                // The white labels' outline is the tile's own colour, deepened.
+                var deep = new Color(temp.R * DeepShade, temp.G * DeepShade, temp.B * DeepShade, 1f);
+                foreach (var outline in self.GetComponentsInChildren<Outline>(true)) outline.EffectColor = deep;
+            }
         }
         if (ScreenLookup.Find<RawImage>(GameObject, "icon", screen) is { } icon) icon.Texture = Common_Locality.GetOtherTexture(temp.IconName);
         // The closing tile's own label is the level-range pattern, which would show its placeholders: it reads "Coming Soon".

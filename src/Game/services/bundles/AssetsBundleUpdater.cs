@@ -132,9 +132,9 @@ public class AssetsBundleUpdater : Behaviour
         Directory.Delete(root, recursive: true);
         AssetsBundlePathSetting.EnsureAllPath();
         var bytes = ReadAllBytesFromStreamingAssets(ManifestPath);
-        if (bytes == null || !TryReadManifest(bytes))
+        if (ManifestProblem(bytes, "the packaged manifest") is { } why)
         {
-            Warn(ManifestPath, "the packaged manifest is missing or not a manifest");
+            Warn(ManifestPath, why);
             return;
         }
         foreach (var (path, _) in mSourceManifest.ResHashValues)
@@ -163,9 +163,9 @@ public class AssetsBundleUpdater : Behaviour
     private void EnterPackagedManifest()
     {
         var bytes = ReadAllBytesFromStreamingAssets(ManifestPath);
-        if (bytes == null || !TryReadManifest(bytes))
+        if (ManifestProblem(bytes, "the packaged manifest") is { } why)
         {
-            Warn(ManifestPath, "the packaged manifest is missing or not a manifest");
+            Warn(ManifestPath, why);
             EndRun(false);
             return;
         }
@@ -195,9 +195,9 @@ public class AssetsBundleUpdater : Behaviour
     {
         using var request = new HttpRequest(mWebServiceAddress + ManifestPath, "GET") { Timeout = WebTimeoutSeconds, MaxBodyBytes = MaxManifestBytes };
         yield return request.Send();
-        if (request.Result != HttpResult.Success || !TryReadManifest(request.Data ?? []))
+        if ((request.Result != HttpResult.Success ? request.Error ?? "the request failed" : ManifestProblem(request.Data ?? [], "the reply")) is { } why)
         {
-            Warn(ManifestPath, request.Result != HttpResult.Success ? request.Error ?? "the request failed" : "the reply is not a manifest");
+            Warn(ManifestPath, why);
             EndRun(false);
             yield break;
         }
@@ -241,17 +241,19 @@ public class AssetsBundleUpdater : Behaviour
 
     // ---- shared steps ----
 
-    private bool TryReadManifest(byte[] bytes)
+    /// <summary>Reads the manifest; none when it is read, else the one line why it is refused whole (naming the entry at fault).</summary>
+    private string? ManifestProblem(byte[]? bytes, string what)
     {
+        if (bytes == null) return what + " is missing";
         try
         {
             mSourceManifest.Serialize(Encoding.UTF8.GetString(bytes));
-            return true;
+            return null;
         }
-        catch (FormatException)
+        catch (FormatException ex)
         {
             mSourceManifest.ResHashValues.Clear();
-            return false;
+            return $"{what} is refused: {ex.Message}";
         }
     }
 
