@@ -29,6 +29,12 @@ public sealed class MapTemplate : KeyedTable<MapTemplate>, IKeyedTableFiller<Map
     /// <summary>Comma-separated end codes.</summary>
     public string GameOverManage { get; init; } = "";
 
+    /// <summary>The start codes in list order.</summary>
+    public string[] StartCodeList => GameStartManage.Split(',');
+
+    /// <summary>The end codes in list order.</summary>
+    public string[] EndCodeList => GameOverManage.Split(',');
+
     public bool HasStartCode(string code) => RecordCodes.Has(GameStartManage, code);
 
     public bool HasEndCode(string code) => RecordCodes.Has(GameOverManage, code);

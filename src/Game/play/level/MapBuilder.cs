@@ -160,7 +160,7 @@ public class MapBuilder : EffectWidget
     public void InitGameStartManage()
     {
         if (mMapTemplate == null) return;
-        foreach (string code in mMapTemplate.GameStartManage.Split(','))
+        foreach (string code in mMapTemplate.StartCodeList)
         {
             switch (code)
             {

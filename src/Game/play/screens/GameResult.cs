@@ -101,7 +101,7 @@ public class GameResult : EffectWidget
         if (mMapTemplate == null) return;
         // A domestic ad channel skips registration and rating after a failure or in a review build; never here.
         bool channelAllows = !(GameArchives.IsDomesticAdChannel() && (mGarde <= 0 || GameArchives.IsAuditPackage()));
-        foreach (string code in mMapTemplate.GameOverManage.Split(','))
+        foreach (string code in mMapTemplate.EndCodeList)
         {
             switch (code)
             {
