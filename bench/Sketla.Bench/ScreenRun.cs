@@ -272,7 +272,7 @@ public sealed class ScreenRun
             // What each counted frame did, to tell what makes the worst ones.
             var kinds = new List<(double Ms, double Step, double Draw, double Present, int Uploads, int LetGo, int Gcs, int Whole, int Bakes, double Up)>();
             // What the counted frames cost beside the frame thread (taken as round 1 begins).
-            var scroll = new ScrollCost(_window.Renderer.Textures);
+            var scroll = new ScrollCost(_window.Renderer);
             for (int round = 0; round <= rounds; round++)
             {
                 if (round == 1) scroll.Begin();

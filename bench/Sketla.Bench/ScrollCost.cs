@@ -6,11 +6,12 @@ namespace Sketla.Bench;
 /// <summary>
 /// What a screen's counted frames cost off the frame thread's own allocations: collections (any thread's garbage
 /// brings them), bytes allocated by every thread, pages the frame thread decoded or waited for, and pixel arrays
-/// the decoders made. Printed as the last line under a screen.
+/// the decoders made, layer pictures drawn. Printed as the last line under a screen.
 /// </summary>
-internal sealed class ScrollCost(RaylibTextures textures)
+internal sealed class ScrollCost(RaylibRenderer renderer)
 {
-    private int _gc0, _gc1, _gc2, _decoded, _waited, _arrays, _frames;
+    private readonly RaylibTextures textures = renderer.Textures;
+    private int _gc0, _gc1, _gc2, _decoded, _waited, _arrays, _frames, _bakes;
     private long _bytes;
 
     public void Begin()
@@ -18,6 +19,7 @@ internal sealed class ScrollCost(RaylibTextures textures)
         (_gc0, _gc1, _gc2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         (_decoded, _waited) = textures.FrameThreadDecodes;
         _arrays = textures.PixelArraysMade;
+        _bakes = renderer.LayerBakes;
         _bytes = GC.GetTotalAllocatedBytes(precise: true);
     }
 
@@ -28,9 +30,10 @@ internal sealed class ScrollCost(RaylibTextures textures)
         var (d, w) = textures.FrameThreadDecodes;
         (_decoded, _waited) = (d - _decoded, w - _waited);
         _arrays = textures.PixelArraysMade - _arrays;
+        _bakes = renderer.LayerBakes - _bakes;
         _frames = (int)frames;
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"over the {_frames} counted frames: {_gc0} collections (gen1 {_gc1}, gen2 {_gc2}), {_bytes / (double)Math.Max(1, _frames):0} bytes a frame allocated by all threads, pages decoded by the frame thread {_decoded}, waited for {_waited}, pixel arrays made {_arrays}");
+        $"over the {_frames} counted frames: {_gc0} collections (gen1 {_gc1}, gen2 {_gc2}), {_bytes / (double)Math.Max(1, _frames):0} bytes a frame allocated by all threads, pages decoded by the frame thread {_decoded}, waited for {_waited}, pixel arrays made {_arrays}, layer pictures drawn {_bakes}");
 }

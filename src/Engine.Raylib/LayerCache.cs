@@ -20,7 +20,9 @@ internal sealed class LayerCache
     // Frames the kept set must hold before it is drawn into the picture; doubled each time a picture is given up
     // soon after it was made (something among it changes every few frames), up to a second.
     private const int FramesToSettle = 3, MostFramesToSettle = 60;
-    // Past this many changed commands a screen is all motion: what follows them is taken as changed too.
+    // Changed commands' boxes kept apart; past this many, the last box grows to hold every further one (what it
+    // reaches counts as reached by them all): a scrolling list's hundreds of changed rows stay inside its
+    // viewport, and what stands beside it (a header, a banner) is still kept.
     private const int MostChanged = 128;
 
     private DrawCommand[] _previous = new DrawCommand[256];
@@ -69,15 +71,58 @@ internal sealed class LayerCache
     {
         var commands = list.Commands;
         var glyphs = list.Glyphs;
-        Grow(commands.Length);
-        bool all = commands.Length == _previousCount;
-        for (int i = 0; i < commands.Length; i++)
+        int n = commands.Length, p = _previousCount;
+        Grow(Math.Max(n, p));
+        bool all = n == p;
+        // A list whose rows come and go changes its length: what follows it is compared from the end (its
+        // place there is the same), what goes before it and what lies between from the start.
+        int tail = 0;
+        if (n != p)
         {
-            _same[i] = i < _previousCount && Same(commands[i], _previous[i], _versions[i], glyphs);
+            int lead = 0;
+            while (lead < n && lead < p && Same(commands[lead], _previous[lead], _versions[lead], glyphs)) lead++;
+            int most = Math.Min(n, p) - lead;
+            while (tail < most && Same(commands[n - 1 - tail], _previous[p - 1 - tail], _versions[p - 1 - tail], glyphs)) tail++;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            // (Between the two, a command stands where it stood, unless that place was in the last list's end.)
+            int from = i >= n - tail ? i - n + p : i < p - tail ? i : -1;
+            _from[i] = from;
+            _same[i] = from >= 0 && Same(commands[i], _previous[from], _versions[from], glyphs);
             all &= _same[i];
+        }
+        if (n != p)
+        {
+            // The picture's and the candidate's commands take their places in this list; one no longer there
+            // gives the picture up.
+            Move(_kept, ref _keptCount, n, out bool keptLost);
+            if (keptLost) Ready = false;
+            Move(_candidate, ref _candidateCount, n, out _);
         }
         Remember(commands, glyphs);
         return all;
+    }
+
+    // Where each command of this list stood in the last one (see Compare), -1 for none.
+    private int[] _from = new int[256];
+    private bool[] _moved = new bool[256];
+
+    // Flags of the last list's commands, moved to this list's places.
+    private void Move(bool[] flags, ref int count, int n, out bool lost)
+    {
+        int before = 0, after = 0;
+        for (int i = 0; i < count; i++) if (flags[i]) before++;
+        for (int i = 0; i < n; i++)
+        {
+            int from = _from[i];
+            _moved[i] = from >= 0 && from < count && flags[from];
+            if (_moved[i]) after++;
+        }
+        _moved.AsSpan(0, n).CopyTo(flags);
+        if (count > n) Array.Clear(flags, n, count - n);
+        count = n;
+        lost = after < before;
     }
 
     /// <summary>
@@ -142,8 +187,7 @@ internal sealed class LayerCache
                 if (c.Kind == DrawCommandKind.Quad) area += (reach.Z - reach.X) * (reach.W - reach.Y);
                 continue;
             }
-            if (changed == MostChanged) { stop = true; continue; }
-            _changed[changed++] = reach;
+            changed = Changed(changed, reach);
         }
         return area;
     }
@@ -188,10 +232,22 @@ internal sealed class LayerCache
             }
             if (c.Kind == DrawCommandKind.Scene) return !HasKeptAfter(i);
             if (!Shows(c, glyphs, clipped, clip, out var reach)) continue;
-            if (changed == MostChanged) return !HasKeptAfter(i);
-            _changed[changed++] = reach;
+            changed = Changed(changed, reach);
         }
         return true;
+    }
+
+    // Adds a changed command's box to the first changed ones; answers how many boxes there are now.
+    private int Changed(int changed, Vector4 reach)
+    {
+        if (changed < MostChanged)
+        {
+            _changed[changed] = reach;
+            return changed + 1;
+        }
+        ref var last = ref _changed[MostChanged - 1];
+        last = new Vector4(MathF.Min(last.X, reach.X), MathF.Min(last.Y, reach.Y), MathF.Max(last.Z, reach.Z), MathF.Max(last.W, reach.W));
+        return changed;
     }
 
     private bool HasKeptAfter(int i)
@@ -281,6 +337,8 @@ internal sealed class LayerCache
         Array.Resize(ref _kept, size);
         Array.Resize(ref _candidate, size);
         Array.Resize(ref _next, size);
+        Array.Resize(ref _from, size);
+        Array.Resize(ref _moved, size);
     }
 
     private bool Same(in DrawCommand a, in DrawCommand b, int version, ReadOnlySpan<DrawGlyph> glyphs)
