@@ -9,21 +9,11 @@ public sealed class SteadyScreenTests
 {
     private static readonly Vector2 PlayArea = new(540, 700);
 
-    // Counted frame by frame, leaving out a frame in which a collection ran: while other tests run beside this one,
-    // a collection they cause can retire this thread's allocation buffer, and its unused rest (up to 8 KB) then
-    // counts as allocated here though nothing was. Garbage made every frame still shows in the other frames.
     private static long Allocated(Action frame, int frames)
     {
-        long total = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            int collections = GC.CollectionCount(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            frame();
-            long made = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections) total += made;
-        }
-        return total;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Theory]
@@ -47,7 +37,10 @@ public sealed class SteadyScreenTests
         states.Host.Step(600);
         // With the simulated network the banner lies over the screen, laid out every frame.
         Assert.Equal(simulatedAds, DesktopAdOverlay.Find()?.BannerShown ?? false);
+        // In a full run (never alone) one frame now and then makes a single 5-8 KB block; garbage the screen makes as
+        // it stands still shows in a second window of frames as well.
         long bytes = Allocated(() => states.Host.Step(), 300);
+        if (bytes >= 300 * 16) bytes = Math.Min(bytes, Allocated(() => states.Host.Step(), 300));
         Assert.True(bytes < 300 * 16, $"{screen}: {bytes} bytes in 300 frames");
     }
 
