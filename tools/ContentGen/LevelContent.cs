@@ -63,13 +63,16 @@ public static class LevelContent
         for (var n = 1; n <= Levels; n++)
         {
             // Each subject once; only when none is left that fits does one come back, at most MaxUses times in
-            // all. When none fits, the level takes a corner or two fewer than its budget.
+            // all. When none fits, the level takes a corner or two more or fewer than its budget.
             Level? made = null;
             var target = CornerTarget(n);
             // Subjects that failed at a count lately are tried last: a longer or shorter level may still take one.
-            for (var c = target; made == null && c >= target - 3; c--)
+            foreach (var c in new[] { target, target + 1, target - 1, target + 2, target - 2 })
+            {
+                if (made != null) break;
                 made = Pick(n, c, lib, capacity, uses, lastUsed, prev, prevPal, letters, failed, shapes, screen, true)
                     ?? Pick(n, c, lib, capacity, uses, lastUsed, prev, prevPal, letters, failed, shapes, screen, false);
+            }
             if (made == null) throw new InvalidOperationException($"level {n}: nothing fits");
             result.Add(made);
             shapes.Add(Shape(made.Placed.Outline));
@@ -132,8 +135,9 @@ public static class LevelContent
             var (fit, countMissed) = FitCorners(s, c, v, target, screen);
             // Another turn or mirror keeps about the same corners: a count that missed misses again.
             if (countMissed) return null;
-            // A subject that comes back must not come back as the same shape.
-            if (fit is var (k, placed) && (use == 0 || !shapes.Any(o => SameShape(o, Shape(placed.Outline)))))
+            // No two levels of one shape (two icons may share a silhouette; a subject that comes back must come
+            // back as another shape).
+            if (fit is var (k, placed) && !shapes.Any(o => SameShape(o, Shape(placed.Outline))))
                 return new Level(new Plan(n, s, k, v, target, pal), placed);
         }
         return null;

@@ -124,7 +124,7 @@ public class LevelOutlineReadingTests
         EveryLevel((_, o) =>
         {
             var sharp = Enumerable.Range(0, o.Count).Count(i => Turn(o, i) >= 30);
-            var needed = Math.Max(3, (int)Math.Ceiling(o.Count / 6.0));
+            var needed = Math.Max(3, (int)Math.Ceiling(o.Count / 4.0));
             return sharp < needed ? [$"{sharp} of {o.Count} corners turn by 30 degrees or more, fewer than {needed}"] : [];
         }, "rings of dots");
     }
