@@ -445,11 +445,12 @@ public sealed class ScreenRun
         }
     }
 
-    private static bool Blank()
+    private bool Blank()
     {
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         RL.EndDrawing();
+        _window.FrameDrawnOutside();
         return true;
     }
 
@@ -462,6 +463,7 @@ public sealed class ScreenRun
         RL.BeginDrawing();
         DrawFloor2(split);
         RL.EndDrawing();
+        _window.FrameDrawnOutside();
         return true;
     }
 
@@ -531,6 +533,7 @@ public sealed class ScreenRun
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         RL.EndDrawing();
+        _window.FrameDrawnOutside();
         return true;
     }
 }

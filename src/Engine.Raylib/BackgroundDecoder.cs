@@ -79,7 +79,7 @@ internal sealed class BackgroundDecoder : IDisposable
         }
     }
 
-    /// <summary>Pixel arrays made or given back so far (the rest of the decodes took one from the pool).</summary>
+    /// <summary>Pixel arrays made so far (the other decodes took one given back).</summary>
     public int ArraysMade { get; private set; }
 
     /// <summary>The pixels of an uploaded or dropped decode, for a later one of the same size.</summary>

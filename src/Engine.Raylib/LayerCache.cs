@@ -77,7 +77,7 @@ internal sealed class LayerCache
         // A list whose rows come and go changes its length: what follows it is compared from the end (its
         // place there is the same), what goes before it and what lies between from the start.
         int tail = 0;
-        if (n != p)
+        if (n != p && Tails)
         {
             int lead = 0;
             while (lead < n && lead < p && Same(commands[lead], _previous[lead], _versions[lead], glyphs)) lead++;
@@ -103,6 +103,9 @@ internal sealed class LayerCache
         Remember(commands, glyphs);
         return all;
     }
+
+    /// <summary>Whether what follows a list whose length changes is compared from the end (on by default; the bench compares).</summary>
+    public bool Tails { get; set; } = true;
 
     // Where each command of this list stood in the last one (see Compare), -1 for none.
     private int[] _from = new int[256];

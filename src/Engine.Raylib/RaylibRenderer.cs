@@ -171,6 +171,18 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     /// <summary>Milliseconds the last frame spent uploading after its drawing (a page of pictures, or a band of one).</summary>
     internal double LastUploadMs { get; private set; }
 
+    /// <summary>Whether the layer picture finds what follows a list whose length changes by its place from the end (on by default).</summary>
+    internal bool LayerTails
+    {
+        get => _layer.Tails;
+        set
+        {
+            // The picture holds what the other way chose: it is drawn again once the list settles.
+            _layer.Tails = value;
+            _layer.Drop();
+        }
+    }
+
     /// <summary>Layer pictures drawn so far.</summary>
     internal int LayerBakes => _layer.Bakes;
 
@@ -436,6 +448,12 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
         _blending = on;
     }
 
+    /// <summary>
+    /// Whether a frame without smooth-sided lines blends through the window library's own shader (on by default;
+    /// off, everything that blends goes through the line shader, as before, for the bench to compare).
+    /// </summary>
+    internal bool PlainShader { get; set; } = true;
+
     // Whether what blends in the list being drawn goes through the line shader.
     private bool _lineShader;
 
@@ -460,7 +478,7 @@ public sealed unsafe class RaylibRenderer : IOffscreenRenderer
     private void DrawContent(in RenderSpace space, int areaX, int areaY, int areaW, int areaH, DrawList list, bool cull,
         ReadOnlySpan<bool> only = default, bool kept = false, bool waitForPages = true, bool batched = false, bool lineShader = false)
     {
-        _lineShader = SmoothLines && (lineShader || HasSmoothSides(list));
+        _lineShader = SmoothLines && (lineShader || !PlainShader || HasSmoothSides(list));
         Rlgl.DisableBackfaceCulling();
         // Colour blends "over" with straight alpha; coverage adds up the same way, so an off-screen picture of an
         // opaque screen stays opaque where translucent things were drawn on it.

@@ -247,6 +247,12 @@ public sealed class WindowHost : FrameLoop.IWindow
 
     private bool _drawLast;
 
+    /// <summary>
+    /// A frame was drawn and presented outside the host (the bench's reference frames): the next host frame's
+    /// time step counts from now, as if the host had run it.
+    /// </summary>
+    internal void FrameDrawnOutside() => _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+
     /// <summary>After a frame drawn and presented outside the loop: the loop's wait to its deadline at the cap.</summary>
     internal void PaceOnly()
     {
