@@ -124,12 +124,7 @@ public sealed class LevelHintFlowTests : IDisposable
     {
         var screen = MapBuilder.Open(Level("3,4"), null, isShowTipsBtn: false)!;
         Host.Step(30);
-        screen.OnClickGuide();
-        Host.StepSeconds(1f);
-        var guide = EngineObject.FindObjectOfType<GuidePanel>()!;
-        Host.Tap(PlayHost.PlayArea);
-        Host.StepSeconds(0.6f);
-        Assert.True(guide.IsShrunk);
+        var guide = DockTheGuide(screen);
         var card = ((RectTransform)TZUtils.FindObjectByNameInAllChildren(guide.GameObject, "bg")!.Transform).WorldBounds;
         var face = ((RectTransform)TZUtils.FindObjectByNameInAllChildren(guide.GameObject, "face")!.Transform).WorldBounds; // inside its shadow
 
@@ -183,12 +178,7 @@ public sealed class LevelHintFlowTests : IDisposable
         var screen = MapBuilder.Open(MapTemplate.Tem(key)!, null, isShowTipsBtn: false)!;
         Host.Step(30);
         Assert.NotNull(screen.Path.HintLineTips);
-        screen.OnClickGuide();
-        Host.StepSeconds(1f);
-        var guide = EngineObject.FindObjectOfType<GuidePanel>()!;
-        Host.Tap(PlayHost.PlayArea);
-        Host.StepSeconds(0.6f);
-        Assert.True(guide.IsShrunk);
+        var guide = DockTheGuide(screen);
 
         var card = Quad((RectTransform)TZUtils.FindObjectByNameInAllChildren(guide.GameObject, "bg")!.Transform);
         var bar = (RectTransform)TZUtils.FindObjectByNameInAllChildren(screen.GameObject, "StarControl")!.Transform;
@@ -226,5 +216,17 @@ public sealed class LevelHintFlowTests : IDisposable
             }
         }
         return true;
+    }
+
+    // Opens the guide over the level and taps the play area, which docks it as a small card.
+    private GuidePanel DockTheGuide(MapBuilder screen)
+    {
+        screen.OnClickGuide();
+        Host.StepSeconds(1f);
+        var guide = EngineObject.FindObjectOfType<GuidePanel>()!;
+        Host.Tap(PlayHost.PlayArea);
+        Host.StepSeconds(0.6f);
+        Assert.True(guide.IsShrunk);
+        return guide;
     }
 }
