@@ -40,7 +40,7 @@ public sealed partial class DialogContrastTests : IDisposable
         "UI/Prefab/HintEffect", "UI/Prefab/DesktopBanner", "UI/Prefab/MoreGameButton",
         "UI/Prefab/MoreGameBigButton", "UI/Prefab/Common/CrossPromo", "UI/Prefab/Common/StarPanel", "UI/Prefab/Common/SwitchButton",
         "UI/Prefab/Common/RoundButton", "UI/Prefab/Common/CanvasSlider", "UI/Prefab/DesktopButton", "UI/Kit/KitButton",
-        "UI/Kit/KitRoundButton", "UI/Kit/Snapshot",
+        "UI/Kit/KitRoundButton", "UI/Kit/Snapshot", "UI/Prefab/LoadingScene",
     };
 
     private readonly GameTestHost _h = new(GameTestHost.RealResources());
