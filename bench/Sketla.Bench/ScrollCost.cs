@@ -10,15 +10,15 @@ namespace Sketla.Bench;
 /// </summary>
 internal sealed class ScrollCost(RaylibRenderer renderer)
 {
-    private readonly RaylibTextures textures = renderer.Textures;
+    private readonly RaylibTextures _textures = renderer.Textures;
     private int _gc0, _gc1, _gc2, _decoded, _waited, _arrays, _frames, _bakes;
     private long _bytes;
 
     public void Begin()
     {
         (_gc0, _gc1, _gc2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
-        (_decoded, _waited) = textures.FrameThreadDecodes;
-        _arrays = textures.PixelArraysMade;
+        (_decoded, _waited) = _textures.FrameThreadDecodes;
+        _arrays = _textures.PixelArraysMade;
         _bakes = renderer.LayerBakes;
         _bytes = GC.GetTotalAllocatedBytes(precise: true);
     }
@@ -27,9 +27,9 @@ internal sealed class ScrollCost(RaylibRenderer renderer)
     {
         _bytes = GC.GetTotalAllocatedBytes(precise: true) - _bytes;
         (_gc0, _gc1, _gc2) = (GC.CollectionCount(0) - _gc0, GC.CollectionCount(1) - _gc1, GC.CollectionCount(2) - _gc2);
-        var (d, w) = textures.FrameThreadDecodes;
+        var (d, w) = _textures.FrameThreadDecodes;
         (_decoded, _waited) = (d - _decoded, w - _waited);
-        _arrays = textures.PixelArraysMade - _arrays;
+        _arrays = _textures.PixelArraysMade - _arrays;
         _bakes = renderer.LayerBakes - _bakes;
         _frames = (int)frames;
     }

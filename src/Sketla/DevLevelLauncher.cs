@@ -11,7 +11,7 @@ namespace Sketla.App;
 /// </summary>
 public sealed class DevLevelLauncher : Behaviour
 {
-    private Action? mOpen;
+    private Action? _open;
 
     public static void OpenWhenReady(int level) => WhenReady(() =>
     {
@@ -47,7 +47,7 @@ public sealed class DevLevelLauncher : Behaviour
         {
             if (scene != GameScene.SceneName) return;
             SceneManager.SceneLoaded -= OnLoaded;
-            new GameObject("DevLevelLauncher").AddComponent<DevLevelLauncher>().mOpen = open;
+            new GameObject("DevLevelLauncher").AddComponent<DevLevelLauncher>()._open = open;
         }
         SceneManager.SceneLoaded += OnLoaded;
     }
@@ -55,7 +55,7 @@ public sealed class DevLevelLauncher : Behaviour
     protected override void Update()
     {
         if (!GameArchives.IsInitialized || PanelManager.Panels.Count == 0) return;
-        mOpen?.Invoke();
+        _open?.Invoke();
         Destroy(GameObject);
     }
 }

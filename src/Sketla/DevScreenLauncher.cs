@@ -12,8 +12,8 @@ namespace Sketla.App;
 /// </summary>
 public sealed class DevScreenLauncher : Behaviour
 {
-    private string mScreen = "";
-    private int mLevel;
+    private string _screen = "";
+    private int _level;
 
     public static void OpenWhenReady(string screen, int level)
     {
@@ -22,8 +22,8 @@ public sealed class DevScreenLauncher : Behaviour
             if (scene != GameScene.SceneName) return;
             SceneManager.SceneLoaded -= OnLoaded;
             var launcher = new GameObject("DevScreenLauncher").AddComponent<DevScreenLauncher>();
-            launcher.mScreen = screen;
-            launcher.mLevel = level;
+            launcher._screen = screen;
+            launcher._level = level;
         }
         SceneManager.SceneLoaded += OnLoaded;
     }
@@ -31,7 +31,7 @@ public sealed class DevScreenLauncher : Behaviour
     protected override void Update()
     {
         if (!GameArchives.IsInitialized || PanelManager.Panels.Count == 0) return;
-        switch (mScreen)
+        switch (_screen)
         {
             case "classify":
                 GeneralClassifyPanel.Open();
@@ -42,14 +42,14 @@ public sealed class DevScreenLauncher : Behaviour
                 Common.InstantiateDump("UI/Prefab/FiveStarRate", EffectWidget.FindRootCanvas());
                 break;
             case "outline":
-                var record = MapTemplate.Tem((1000 + Math.Max(1, mLevel)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                var record = MapTemplate.Tem((1000 + Math.Max(1, _level)).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 if (record != null) MapTexureEditor.Create(record);
                 break;
             case "endless":
                 MapEndless.StartRun();
                 break;
             case "fullmark":
-                var level = MapTemplate.Tem((1000 + Math.Max(1, mLevel)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                var level = MapTemplate.Tem((1000 + Math.Max(1, _level)).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 if (level != null) FullMarkPanel.Create(level, (panel, play) => { if (!play) panel.FadeClosePanel(); });
                 break;
         }

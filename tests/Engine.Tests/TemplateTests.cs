@@ -21,8 +21,8 @@ public class TemplateTests
         public List<Transform> parts = new();
         public Sprite? icon;
         public GameObject? outside;
-        [SerializeField] private int hidden;
-        public int Hidden => hidden;
+        [SerializeField] private int _hidden;
+        public int Hidden => _hidden;
         protected override void Awake() => Journal.Add($"Awake slider {Value}");
     }
 
@@ -32,7 +32,7 @@ public class TemplateTests
           "components": [
             { "type": "SliderPart", "FillRect": {"ref": "Fill"}, "BackGroud": {"ref": "Back"},
               "peer": {"ref": "Back"}, "Value": 0.5, "parts": [{"ref": "Fill"}, {"ref": "."}],
-              "icon": "UI/Atlas/Game:Star_On", "hidden": 3 }
+              "icon": "UI/Atlas/Game:Star_On", "_hidden": 3 }
           ],
           "children": [
             { "name": "Back", "components": [ { "type": "Recorder", "Tag": "back" } ] },

@@ -11,7 +11,7 @@ public sealed class KitShowcaseDriver : Behaviour
     public KeepSideWidget? Tools;
     public KeepSideWidget? Notice;
     public UILabel? NoticeLabel;
-    private bool mToolsShown;
+    private bool _toolsShown;
 
     protected override void Awake() => RegisterInvokeTarget(nameof(HideNotice), HideNotice);
 
@@ -23,20 +23,20 @@ public sealed class KitShowcaseDriver : Behaviour
     public void OnSnapshot()
     {
         if (Snapshot == null) return;
-        if (mPicture != null) EngineObject.Destroy(mPicture);
-        mPicture = Sketla.Engine.Snapshot.CaptureWhole(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
-        Snapshot.ShowSnapshot(mPicture);
+        if (_picture != null) EngineObject.Destroy(_picture);
+        _picture = Sketla.Engine.Snapshot.CaptureWhole(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+        Snapshot.ShowSnapshot(_picture);
     }
 
-    private Texture2D? mPicture;
+    private Texture2D? _picture;
 
     public void OnSide()
     {
         if (Tools == null) return;
-        mToolsShown = !mToolsShown;
-        if (mToolsShown) Tools.MoveIn(0.35f, Ease.OutBack, null, 0f);
+        _toolsShown = !_toolsShown;
+        if (_toolsShown) Tools.MoveIn(0.35f, Ease.OutBack, null, 0f);
         else Tools.MoveOut(0.3f, Ease.InBack, null, 0f);
-        Toast(mToolsShown ? "Tools slid in" : "Tools slid out");
+        Toast(_toolsShown ? "Tools slid in" : "Tools slid out");
     }
 
     /// <summary>Shows a line at the bottom for two seconds.</summary>

@@ -7,23 +7,23 @@ namespace Sketla.App;
 /// <summary>A finger pressed on the showcase's paint board paints along its way.</summary>
 public sealed class Kit3DBoardTouch : Behaviour
 {
-    private Vector2 mLast;
-    private bool mDown;
+    private Vector2 _last;
+    private bool _down;
 
     public void OnPress(bool pressed)
     {
-        mDown = pressed;
+        _down = pressed;
         if (pressed && UICamera.CurrentTouch is { } t)
         {
-            mLast = t.Pos;
+            _last = t.Pos;
             GameObject.GetComponent<KRDrawingboard>()?.DrawPoint(new Vector3(t.Pos, 0), new Color(0.2f, 0.25f, 0.4f), Vector2.One);
         }
     }
 
     public void OnDrag(Vector2 delta)
     {
-        if (!mDown || UICamera.CurrentTouch is not { } t) return;
-        GameObject.GetComponent<KRDrawingboard>()?.DrawLine(new Vector3(mLast, 0), new Vector3(t.Pos, 0), new Color(0.2f, 0.25f, 0.4f), Vector2.One);
-        mLast = t.Pos;
+        if (!_down || UICamera.CurrentTouch is not { } t) return;
+        GameObject.GetComponent<KRDrawingboard>()?.DrawLine(new Vector3(_last, 0), new Vector3(t.Pos, 0), new Color(0.2f, 0.25f, 0.4f), Vector2.One);
+        _last = t.Pos;
     }
 }

@@ -24,16 +24,16 @@ public sealed class Kit3DDriver : Behaviour
     public const string WaveClip = "wave";
     private const float WalkRadius = 1.3f;
     private const int WalksBeforeWave = 6;
-    private float mWalkAngle;
+    private float _walkAngle;
 
-    private float mTime;
-    private float mNextRipple = 0.4f;
-    private float mNextStreak = 0.8f;
-    private float mClearAt = -1;
-    private Vector3 mLastPen;
-    private bool mHasPen;
-    private KRScratchRender? mBlade;
-    private Vector3 mArmBase;
+    private float _time;
+    private float _nextRipple = 0.4f;
+    private float _nextStreak = 0.8f;
+    private float _clearAt = -1;
+    private Vector3 _lastPen;
+    private bool _hasPen;
+    private KRScratchRender? _blade;
+    private Vector3 _armBase;
 
     protected override void Start()
     {
@@ -48,50 +48,50 @@ public sealed class Kit3DDriver : Behaviour
             Walker.PlayAnimation(WalkClip, WrapMode.Loop, 0.2f, 0.98f);
         }
         Arm?.Play(0.4f, 0.2f);
-        if (Arm != null) mArmBase = Arm.Transform.Position;
+        if (Arm != null) _armBase = Arm.Transform.Position;
         if (Scratch != null)
         {
-            mBlade = Scratch.GetFreeRender();
-            mBlade.IsUsed = true;
-            mBlade.Tag = -77;
+            _blade = Scratch.GetFreeRender();
+            _blade.IsUsed = true;
+            _blade.Tag = -77;
         }
     }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        mTime += dt;
+        _time += dt;
         Paint();
-        if (Fluid != null && mTime >= mNextRipple)
+        if (Fluid != null && _time >= _nextRipple)
         {
-            mNextRipple = mTime + 1.1f;
-            float a = mTime * 2.3f, r = 1.1f * MathF.Abs(MathF.Sin(mTime * 0.7f));
+            _nextRipple = _time + 1.1f;
+            float a = _time * 2.3f, r = 1.1f * MathF.Abs(MathF.Sin(_time * 0.7f));
             Fluid.AddWaveInLocalPosition(new Vector2(r * MathF.Cos(a), r * MathF.Sin(a)));
         }
-        if (mBlade != null)
+        if (_blade != null)
         {
-            float t = mTime * 1.7f;
-            mBlade.AddNewPoint(new Vector2(0.5f + 0.36f * MathF.Sin(t), 0.8f + 0.06f * MathF.Sin(2.3f * t + 0.6f)));
+            float t = _time * 1.7f;
+            _blade.AddNewPoint(new Vector2(0.5f + 0.36f * MathF.Sin(t), 0.8f + 0.06f * MathF.Sin(2.3f * t + 0.6f)));
         }
-        if (Scratch != null && mTime >= mNextStreak)
+        if (Scratch != null && _time >= _nextStreak)
         {
-            mNextStreak = mTime + 1.7f;
-            float y = 0.7f + 0.05f * MathF.Sin(mTime);
+            _nextStreak = _time + 1.7f;
+            float y = 0.7f + 0.05f * MathF.Sin(_time);
             Scratch.AddScratch(new Vector2(0.08f, y - 0.04f), new Vector2(0.4f, y + 0.03f));
         }
         Walk(dt);
         if (Arm?.IKTailTarget is { } target)
-            target.Position = mArmBase + new Vector3(1.7f * MathF.Cos(mTime * 0.8f), 3.2f + 0.9f * MathF.Sin(mTime * 1.3f), 1.3f * MathF.Sin(mTime * 0.8f));
+            target.Position = _armBase + new Vector3(1.7f * MathF.Cos(_time * 0.8f), 3.2f + 0.9f * MathF.Sin(_time * 1.3f), 1.3f * MathF.Sin(_time * 0.8f));
     }
 
     private void Walk(float dt)
     {
         if (Walker == null) return;
-        if (Walker.CurrentAnimationName == WalkClip) mWalkAngle += dt * 1.1f / WalkRadius;
+        if (Walker.CurrentAnimationName == WalkClip) _walkAngle += dt * 1.1f / WalkRadius;
         var t = Walker.Transform;
-        t.Position = WalkAround + new Vector3(WalkRadius * MathF.Cos(mWalkAngle), 0, WalkRadius * MathF.Sin(mWalkAngle));
+        t.Position = WalkAround + new Vector3(WalkRadius * MathF.Cos(_walkAngle), 0, WalkRadius * MathF.Sin(_walkAngle));
         // Facing along the loop (counter-clockwise seen from above), and towards the camera while it waves.
-        float heading = Walker.CurrentAnimationName == WaveClip ? MathF.PI : -mWalkAngle;
+        float heading = Walker.CurrentAnimationName == WaveClip ? MathF.PI : -_walkAngle;
         t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
         // The follow camera turns slowly around the walker.
         if (Follow != null) Follow.Angle += dt * 18f;
@@ -100,23 +100,23 @@ public sealed class Kit3DDriver : Behaviour
     private void Paint()
     {
         if (Board == null || Camera.Main is not { } cam) return;
-        if (mClearAt >= 0)
+        if (_clearAt >= 0)
         {
-            if (mTime < mClearAt) return;
+            if (_time < _clearAt) return;
             Board.Clear();
-            mClearAt = -1;
-            mHasPen = false;
+            _clearAt = -1;
+            _hasPen = false;
         }
-        float t = mTime * 0.9f;
+        float t = _time * 0.9f;
         float u = 0.5f + 0.4f * MathF.Sin(t * 1.3f) * MathF.Cos(t * 0.31f);
         float v = 0.5f + 0.38f * MathF.Sin(t * 2.1f + 0.5f);
         var world = Board.Transform.TransformPoint(new Vector3(u - 0.5f, v - 0.5f, 0));
         var pen = cam.WorldToScreenPoint(world);
-        var hue = HueColor(mTime * 0.08f);
-        if (mHasPen) Board.DrawLine(mLastPen, pen, hue, new Vector2(0.9f, 0.9f));
-        mLastPen = pen;
-        mHasPen = true;
-        if (Board.IsFinishDraw(0.62f)) mClearAt = mTime + 2.5f;
+        var hue = HueColor(_time * 0.08f);
+        if (_hasPen) Board.DrawLine(_lastPen, pen, hue, new Vector2(0.9f, 0.9f));
+        _lastPen = pen;
+        _hasPen = true;
+        if (Board.IsFinishDraw(0.62f)) _clearAt = _time + 2.5f;
     }
 
     internal static Color HueColor(float h)

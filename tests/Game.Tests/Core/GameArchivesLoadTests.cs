@@ -6,9 +6,9 @@ namespace Sketla.Game.Tests.Core;
 [Collection(GameStaticsCollection.Name)]
 public sealed class GameArchivesLoadTests : IDisposable
 {
-    private readonly GameTestHost mHost = new(GameTestHost.Memory());
+    private readonly GameTestHost _host = new(GameTestHost.Memory());
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void A_fresh_store_unlocks_the_first_level_and_the_first_puzzle()
@@ -22,24 +22,24 @@ public sealed class GameArchivesLoadTests : IDisposable
         Assert.Equal((0, 0, 0, 0, 0), Tuple(rec));
         Assert.Equal(
             ["1001", "GA-LastLoginDate", "GA-LoginTimes", "Pass_1001", "PerfectStarPass_1001", "PlayCount_1001", "ThreeStarPass_1001"],
-            Keys(mHost.Prefs));
-        Assert.Equal(1, mHost.Prefs.GetInt("GA-LoginTimes"));
-        Assert.Equal("2024-3-7", mHost.Prefs.GetString("GA-LastLoginDate"));
+            Keys(_host.Prefs));
+        Assert.Equal(1, _host.Prefs.GetInt("GA-LoginTimes"));
+        Assert.Equal("2024-3-7", _host.Prefs.GetString("GA-LastLoginDate"));
         // The default puzzle is open in memory only; its keys are written at its first recorded play.
         Assert.Equal(0, GameArchives.GetJigsawGarde("101001"));
         Assert.Equal(-1, GameArchives.GetJigsawGarde("101002"));
-        Assert.False(mHost.Prefs.HasKey("GA_Jigasw_101001"));
+        Assert.False(_host.Prefs.HasKey("GA_Jigasw_101001"));
         Assert.Equal(1001, GameArchives.GetNowLevelKey());
         Assert.Equal(-1, GameArchives.GetGarde("1002", 0));
         Assert.Equal(33, GameArchives.Dic_AllMapTemp.Count);
         // Flushed when the new day is counted and at the end of the load.
-        Assert.Equal(2, mHost.Prefs.SaveCount);
+        Assert.Equal(2, _host.Prefs.SaveCount);
 
         // A loaded store answers at once and reads nothing again.
-        mHost.Prefs.SetInt("1002", 3);
+        _host.Prefs.SetInt("1002", 3);
         Assert.True(GameArchives.Init());
         Assert.Equal(-1, GameArchives.GetGarde("1002", 0));
-        Assert.Equal(2, mHost.Prefs.SaveCount);
+        Assert.Equal(2, _host.Prefs.SaveCount);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class GameArchivesLoadTests : IDisposable
     [Fact]
     public void A_filled_store_loads_its_records_flags_and_unlocks()
     {
-        IPrefsStore p = mHost.Prefs;
+        IPrefsStore p = _host.Prefs;
         for (int n = 1; n <= 3; n++)
             StoreLevel(p, n, garde: n == 2 ? 4 : 2);
         StorePuzzle(p, 1, plan: 3);
@@ -89,8 +89,8 @@ public sealed class GameArchivesLoadTests : IDisposable
     [Fact]
     public void A_store_with_an_unpassed_level_unlocks_nothing_at_load()
     {
-        StoreLevel(mHost.Prefs, 1, garde: 3);
-        StoreLevel(mHost.Prefs, 2, garde: 0);
+        StoreLevel(_host.Prefs, 1, garde: 3);
+        StoreLevel(_host.Prefs, 2, garde: 0);
         Assert.True(GameArchives.Init());
         Assert.Equal(-1, GameArchives.GetGarde("1003", 0));
         Assert.Equal(1002, GameArchives.GetNowLevelKey());
@@ -100,15 +100,15 @@ public sealed class GameArchivesLoadTests : IDisposable
     public void The_failure_counter_answers_2_on_its_very_first_read_only()
     {
         Assert.True(GameArchives.Init());
-        int saves = mHost.Prefs.SaveCount;
+        int saves = _host.Prefs.SaveCount;
         GameArchives.ContinuousFailureCount = 5;   // the setter only changes the in-memory count
         Assert.Equal(2, GameArchives.ContinuousFailureCount);
-        Assert.Equal(0, mHost.Prefs.GetInt("GA-ContinuousFailureCount", -1));
-        Assert.Equal(saves + 1, mHost.Prefs.SaveCount);
+        Assert.Equal(0, _host.Prefs.GetInt("GA-ContinuousFailureCount", -1));
+        Assert.Equal(saves + 1, _host.Prefs.SaveCount);
         Assert.Equal(5, GameArchives.ContinuousFailureCount);
         GameArchives.ContinuousFailureCount = 0;
         Assert.Equal(0, GameArchives.ContinuousFailureCount);
-        Assert.Equal(saves + 1, mHost.Prefs.SaveCount);
+        Assert.Equal(saves + 1, _host.Prefs.SaveCount);
     }
 
     [Fact]
@@ -139,15 +139,15 @@ public sealed class GameArchivesLoadTests : IDisposable
     [Fact]
     public void A_new_day_is_counted_once_per_calendar_day()
     {
-        mHost.Prefs.SetInt("GA-LoginTimes", 2);
-        mHost.Prefs.SetString("GA-LastLoginDate", "2024-3-6");
+        _host.Prefs.SetInt("GA-LoginTimes", 2);
+        _host.Prefs.SetString("GA-LastLoginDate", "2024-3-6");
         GameArchives.Login();
         Assert.Equal(3, GameArchives.LoginTimes);
-        Assert.Equal("2024-3-7", mHost.Prefs.GetString("GA-LastLoginDate"));
+        Assert.Equal("2024-3-7", _host.Prefs.GetString("GA-LastLoginDate"));
         GameArchives.Login();
         Assert.Equal(3, GameArchives.LoginTimes);
         // One fixed format, whatever the machine's culture.
-        mHost.Clock.Now = new DateTimeOffset(2025, 12, 31, 8, 0, 0, TimeSpan.Zero);
+        _host.Clock.Now = new DateTimeOffset(2025, 12, 31, 8, 0, 0, TimeSpan.Zero);
         var saved = System.Globalization.CultureInfo.CurrentCulture;
         try
         {
@@ -158,23 +158,23 @@ public sealed class GameArchivesLoadTests : IDisposable
         {
             System.Globalization.CultureInfo.CurrentCulture = saved;
         }
-        Assert.Equal("2025-12-31", mHost.Prefs.GetString("GA-LastLoginDate"));
+        Assert.Equal("2025-12-31", _host.Prefs.GetString("GA-LastLoginDate"));
     }
 
     [Fact]
     public void A_failed_load_leaves_the_store_empty_and_a_retry_succeeds()
     {
-        var real = mHost.Prefs;
-        mHost.Host.Prefs = new FailingPrefsStore(real, failOn: "GA-IsOpenJigsaw");
+        var real = _host.Prefs;
+        _host.Host.Prefs = new FailingPrefsStore(real, failOn: "GA-IsOpenJigsaw");
         Assert.False(GameArchives.Init());
         Assert.False(GameArchives.IsInitialized);
         Assert.Equal(0, GameArchives.GetPassLevelCount());
         Assert.Empty(GameArchives.Dic_MapDataCollect);
-        var errors = mHost.Logs.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToArray();
+        var errors = _host.Logs.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToArray();
         Assert.Equal("[GameArchives] Failed to initialize saved progression. A retry will be allowed.", errors[0]);
         Assert.Contains("disk gone", errors[1]);
 
-        mHost.Host.Prefs = real;
+        _host.Host.Prefs = real;
         Assert.True(GameArchives.Init());
         Assert.Equal(1, GameArchives.LoginTimes);   // the day counted by the failed attempt is not counted again
         Assert.Equal(1001, GameArchives.GetNowLevelKey());
@@ -210,7 +210,7 @@ public sealed class GameArchivesLoadTests : IDisposable
     [Fact]
     public void Hand_edited_values_out_of_range_are_clamped_on_load_with_one_line()
     {
-        IPrefsStore p = mHost.Prefs;
+        IPrefsStore p = _host.Prefs;
         StoreLevel(p, 1, garde: 99, playCount: -4);
         StoreLevel(p, 2, garde: -7);
         StorePuzzle(p, 1, plan: 40);
@@ -228,7 +228,7 @@ public sealed class GameArchivesLoadTests : IDisposable
         Assert.Equal(3, GameArchives.GetAllStarCount());
         // Written back, so the next start has nothing to say.
         Assert.Equal((4, 0, 0), (p.GetInt("1001"), p.GetInt("PlayCount_1001"), p.GetInt("GA-AwardTipsTimes")));
-        var line = Assert.Single(mHost.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("clamped")).Message;
+        var line = Assert.Single(_host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("clamped")).Message;
         Assert.Equal("[GameArchives] Saved values out of range were clamped: GA-EndlessHigScore -50 -> 0, GA-AllEndlessCount -1 -> 0, "
             + "GA-AwardTipsTimes -3 -> 0, 1001 99 -> 4, PlayCount_1001 -4 -> 0, 1002 -7 -> 0, GA_Jigasw_101001 40 -> " + Puzzle(1).ModuleMapCount, line);
     }
@@ -239,8 +239,8 @@ public sealed class GameArchivesLoadTests : IDisposable
         (int w, int h, bool notch)[] cases = [(1080, 1920, false), (1080, 2340, true), (2340, 1080, true), (1000, 1000, false), (1440, 2560, false)];
         foreach (var (w, h, notch) in cases)
         {
-            mHost.Host.ScreenWidth = w;
-            mHost.Host.ScreenHeight = h;
+            _host.Host.ScreenWidth = w;
+            _host.Host.ScreenHeight = h;
             Assert.True(notch == GameArchives.IsNotchScreen(), $"{w}x{h}");
         }
     }

@@ -5,9 +5,9 @@ namespace Sketla.Game.Tests.Core;
 [Collection(GameStaticsCollection.Name)]
 public sealed class GameArchivesRecordTests : IDisposable
 {
-    private readonly GameTestHost mHost = new(GameTestHost.Memory());
+    private readonly GameTestHost _host = new(GameTestHost.Memory());
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
     private void Load()
     {
@@ -54,14 +54,14 @@ public sealed class GameArchivesRecordTests : IDisposable
         Load();
         GameArchives.SaveGarde(Level(1), 4, "");
         Assert.Equal(3, GameArchives.GetAllStarCount());
-        Assert.Equal(3, mHost.Prefs.GetInt("GA-SatrAllCount", -1));
+        Assert.Equal(3, _host.Prefs.GetInt("GA-SatrAllCount", -1));
         GameArchives.SaveGarde(Level(2), 2, "");
-        Assert.Equal(5, mHost.Prefs.GetInt("GA-SatrAllCount", -1));
+        Assert.Equal(5, _host.Prefs.GetInt("GA-SatrAllCount", -1));
 
-        mHost.Prefs.DeleteKey("GA-SatrAllCount");
+        _host.Prefs.DeleteKey("GA-SatrAllCount");
         GameArchives.SaveGarde(Level(1), 1, "");
         Assert.Equal(4, GameArchives.GetGarde("1001", 0));
-        Assert.False(mHost.Prefs.HasKey("GA-SatrAllCount"));
+        Assert.False(_host.Prefs.HasKey("GA-SatrAllCount"));
         Assert.Equal(1, GameArchives.GetAllCrownCount());
     }
 
@@ -69,12 +69,12 @@ public sealed class GameArchivesRecordTests : IDisposable
     public void A_level_without_a_record_is_ignored()
     {
         Load();
-        int saves = mHost.Prefs.SaveCount;
+        int saves = _host.Prefs.SaveCount;
         GameArchives.SaveGarde(Level(5), 3, "");
         Assert.Equal(-1, GameArchives.GetGarde("1005", 0));
-        Assert.False(mHost.Prefs.HasKey("1005"));
+        Assert.False(_host.Prefs.HasKey("1005"));
         Assert.Equal(-1, GameArchives.GetGarde("1006", 0));
-        Assert.Equal(saves, mHost.Prefs.SaveCount);
+        Assert.Equal(saves, _host.Prefs.SaveCount);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class GameArchivesRecordTests : IDisposable
     public void After_the_last_level_a_restart_records_the_closing_row_again()
     {
         for (int n = 1; n <= 640; n++)
-            StoreLevel(mHost.Prefs, n, garde: 3);
+            StoreLevel(_host.Prefs, n, garde: 3);
         Load();
         Assert.Equal(1641, GameArchives.GetNowLevelKey());
         Assert.Equal(0, GameArchives.GetGarde("1641", 32));
@@ -119,12 +119,12 @@ public sealed class GameArchivesRecordTests : IDisposable
         GameArchives.SaveJigsawGarde(first, 1);
         Assert.Equal((1, 1, -1), PuzzleRecord("101001"));
         Assert.Equal(-1, GameArchives.GetJigsawGarde("101002"));
-        Assert.Equal(1, mHost.Prefs.GetInt("GA_Jigasw_101001", -1));
+        Assert.Equal(1, _host.Prefs.GetInt("GA_Jigasw_101001", -1));
 
         GameArchives.SaveJigsawGarde(first, 3);
         Assert.Equal((3, 2, 2), PuzzleRecord("101001"));
         Assert.Equal(0, GameArchives.GetJigsawGarde("101002"));
-        Assert.Equal(0, mHost.Prefs.GetInt("GA_Jigasw_101002", -1));
+        Assert.Equal(0, _host.Prefs.GetInt("GA_Jigasw_101002", -1));
         Assert.Equal(1, GameArchives.GetJigsawPassLevelCount());
         Assert.Equal(101002, GameArchives.GetJigsawNowLevelKey());
 
@@ -137,32 +137,32 @@ public sealed class GameArchivesRecordTests : IDisposable
 
         // A locked puzzle is ignored.
         GameArchives.SaveJigsawGarde(Puzzle(7), 3);
-        Assert.False(mHost.Prefs.HasKey("GA_Jigasw_101007"));
+        Assert.False(_host.Prefs.HasKey("GA_Jigasw_101007"));
     }
 
     [Fact]
     public void The_last_puzzle_writes_the_closing_row_but_records_nothing()
     {
-        StorePuzzle(mHost.Prefs, 100, plan: 0, pass: -1);
+        StorePuzzle(_host.Prefs, 100, plan: 0, pass: -1);
         Load();
         JigaswTemplate last = Puzzle(100);
         GameArchives.SaveJigsawGarde(last, last.ModuleMapCount);
-        Assert.Equal(0, mHost.Prefs.GetInt("GA_Jigasw_101101", -1));
-        Assert.Equal(0, mHost.Prefs.GetInt("GA_Jigasw_PlayCount_101101", -1));
-        Assert.Equal(0, mHost.Prefs.GetInt("GA_Jigasw_Pass_101101", -1));
+        Assert.Equal(0, _host.Prefs.GetInt("GA_Jigasw_101101", -1));
+        Assert.Equal(0, _host.Prefs.GetInt("GA_Jigasw_PlayCount_101101", -1));
+        Assert.Equal(0, _host.Prefs.GetInt("GA_Jigasw_Pass_101101", -1));
         Assert.Equal(-1, GameArchives.GetJigsawGarde("101101"));
         Assert.Null(GameArchives.GetNextJigaswTemp(last));
         Assert.True(GameArchives.GetNextJigaswTemp(last, out string nextMap)!.IsNull);
         Assert.Equal("101101", nextMap);
         Assert.Null(GameArchives.GetNextJigaswTemp(JigaswTemplate.Tem("101101")!));
-        Assert.Contains("超出或者未找到", mHost.Logs.Lines);
+        Assert.Contains("超出或者未找到", _host.Logs.Lines);
     }
 
     [Fact]
     public void Hints_come_from_three_sources_and_the_gift_once_per_level()
     {
         Load();
-        int saves = mHost.Prefs.SaveCount;
+        int saves = _host.Prefs.SaveCount;
         (int from, int times, bool added, int stock)[] steps =
         [
             (2, 0, true, 0),
@@ -177,7 +177,7 @@ public sealed class GameArchivesRecordTests : IDisposable
         {
             Assert.Equal(added, GameArchives.SaveReceiveAwardTips(Level(1), times, from));
             Assert.Equal(stock, GameArchives.AwardTipsTimes);
-            Assert.Equal(stock, mHost.Prefs.GetInt("GA-AwardTipsTimes"));
+            Assert.Equal(stock, _host.Prefs.GetInt("GA-AwardTipsTimes"));
         }
         Assert.False(GameArchives.GetReceiveAwardTips(Level(1)));
         Assert.True(GameArchives.GetReceiveAwardTips(Level(2)));
@@ -187,43 +187,43 @@ public sealed class GameArchivesRecordTests : IDisposable
         for (int left = 4; left >= 0; left--)
         {
             Assert.True(GameArchives.UseReceiveAwardTips(Level(1)));
-            Assert.Equal(left, mHost.Prefs.GetInt("GA-AwardTipsTimes"));
+            Assert.Equal(left, _host.Prefs.GetInt("GA-AwardTipsTimes"));
         }
         Assert.False(GameArchives.UseReceiveAwardTips(Level(1)));
         Assert.Equal(0, GameArchives.AwardTipsTimes);
         // Written through; kept by the next flush (or the desktop's autosave), not flushed here.
-        Assert.Equal(saves, mHost.Prefs.SaveCount);
+        Assert.Equal(saves, _host.Prefs.SaveCount);
     }
 
     [Fact]
     public void Once_set_flags_and_the_endless_best_flush_only_when_they_change()
     {
         Load();
-        int saves = mHost.Prefs.SaveCount;
+        int saves = _host.Prefs.SaveCount;
         GameArchives.IsOpenJigsaw = 2;
         GameArchives.IsOpenJigsaw = 0;
         Assert.Equal(0, GameArchives.IsOpenJigsaw);
-        Assert.Equal(saves, mHost.Prefs.SaveCount);
+        Assert.Equal(saves, _host.Prefs.SaveCount);
         GameArchives.IsOpenJigsaw = 1;
         GameArchives.IsOpenJigsaw = 1;
         GameArchives.IsOpenJigsaw = 0;
         Assert.Equal(1, GameArchives.IsOpenJigsaw);
-        Assert.Equal(1, mHost.Prefs.GetInt("GA-IsOpenJigsaw"));
-        Assert.Equal(saves + 1, mHost.Prefs.SaveCount);
+        Assert.Equal(1, _host.Prefs.GetInt("GA-IsOpenJigsaw"));
+        Assert.Equal(saves + 1, _host.Prefs.SaveCount);
 
         GameArchives.IsPopupEndlessUnlock = 1;
-        Assert.Equal(1, mHost.Prefs.GetInt("GA-sIsPopupEndlessUnlock"));
+        Assert.Equal(1, _host.Prefs.GetInt("GA-sIsPopupEndlessUnlock"));
 
         GameArchives.EndlessHigScore = 10;
         GameArchives.EndlessHigScore = 7;
         Assert.Equal(10, GameArchives.EndlessHigScore);
-        Assert.Equal(10, mHost.Prefs.GetInt("GA-EndlessHigScore"));
-        Assert.Equal(saves + 3, mHost.Prefs.SaveCount);
+        Assert.Equal(10, _host.Prefs.GetInt("GA-EndlessHigScore"));
+        Assert.Equal(saves + 3, _host.Prefs.SaveCount);
 
         GameArchives.AllEndlessCount = 3;
-        mHost.Prefs.SetInt("GA-AllEndlessCount", 4);
+        _host.Prefs.SetInt("GA-AllEndlessCount", 4);
         Assert.Equal(4, GameArchives.AllEndlessCount);
-        Assert.Equal(saves + 3, mHost.Prefs.SaveCount);
+        Assert.Equal(saves + 3, _host.Prefs.SaveCount);
     }
 
     [Fact]

@@ -5,27 +5,27 @@ namespace Sketla.Game.Tests.Core;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SoundTests : IDisposable
 {
-    private readonly MemoryResourceProvider mFiles;
-    private readonly GameTestHost mHost;
+    private readonly MemoryResourceProvider _files;
+    private readonly GameTestHost _host;
 
     public SoundTests()
     {
-        mFiles = GameTestHost.Memory()
+        _files = GameTestHost.Memory()
             .Add("Audio/win.wav", GameTestHost.Wav(0.5f))
             .Add("Audio/lose.wav", GameTestHost.Wav(0.5f))
             .Add("Audio/button.wav", GameTestHost.Wav(0.25f))
             .Add("Audio/English/win.wav", GameTestHost.Wav(0.75f))
             .Add("Audio/English/bg.wav", GameTestHost.Wav(3f))
             .Add("Audio/extend.wav", GameTestHost.Wav(3f));
-        mHost = new GameTestHost(mFiles);
+        _host = new GameTestHost(_files);
     }
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
     private TZSound2D Player()
     {
         var player = new GameObject("ApplicationScene").AddComponent<TZSound2D>();
-        mHost.Host.Step();
+        _host.Host.Step();
         return player;
     }
 
@@ -43,7 +43,7 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(3 + 1, player.GetComponents<AudioSource>().Length);   // plus the music source
 
         // All three end after 0.5 s; the sweep (every second) removes only the extra source.
-        mHost.Host.StepSeconds(1.05f);
+        _host.Host.StepSeconds(1.05f);
         Assert.Equal([1025, 1026], player.Effects.Keys.Order());
         Assert.Equal(3, player.GetComponents<AudioSource>().Length);
 
@@ -73,7 +73,7 @@ public sealed class SoundTests : IDisposable
         TZSound2D.StopAllEffectExcept(-1);
         Assert.False(TZSound2D.IsPlaying(pooled));
         Assert.Equal([1028, 1029], player.Effects.Keys.Order());
-        mHost.Host.Step();
+        _host.Host.Step();
         Assert.Equal(3, player.GetComponents<AudioSource>().Length);
     }
 
@@ -84,8 +84,8 @@ public sealed class SoundTests : IDisposable
         AudioClip button = Clip("Audio/button");
         int first = TZSound2D.PlayEffect(button, false, 1f, 0.5f);
         Assert.True(TZSound2D.IsPlaying(first));
-        Assert.Empty(mHost.Audio.Voices);
-        mHost.Host.StepSeconds(1f);
+        Assert.Empty(_host.Audio.Voices);
+        _host.Host.StepSeconds(1f);
         Assert.False(TZSound2D.IsPlaying(first));
         // The ended source is reused; once paused it is not, so the next effect gets a new source.
         int second = TZSound2D.PlayEffect(button, false, 1f, 0f);
@@ -109,25 +109,25 @@ public sealed class SoundTests : IDisposable
         // Effects switch of the game: stored 1 means OFF, and then nothing is even looked up.
         Player();
         Common.IsHaveSoundEffect = true;
-        Assert.Equal(1, mHost.Prefs.GetInt("IsHaveSoundEffect"));
-        mHost.Logs.Clear();
+        Assert.Equal(1, _host.Prefs.GetInt("IsHaveSoundEffect"));
+        _host.Logs.Clear();
         Assert.Equal(0, Common.PlaySoundEffect("SFX:win"));
         Assert.Equal(0, Common.PlaySoundEffect("Common:notice"));
-        Assert.Empty(mHost.Logs.Lines);
-        Assert.Empty(mHost.Audio.Voices);
+        Assert.Empty(_host.Logs.Lines);
+        Assert.Empty(_host.Audio.Voices);
         Common.IsHaveSoundEffect = false;
 
         // Effects muted in the player: -1 passed on, no id remembered; the name form still looks its clip up.
         TZSound2D.MuteSoundEffect = true;
-        Assert.Equal(1, mHost.Prefs.GetInt("isSound2DMuteSoundEffect"));
+        Assert.Equal(1, _host.Prefs.GetInt("isSound2DMuteSoundEffect"));
         Assert.Equal(-1, Common.PlaySoundEffect("SFX:win"));
         Assert.False(Common.IsPlaySoundEffect("SFX:win"));
         Assert.Equal(-1, TZSound2D.PlayEffect("nothing", false, 1f, 0f));
-        Assert.Contains("TZSound2D: not found audio clip nothing", mHost.Logs.LinesAt(LogLevel.Warning));
-        mHost.Logs.Clear();
+        Assert.Contains("TZSound2D: not found audio clip nothing", _host.Logs.LinesAt(LogLevel.Warning));
+        _host.Logs.Clear();
         TZSound2D.PlayEffectOneShot("nothing", 1f);
-        Assert.Empty(mHost.Logs.Lines);
-        Assert.Empty(mHost.Audio.Voices);
+        Assert.Empty(_host.Logs.Lines);
+        Assert.Empty(_host.Audio.Voices);
         TZSound2D.MuteSoundEffect = false;
 
         // The master mute: listener volume, stored value, and the callback even when already on.
@@ -135,31 +135,31 @@ public sealed class SoundTests : IDisposable
         TZSound2D.OnMuteCallback += heard.Add;
         TZSound2D.Mute = true;
         TZSound2D.Mute = true;
-        Assert.Equal(0f, mHost.Audio.MasterVolume);
-        Assert.Equal(1, mHost.Prefs.GetInt("isSound2DMute"));
+        Assert.Equal(0f, _host.Audio.MasterVolume);
+        Assert.Equal(1, _host.Prefs.GetInt("isSound2DMute"));
         TZSound2D.Mute = false;
-        Assert.Equal(1f, mHost.Audio.MasterVolume);
+        Assert.Equal(1f, _host.Audio.MasterVolume);
         Assert.Equal([true, true, false], heard);
     }
 
     [Fact]
     public void Stored_mutes_apply_when_the_player_is_made()
     {
-        mHost.Prefs.SetInt("isSound2DMute", 1);
-        mHost.Prefs.SetInt("isSound2DMuteBackground", 1);
+        _host.Prefs.SetInt("isSound2DMute", 1);
+        _host.Prefs.SetInt("isSound2DMuteBackground", 1);
         Player();
-        Assert.Equal(0f, mHost.Audio.MasterVolume);
-        mHost.Prefs.SetInt("isSound2DMuteBackground", 0);   // cached after the first read
+        Assert.Equal(0f, _host.Audio.MasterVolume);
+        _host.Prefs.SetInt("isSound2DMuteBackground", 0);   // cached after the first read
         Assert.True(TZSound2D.MuteBackground);
 
-        mFiles.Add("Audio/bg.wav", GameTestHost.Wav(2f));
+        _files.Add("Audio/bg.wav", GameTestHost.Wav(2f));
         Common.PlayBackground("BGM:bg");
-        NullAudioVoice music = Assert.Single(mHost.Audio.Voices);
+        NullAudioVoice music = Assert.Single(_host.Audio.Voices);
         Assert.True(music.Loop);
         Assert.Equal(0f, music.Volume);
         // One-shots play on the music source: muted with it, and heard again with it.
         Common.PlaySoundEffectOneShot("SFX:win");
-        NullAudioVoice shot = mHost.Audio.Voices[^1];
+        NullAudioVoice shot = _host.Audio.Voices[^1];
         Assert.NotSame(music, shot);
         Assert.Equal(0f, shot.Volume);
         TZSound2D.MuteBackground = false;
@@ -183,11 +183,11 @@ public sealed class SoundTests : IDisposable
             if (id == -1) failed++;
             else lengths.Add(TZSound2D.FindEffect(id)!.Source.Clip!.Length);
             TZSound2D.StopAllEffect();
-            mHost.Host.Step(10);
+            _host.Host.Step(10);
         }
         Assert.Equal([0.25f, 0.5f], lengths.Order());
         Assert.InRange(failed, 5, 25);
-        Assert.Equal(failed, mHost.Logs.LinesAt(LogLevel.Warning).Count(l => l == "没有指定的音效资源-播放失败:Test:row"));
+        Assert.Equal(failed, _host.Logs.LinesAt(LogLevel.Warning).Count(l => l == "没有指定的音效资源-播放失败:Test:row"));
 
         // The language folder first ("Audio/English/win" is 0.75 s), then "Audio/".
         int win = Common.PlaySoundEffect("SFX:win");
@@ -196,7 +196,7 @@ public sealed class SoundTests : IDisposable
 
         // While a listed key plays the row is refused; paused or ended, it is not.
         Assert.Equal(-1, Play(Row("lose", mutex: "SFX:slide,SFX:win")));
-        Assert.Contains("播放声音失败[被互斥掉了!]: Test:row", mHost.Logs.LinesAt(LogLevel.Info));
+        Assert.Contains("播放声音失败[被互斥掉了!]: Test:row", _host.Logs.LinesAt(LogLevel.Info));
         Common.PauseEffect("SFX:win");
         Assert.True(Play(Row("lose", mutex: "SFX:win")) > 0);
         Common.ResumeEffect("SFX:win");
@@ -208,12 +208,12 @@ public sealed class SoundTests : IDisposable
 
         // Missing everywhere, a row without a clip, a key without a row.
         Assert.Equal(-1, Play(Row("gone")));
-        Assert.Contains("未找到  Audio Clip :Audio/English/gone 和 Audio/gone", mHost.Logs.LinesAt(LogLevel.Warning));
+        Assert.Contains("未找到  Audio Clip :Audio/English/gone 和 Audio/gone", _host.Logs.LinesAt(LogLevel.Warning));
         Assert.Equal(-1, Common.PlaySoundEffect("SFX:wrap"));
         Assert.Equal(-1, Common.PlaySoundEffect("Common:notice"));
-        Assert.Contains("not found SoundEffect key:Common:notice", mHost.Logs.LinesAt(LogLevel.Warning));
+        Assert.Contains("not found SoundEffect key:Common:notice", _host.Logs.LinesAt(LogLevel.Warning));
         // No engine loader lines for the folders that simply lack a clip.
-        Assert.DoesNotContain(mHost.Logs.Lines, l => l.StartsWith("Resources.Load", StringComparison.Ordinal));
+        Assert.DoesNotContain(_host.Logs.Lines, l => l.StartsWith("Resources.Load", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -223,7 +223,7 @@ public sealed class SoundTests : IDisposable
         int first = Common.PlaySoundEffect("Common:button");
         AudioSource buttonSource = TZSound2D.FindEffect(first)!.Source;
         Common.PlaySoundEffect("SFX:extend");   // keeps the second pooled source busy
-        mHost.Host.StepSeconds(0.5f);
+        _host.Host.StepSeconds(0.5f);
         Assert.False(Common.IsPlaySoundEffect("Common:button"));
         int win = Common.PlaySoundEffect("SFX:win");
         Assert.Same(buttonSource, TZSound2D.FindEffect(win)!.Source);
@@ -240,23 +240,23 @@ public sealed class SoundTests : IDisposable
         TZSound2D player = Player();
         // The empty name is the name remembered before any music: nothing happens.
         TZSound2D.PlayBackgroundMusic("", 1f);
-        Assert.Empty(mHost.Logs.Lines);
+        Assert.Empty(_host.Logs.Lines);
 
         // Only "Audio/English/bg" exists: music is looked up under "Audio/" alone.
         Common.PlayBackground("BGM:bg");
-        Assert.Equal(["PlayBackgroundMusic Audio/bg", "TZSound2D: not found audio clip bg"], mHost.Logs.LinesAt(LogLevel.Info));
-        Assert.Empty(mHost.Audio.Voices);
+        Assert.Equal(["PlayBackgroundMusic Audio/bg", "TZSound2D: not found audio clip bg"], _host.Logs.LinesAt(LogLevel.Info));
+        Assert.Empty(_host.Audio.Voices);
 
-        mFiles.Add("Audio/bg.wav", GameTestHost.Wav(2f));
+        _files.Add("Audio/bg.wav", GameTestHost.Wav(2f));
         Common.PlayBackground("BGM:bg");
-        Assert.Single(mHost.Audio.Voices);
+        Assert.Single(_host.Audio.Voices);
         TZSound2D.PauseBackgroundMusic();
         Common.PlayBackground("BGM:bg");
         Assert.False(player.MusicSource!.IsPlaying);
         TZSound2D.ResumeBackgroundMusic();
         Assert.True(player.MusicSource.IsPlaying);
-        Assert.Single(mHost.Audio.Voices);
-        mHost.Host.StepSeconds(5f);
+        Assert.Single(_host.Audio.Voices);
+        _host.Host.StepSeconds(5f);
         Assert.True(player.MusicSource.IsPlaying);
     }
 
@@ -268,7 +268,7 @@ public sealed class SoundTests : IDisposable
         Assert.Null(TZSound2D.FindEffect(1025));
         TZSound2D.StopAllEffect();
         TZSound2D.PlayBackgroundMusic(Clip("Audio/win"), 1f);
-        Assert.Empty(mHost.Audio.Voices);
+        Assert.Empty(_host.Audio.Voices);
         // A second player stays inert.
         TZSound2D first = Player();
         var second = new GameObject("Other").AddComponent<TZSound2D>();

@@ -9,17 +9,17 @@ public sealed class TextsTests : IDisposable
     private const int ChannelLanguage = 1402;
     private const int FirstTimeRate = 124;
 
-    private readonly GameTestHost mHost;
-    private readonly ScriptedNative mNative = new();
+    private readonly GameTestHost _host;
+    private readonly ScriptedNative _native = new();
 
     public TextsTests()
     {
-        mHost = new GameTestHost(GameTestHost.Memory()
+        _host = new GameTestHost(GameTestHost.Memory()
             .AddText("words.txt", "# a comment=with|||all\r\nCHECK_NETWORK=No network.|||网络未连接。\nTWO=a=b|||甲=乙\n\nLINES=one\\ntwo|||一\\n二\nPLAIN=same for both\n"));
-        TZUtils.NativeBridge = mNative;
+        TZUtils.NativeBridge = _native;
     }
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void The_word_file_reads_lines_of_key_and_two_texts()
@@ -33,24 +33,24 @@ public sealed class TextsTests : IDisposable
     [Fact]
     public void Words_follow_the_channel_language_at_every_lookup()
     {
-        mNative.Replies[ChannelLanguage] = "english";
+        _native.Replies[ChannelLanguage] = "english";
         Assert.Equal("No network.", I18N.Get("CHECK_NETWORK"));
         Assert.Equal("a=b", I18N.Get("TWO"));
         Assert.Equal("one\ntwo", I18N.Get("LINES"));
-        mNative.Replies[ChannelLanguage] = "chinese";
+        _native.Replies[ChannelLanguage] = "chinese";
         Assert.Equal("网络未连接。", I18N.Get("CHECK_NETWORK"));
         Assert.True(I18N.isChinese);
         Assert.Equal("same for both", I18N.Get("PLAIN"));
-        mHost.Logs.Clear();
+        _host.Logs.Clear();
         Assert.Equal("", I18N.Get("MISSING"));
-        Assert.Equal(["No text for :MISSING"], mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Equal(["No text for :MISSING"], _host.Logs.LinesAt(LogLevel.Error));
 
         // Any other answer falls back to the system language: Chinese cultures give Chinese.
-        mNative.Replies[ChannelLanguage] = "french";
+        _native.Replies[ChannelLanguage] = "french";
         (string culture, string text)[] cases = [("zh-TW", "网络未连接。"), ("en-GB", "No network."), ("de-DE", "No network."), ("zh-CN", "网络未连接。")];
         foreach (var (culture, text) in cases)
         {
-            mHost.Host.App.CultureOverride = new System.Globalization.CultureInfo(culture);
+            _host.Host.App.CultureOverride = new System.Globalization.CultureInfo(culture);
             Assert.Equal(text, I18N.Get("CHECK_NETWORK"));
         }
     }
@@ -114,10 +114,10 @@ public sealed class TextsTests : IDisposable
     {
         Common.ShowFirstTimeRate();
         Common.ShowFirstTimeRate();
-        var asked = Assert.Single(mNative.Calls, c => c.Action == FirstTimeRate);
+        var asked = Assert.Single(_native.Calls, c => c.Action == FirstTimeRate);
         Assert.Equal(",If you like this game please rate it to keep free updates coming. Thanks!," + Common.RATE_URL, asked.Param);
-        Assert.Equal(1, mHost.Prefs.GetInt("first_rate_show"));
-        Assert.Equal(1, mHost.Prefs.SaveCount);
+        Assert.Equal(1, _host.Prefs.GetInt("first_rate_show"));
+        Assert.Equal(1, _host.Prefs.SaveCount);
 
         // Without the native side the request is skipped, and still counts as made.
         using var host = new GameTestHost(GameTestHost.Memory());
@@ -142,9 +142,9 @@ public sealed class TextsTests : IDisposable
         ];
         foreach (var (key, args, text, logged) in cases)
         {
-            mHost.Logs.Clear();
+            _host.Logs.Clear();
             Assert.Equal(text, args == null ? Common.GetString(key) : Common.GetString(key, args));
-            Assert.True(logged == mHost.Logs.Entries.Any(e => e.Level >= LogLevel.Warning), $"{key} logged");
+            Assert.True(logged == _host.Logs.Entries.Any(e => e.Level >= LogLevel.Warning), $"{key} logged");
         }
     }
 
@@ -162,9 +162,9 @@ public sealed class TextsTests : IDisposable
         ];
         foreach (var (text, args, shown, logged) in cases)
         {
-            mHost.Logs.Clear();
+            _host.Logs.Clear();
             Assert.Equal(shown, Common.FormatText("@test", text, args));
-            Assert.Equal(logged, mHost.Logs.LinesAt(LogLevel.Warning).Count == 1);
+            Assert.Equal(logged, _host.Logs.LinesAt(LogLevel.Warning).Count == 1);
         }
     }
 

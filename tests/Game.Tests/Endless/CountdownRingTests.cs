@@ -6,18 +6,18 @@ namespace Sketla.Game.Tests.Endless;
 [Collection(GameStaticsCollection.Name)]
 public sealed class CountdownRingTests : IDisposable
 {
-    private readonly EndlessScene mScene = new();
-    private readonly List<bool> mAnswers = [];
+    private readonly EndlessScene _scene = new();
+    private readonly List<bool> _answers = [];
 
-    public void Dispose() => mScene.Dispose();
+    public void Dispose() => _scene.Dispose();
 
-    private HeadlessHost Host => mScene.Host;
+    private HeadlessHost Host => _scene.Host;
 
     private static MapTemplate Level12() => EndlessScene.Square(mapIndex: 12);
 
     private FullMarkPanel Offer(bool withCallback = true)
     {
-        var panel = FullMarkPanel.Create(Level12(), withCallback ? (_, play) => mAnswers.Add(play) : null!)!;
+        var panel = FullMarkPanel.Create(Level12(), withCallback ? (_, play) => _answers.Add(play) : null!)!;
         Host.Step();
         return panel;
     }
@@ -33,9 +33,9 @@ public sealed class CountdownRingTests : IDisposable
         Assert.Equal(1f, Ring(panel).FillAmount);
         Host.StepSeconds(5.05f);                              // 5 s of the 10 after the 0.3-s wait
         Assert.InRange(Ring(panel).FillAmount, 0.49f, 0.51f);
-        Assert.Empty(mAnswers);
+        Assert.Empty(_answers);
         Host.StepSeconds(5.1f);
-        Assert.Equal([false], mAnswers);
+        Assert.Equal([false], _answers);
         Assert.True(panel);                                   // the creator closes it
     }
 
@@ -46,7 +46,7 @@ public sealed class CountdownRingTests : IDisposable
         Host.StepSeconds(9.9f);
         Host.Tap("playAds");
         Host.StepSeconds(2f);
-        Assert.Equal([true], mAnswers);
+        Assert.Equal([true], _answers);
         Assert.False(panel);                                  // slid out by itself
     }
 
@@ -57,9 +57,9 @@ public sealed class CountdownRingTests : IDisposable
         Host.Step(30);
         Host.Tap("btn_close");
         Host.Tap("btn_bcak");
-        Assert.Equal([false, false], mAnswers);
+        Assert.Equal([false, false], _answers);
         Host.StepSeconds(11f);
-        Assert.Equal([false, false, false], mAnswers);
+        Assert.Equal([false, false, false], _answers);
         Assert.True(panel);
     }
 
@@ -87,13 +87,13 @@ public sealed class CountdownRingTests : IDisposable
         Assert.InRange(offer.mProgress!.FillAmount, 0.74f, 0.76f);
         Host.StepSeconds(2.5f);
         Assert.InRange(offer.mProgress.FillAmount, 0.49f, 0.51f);
-        mScene.Ads.NextRewarded(new OspreyStudios.ScriptedAdNetwork.Show(RewardAfterFrames: 300, CloseAfterFrames: 301));
+        _scene.Ads.NextRewarded(new OspreyStudios.ScriptedAdNetwork.Show(RewardAfterFrames: 300, CloseAfterFrames: 301));
         Host.Tap("Btn_Continue");
         float at = offer.mProgress.FillAmount;
         Host.StepSeconds(4f);
         Assert.Equal(at, offer.mProgress.FillAmount);          // the video plays; the offer waits
         Assert.Null(EndlessScene.Live<GameResultE>());
         Host.Tap("Btn_Continue");                              // a second tap asks for no second video
-        Assert.Single(mScene.Ads.Requests, r => r == "rewarded_getLife");
+        Assert.Single(_scene.Ads.Requests, r => r == "rewarded_getLife");
     }
 }

@@ -7,12 +7,12 @@ namespace Sketla.Game.Tests.Endless;
 [Collection(GameStaticsCollection.Name)]
 public sealed class EndlessResultTests : IDisposable
 {
-    private readonly EndlessScene mScene = new();
+    private readonly EndlessScene _scene = new();
     private static readonly string Submit = "submit " + PlatformGameServices.AndroidScoreLeaderboard + " ";
 
-    public void Dispose() => mScene.Dispose();
+    public void Dispose() => _scene.Dispose();
 
-    private HeadlessHost Host => mScene.Host;
+    private HeadlessHost Host => _scene.Host;
 
     private GameResultE Open(int score, int best)
     {
@@ -38,7 +38,7 @@ public sealed class EndlessResultTests : IDisposable
         Host.Step(30);
         Assert.Equal(shown, Highscore(result).Replace("<color=#F2FF1CC8>", "").Replace("</color>", ""));
         Assert.Equal(after, GameArchives.EndlessHigScore);
-        Assert.Equal(sent ? [Submit + score] : Array.Empty<string>(), mScene.Services.Calls);
+        Assert.Equal(sent ? [Submit + score] : Array.Empty<string>(), _scene.Services.Calls);
         Assert.Equal(sent, Firework(result));
         Assert.Equal(score.ToString(), TZUtils.FindComponent<Text>(result.GameObject, "score")!.Content);
     }
@@ -46,12 +46,12 @@ public sealed class EndlessResultTests : IDisposable
     [Fact]
     public void The_best_is_raised_only_once_the_interstitial_closes()
     {
-        mScene.Ads.InterstitialReady = true;
-        mScene.Ads.NextInterstitial(new ScriptedAdNetwork.Show(CloseAfterFrames: 120));
+        _scene.Ads.InterstitialReady = true;
+        _scene.Ads.NextInterstitial(new ScriptedAdNetwork.Show(CloseAfterFrames: 120));
         GameArchives.s_last_show_ads_time = WallClock.Now.AddSeconds(-60);
         var result = Open(41, 20);
         Host.Step(60);
-        Assert.Contains("interstitial_2", mScene.Ads.Requests);
+        Assert.Contains("interstitial_2", _scene.Ads.Requests);
         Assert.Contains("NEW RECORD!", Highscore(result));     // shown before the best is raised
         Assert.Equal(20, GameArchives.EndlessHigScore);
         Assert.False(Firework(result));
@@ -59,29 +59,29 @@ public sealed class EndlessResultTests : IDisposable
         Assert.Equal(41, GameArchives.EndlessHigScore);
         Assert.True(Firework(result));
         Host.StepSeconds(6f);
-        Assert.Equal([Submit + 41], mScene.Services.Calls);
+        Assert.Equal([Submit + 41], _scene.Services.Calls);
     }
 
     [Fact]
     public void An_interstitial_that_never_starts_celebrates_at_once_and_only_once()
     {
-        mScene.Ads.InterstitialReady = true;
-        mScene.Ads.NextInterstitial(new ScriptedAdNetwork.Show(Begins: false));
+        _scene.Ads.InterstitialReady = true;
+        _scene.Ads.NextInterstitial(new ScriptedAdNetwork.Show(Begins: false));
         GameArchives.s_last_show_ads_time = WallClock.Now.AddSeconds(-60);
         var result = Open(41, 20);
         Host.Step(2);
         Assert.Equal(41, GameArchives.EndlessHigScore);
         Host.StepSeconds(6f);                                 // past the 5-s fallback
-        Assert.Equal([Submit + 41], mScene.Services.Calls);
-        Assert.Single(mScene.Ads.Requests, r => r.StartsWith("interstitial", StringComparison.Ordinal));
+        Assert.Equal([Submit + 41], _scene.Services.Calls);
+        Assert.Single(_scene.Ads.Requests, r => r.StartsWith("interstitial", StringComparison.Ordinal));
         Assert.True(result);
     }
 
     [Fact]
     public void Leaving_during_the_interstitial_wait_keeps_the_new_best()
     {
-        mScene.Ads.InterstitialReady = true;
-        mScene.Ads.NextInterstitial(new ScriptedAdNetwork.Show(CloseAfterFrames: 600));
+        _scene.Ads.InterstitialReady = true;
+        _scene.Ads.NextInterstitial(new ScriptedAdNetwork.Show(CloseAfterFrames: 600));
         GameArchives.s_last_show_ads_time = WallClock.Now.AddSeconds(-60);
         var result = Open(41, 20);
         Host.Step(30);
@@ -90,7 +90,7 @@ public sealed class EndlessResultTests : IDisposable
         Assert.False(result);
         Assert.Equal(41, GameArchives.EndlessHigScore);
         Host.Step(600);
-        Assert.Equal([Submit + 41], mScene.Services.Calls);
+        Assert.Equal([Submit + 41], _scene.Services.Calls);
     }
 
     [Theory]

@@ -7,11 +7,11 @@ namespace Sketla.Game.Tests.Endless;
 [Collection(GameStaticsCollection.Name)]
 public sealed class EndlessRunTests : IDisposable
 {
-    private readonly EndlessScene mScene = new();
+    private readonly EndlessScene _scene = new();
 
-    public void Dispose() => mScene.Dispose();
+    public void Dispose() => _scene.Dispose();
 
-    private HeadlessHost Host => mScene.Host;
+    private HeadlessHost Host => _scene.Host;
 
     private static string Text(GameObject root, string name) => TZUtils.FindComponent<Text>(root, name)!.Content;
 
@@ -26,9 +26,9 @@ public sealed class EndlessRunTests : IDisposable
         var played = new List<MapTemplate>();
 
         // 3 stars: 6 points, added at once; the next random level opens, named after its outline.
-        var screen = mScene.Ready();
+        var screen = _scene.Ready();
         played.Add(screen.mMapTemplate!);
-        var next = mScene.Pass(3);
+        var next = _scene.Pass(3);
         Assert.Equal("+6", screen.mlb_remark!.Content);
         Assert.Equal(1, EndlessScorePanel.UltimatelyPassLevel);
         Assert.Equal(6, EndlessScorePanel.EndlessScore);
@@ -38,7 +38,7 @@ public sealed class EndlessRunTests : IDisposable
         screen = next;
         played.Add(screen.mMapTemplate!);
         Host.App.DevMode = true;
-        mScene.Draw(screen, EndlessScene.LengthFor(screen, 3));
+        _scene.Draw(screen, EndlessScene.LengthFor(screen, 3));
         Host.StepUntil(() => screen.isPlayVictoryResult, 600);
         Assert.Equal("+12", screen.mlb_remark!.Content);
         Assert.Equal("combomovein", EndlessScorePanel.LabelAnimator!.CurrentStateName);
@@ -55,10 +55,10 @@ public sealed class EndlessRunTests : IDisposable
         Assert.Equal("18", label.GetComponent<Text>()!.Content); // the level opened only once the label got there
         Assert.Equal(2, EndlessScorePanel.UltimatelyPassLevel);
 
-        played.Add(mScene.Ready().mMapTemplate!);
-        mScene.Pass(4);                                      // perfect in the streak: 20
-        played.Add(mScene.Ready().mMapTemplate!);
-        mScene.Pass(2);                                      // 3, and the streak ends
+        played.Add(_scene.Ready().mMapTemplate!);
+        _scene.Pass(4);                                      // perfect in the streak: 20
+        played.Add(_scene.Ready().mMapTemplate!);
+        _scene.Pass(2);                                      // 3, and the streak ends
         Assert.Equal(41, EndlessScorePanel.EndlessScore);
         Assert.Equal(1, EndlessScorePanel.PerfectCount);
         Assert.Equal(2, EndlessScorePanel.MaxDoubleHitCount);
@@ -66,10 +66,10 @@ public sealed class EndlessRunTests : IDisposable
         Assert.Same(overlay, EndlessScorePanel.Live);        // one overlay for the whole run
 
         // A failure with no reward video ready ends the run on the result.
-        mScene.Ads.RewardedReady = false;
-        screen = mScene.Ready();
+        _scene.Ads.RewardedReady = false;
+        screen = _scene.Ready();
         played.Add(screen.mMapTemplate!);
-        mScene.Draw(screen, EndlessScene.LengthFor(screen, 0));
+        _scene.Draw(screen, EndlessScene.LengthFor(screen, 0));
         Host.StepUntil(() => EndlessScene.Live<GameResultE>() != null, 600);
         Assert.Equal("+0", screen.mlb_remark!.Content);
         var result = EndlessScene.Live<GameResultE>()!;
@@ -80,7 +80,7 @@ public sealed class EndlessRunTests : IDisposable
         Assert.Equal(Common.GetString("@1043"), Text(result.GameObject, "highscore"));
         Assert.Equal(41, GameArchives.EndlessHigScore);
         Assert.Equal(41, Prefs.GetInt("GA-EndlessHigScore", 0));
-        Assert.Equal(["submit " + PlatformGameServices.AndroidScoreLeaderboard + " 41"], mScene.Services.Calls);
+        Assert.Equal(["submit " + PlatformGameServices.AndroidScoreLeaderboard + " 41"], _scene.Services.Calls);
         Assert.True(TZUtils.FindComponent<ParticleSystem>(result.GameObject, "StageFirework")!.IsPlaying);
         Assert.Equal(1, Prefs.GetInt("30 score reached", 0));
         Assert.Equal(0, Prefs.GetInt("10 score reached", 0));
@@ -89,7 +89,7 @@ public sealed class EndlessRunTests : IDisposable
 
         // A tap anywhere starts the next run from nothing; the result and the failed level go.
         Host.Tap(HeadlessHostUi.ScreenPointOf(TZUtils.FindObjectByNameInAllChildren(result.GameObject, "mask")!) + new System.Numerics.Vector2(0, -300));
-        mScene.Ready();
+        _scene.Ready();
         Host.Step(30);
         Assert.False(result);
         Assert.Equal(2, GameArchives.AllEndlessCount);
@@ -102,10 +102,10 @@ public sealed class EndlessRunTests : IDisposable
     public void The_continue_replays_the_failed_level_with_the_score_kept_once_per_run()
     {
         MapEndless.StartRun();
-        mScene.Pass(3);
-        var failed = mScene.Ready();
+        _scene.Pass(3);
+        var failed = _scene.Ready();
         Assert.True(HoldCaptionShown(failed));
-        mScene.Draw(failed, EndlessScene.LengthFor(failed, 0));
+        _scene.Draw(failed, EndlessScene.LengthFor(failed, 0));
         Assert.False(HoldCaptionShown(failed));                           // gone from the press on
         Host.StepUntil(() => EndlessScene.Live<GameContinue>() != null, 600);
         var offer = EndlessScene.Live<GameContinue>()!;
@@ -119,10 +119,10 @@ public sealed class EndlessRunTests : IDisposable
         float ring = offer.mProgress!.FillAmount;
         var elsewhere = Tweens.Timer(60f);                                 // any tween running when the video pays
         Host.Tap("Btn_Continue");
-        Assert.Contains("rewarded_getLife", mScene.Ads.Requests);
+        Assert.Contains("rewarded_getLife", _scene.Ads.Requests);
         Host.StepUntil(() => EndlessScene.Screens().Any(s => s != failed), 120);
         Assert.False(elsewhere.IsActive || elsewhere.IsComplete);          // every running tween was stopped
-        var again = mScene.Ready();
+        var again = _scene.Ready();
         Assert.True(HoldCaptionShown(again));
         Host.Step(30);
         Assert.Equal(ring, offer.mProgress!.FillAmount, 2);                // the countdown stopped at the tap
@@ -135,13 +135,13 @@ public sealed class EndlessRunTests : IDisposable
         Assert.Equal((6, 1), (EndlessScorePanel.EndlessScore, EndlessScorePanel.UltimatelyPassLevel));
 
         // Passing it counts once; the next failure goes straight to the result, video or not.
-        mScene.Pass(1);
+        _scene.Pass(1);
         Assert.Equal((7, 2), (EndlessScorePanel.EndlessScore, EndlessScorePanel.UltimatelyPassLevel));
-        var last = mScene.Ready();
-        mScene.Draw(last, EndlessScene.LengthFor(last, 0));
+        var last = _scene.Ready();
+        _scene.Draw(last, EndlessScene.LengthFor(last, 0));
         Host.StepUntil(() => EndlessScene.Live<GameResultE>() != null, 600);
         Assert.Null(EndlessScene.Live<GameContinue>());
-        Assert.Equal(["rewarded_getLife"], mScene.Ads.Requests.Where(r => r.StartsWith("rewarded", StringComparison.Ordinal)));
+        Assert.Equal(["rewarded_getLife"], _scene.Ads.Requests.Where(r => r.StartsWith("rewarded", StringComparison.Ordinal)));
     }
 
     public enum Way { FirstLevel, NotReady, NoReward, Countdown, CountdownAndMask }
@@ -150,9 +150,9 @@ public sealed class EndlessRunTests : IDisposable
     public void The_defeat_ribbon_falls_in_front_of_the_score_box_and_leaves_when_the_result_comes()
     {
         MapEndless.StartRun();
-        var failed = mScene.Ready();
+        var failed = _scene.Ready();
         var ribbon = TZUtils.FindComponent<Image>(failed.GameObject, "sp_defeated")!;
-        mScene.Draw(failed, EndlessScene.LengthFor(failed, 0));
+        _scene.Draw(failed, EndlessScene.LengthFor(failed, 0));
         Host.StepUntil(() => ribbon.GameObject.ActiveInHierarchy, 300);
         // It comes down from above the screen across the score box: drawn after it.
         var own = TZUtils.FindComponent<Canvas>(failed.GameObject, "GameOveTween")!;
@@ -171,11 +171,11 @@ public sealed class EndlessRunTests : IDisposable
     public void Without_the_continue_the_run_ends_on_one_result(Way way)
     {
         MapEndless.StartRun();
-        if (way != Way.FirstLevel) mScene.Pass(2);
-        if (way == Way.NotReady) mScene.Ads.RewardedReady = false;
-        if (way == Way.NoReward) mScene.Ads.NextRewarded(new ScriptedAdNetwork.Show(Rewards: false));
-        var failed = mScene.Ready();
-        mScene.Draw(failed, EndlessScene.LengthFor(failed, 0));
+        if (way != Way.FirstLevel) _scene.Pass(2);
+        if (way == Way.NotReady) _scene.Ads.RewardedReady = false;
+        if (way == Way.NoReward) _scene.Ads.NextRewarded(new ScriptedAdNetwork.Show(Rewards: false));
+        var failed = _scene.Ready();
+        _scene.Draw(failed, EndlessScene.LengthFor(failed, 0));
         bool offered = way is Way.NoReward or Way.Countdown or Way.CountdownAndMask;
         Host.StepUntil(() => EndlessScene.Live<GameResultE>() != null || EndlessScene.Live<GameContinue>() != null, 600);
         Assert.Equal(offered, EndlessScene.Live<GameContinue>() != null);
@@ -220,7 +220,7 @@ public sealed class EndlessRunTests : IDisposable
     {
         EndlessScorePanel.StartEndlessGame(false);
         var screen = MapEndless.Open(EndlessScene.Square())!;
-        mScene.Ready();
+        _scene.Ready();
         screen.Path.Speed = 320f;
         Play.PlayHost.Draw(Host, length / 5, 1f / 64);
         Assert.Equal(length, screen.Path.DarwLength, 3);

@@ -6,11 +6,11 @@ namespace Sketla.Game.Tests.Endless;
 [Collection(GameStaticsCollection.Name)]
 public sealed class EndlessScoreTests : IDisposable
 {
-    private readonly EndlessScene mScene = new();
+    private readonly EndlessScene _scene = new();
 
-    public void Dispose() => mScene.Dispose();
+    public void Dispose() => _scene.Dispose();
 
-    private HeadlessHost Host => mScene.Host;
+    private HeadlessHost Host => _scene.Host;
 
     /// <summary>Hands a graded level's points over as the end animation does; a combo waits for the count.</summary>
     private int Level(int grade)
@@ -109,7 +109,7 @@ public sealed class EndlessScoreTests : IDisposable
     public void The_overlay_lets_every_touch_through_to_the_level()
     {
         MapEndless.StartRun();
-        var screen = mScene.Ready();
+        var screen = _scene.Ready();
         var score = EndlessScorePanel.mScoreJumpy!.GameObject;
         Host.Press(HeadlessHostUi.ScreenPointOf(score));        // right on the score
         Assert.True(screen.Path.IsInputDown);

@@ -7,20 +7,20 @@ namespace Sketla.Game.Tests.Hints;
 [Collection(GameStaticsCollection.Name)]
 public sealed class GetHintTests : IDisposable
 {
-    private readonly HintScene mScene = new();
-    private readonly List<string> mJournal = new();
-    private readonly MapTemplate mLevel = MapTemplate.Tem("1005")!;
+    private readonly HintScene _scene = new();
+    private readonly List<string> _journal = new();
+    private readonly MapTemplate _level = MapTemplate.Tem("1005")!;
 
-    public void Dispose() => mScene.Dispose();
+    public void Dispose() => _scene.Dispose();
 
-    private HeadlessHost Host => mScene.Host;
+    private HeadlessHost Host => _scene.Host;
 
     private GetHint Open()
     {
-        var hint = GetHint.Create(mLevel,
-            () => mJournal.Add("close (offer next time: " + MapBuilder.IsShowHintEffect + ")"),
-            able => mJournal.Add("tips button " + able),
-            () => mJournal.Add("popup result"))!;
+        var hint = GetHint.Create(_level,
+            () => _journal.Add("close (offer next time: " + MapBuilder.IsShowHintEffect + ")"),
+            able => _journal.Add("tips button " + able),
+            () => _journal.Add("popup result"))!;
         Host.Step();
         return hint;
     }
@@ -42,10 +42,10 @@ public sealed class GetHintTests : IDisposable
         Assert.InRange(seconds[5].Scale, 0f, 0.1f);
         Assert.InRange(seconds[6].Scale, 0.3f, 0.99f); // 1.75 s
         Assert.Equal(1f, seconds[7].Scale); // 2.0 s
-        Assert.Empty(mJournal);
+        Assert.Empty(_journal);
 
         Host.Tap("skip");
-        Assert.Equal(["popup result", "close (offer next time: True)"], mJournal);
+        Assert.Equal(["popup result", "close (offer next time: True)"], _journal);
         Assert.False(hint);
         Assert.Null(GameObject.Find("GetHint"));
     }
@@ -66,16 +66,16 @@ public sealed class GetHintTests : IDisposable
     public void The_hint_button_spends_the_stock_or_plays_the_failed_hint_video_and_only_a_hint_closes_the_pop_up(bool ready, bool rewards, int stock, string[] journal, string? toast)
     {
         GameArchives.AwardTipsTimes = stock;
-        mScene.Ads.RewardedReady = ready;
-        if (ready) mScene.Ads.NextRewarded(new Show(Rewards: rewards));
+        _scene.Ads.RewardedReady = ready;
+        if (ready) _scene.Ads.NextRewarded(new Show(Rewards: rewards));
         var hint = Open();
 
         Host.Tap("hint");
         Host.Step(10);
 
         bool fromStock = stock > 0;
-        Assert.Equal(ready && !fromStock ? ["rewarded_FaildHint"] : [], mScene.Ads.Requests);
-        Assert.Equal(journal, mJournal);
+        Assert.Equal(ready && !fromStock ? ["rewarded_FaildHint"] : [], _scene.Ads.Requests);
+        Assert.Equal(journal, _journal);
         Assert.Equal(fromStock ? stock - 1 : stock, GameArchives.AwardTipsTimes); // a video's hint is credited and spent
         Assert.Equal(toast, HintScene.Toast());
         bool closed = rewards || fromStock;
@@ -83,11 +83,11 @@ public sealed class GetHintTests : IDisposable
         if (closed) return;
 
         // Still open: a second try that is rewarded closes it, once.
-        mScene.Ads.RewardedReady = true;
-        mScene.Ads.NextRewarded(new Show());
+        _scene.Ads.RewardedReady = true;
+        _scene.Ads.NextRewarded(new Show());
         Host.Tap("hint");
         Host.Step(10);
-        Assert.Equal(["tips button False", "close (offer next time: False)"], mJournal);
+        Assert.Equal(["tips button False", "close (offer next time: False)"], _journal);
         Assert.False(hint);
     }
 }

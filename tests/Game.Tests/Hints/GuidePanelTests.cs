@@ -6,23 +6,23 @@ namespace Sketla.Game.Tests.Hints;
 [Collection(GameStaticsCollection.Name)]
 public sealed class GuidePanelTests : IDisposable
 {
-    private readonly HintScene mScene = new();
+    private readonly HintScene _scene = new();
 
     public GuidePanelTests() =>
-        mScene.Files.AddText("UI/Prefab/MapBuilder.prefab.json", """
+        _scene.Files.AddText("UI/Prefab/MapBuilder.prefab.json", """
             {"name": "MapBuilder", "transform": {"type": "RectTransform", "sizeDelta": [1080, 1920]}, "children": [
               {"name": "hit", "transform": {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]},
                "components": [{"type": "Image", "color": [1, 1, 1, 0]}, {"type": "Button"}]}]}
             """);
 
-    public void Dispose() => mScene.Dispose();
+    public void Dispose() => _scene.Dispose();
 
-    private HeadlessHost Host => mScene.Host;
+    private HeadlessHost Host => _scene.Host;
 
     /// <summary>Opens the demo as the level screen does: slid in over 0.6 s, the first cycle started at the end.</summary>
     private GuidePanel Open(MapTemplate? level = null)
     {
-        var guide = PanelManager.Create<GuidePanel>(GuidePanel.PanelName, mScene.Canvas, g => g.mMapTemplate = level ?? MapTemplate.Tem(GuidePanel.LevelKey),
+        var guide = PanelManager.Create<GuidePanel>(GuidePanel.PanelName, _scene.Canvas, g => g.mMapTemplate = level ?? MapTemplate.Tem(GuidePanel.LevelKey),
             PanelManager.CloseType.MoveIn, 0.6f, Ease.InOutSine, g => g.Procedure_A())!;
         Host.Step();
         return guide;
@@ -78,13 +78,13 @@ public sealed class GuidePanelTests : IDisposable
             Assert.Equal(0, guide.mStarControl.MainAnimator!.GetInteger(StarControl.StarParameter));
             Assert.False(guide.IsInputDown);
         }
-        Assert.Empty(mScene.Test.Logs.LinesAt(LogLevel.Error));
+        Assert.Empty(_scene.Test.Logs.LinesAt(LogLevel.Error));
     }
 
     [Fact]
     public void The_first_tap_after_the_slide_shrinks_the_demo_into_the_corner_and_gives_the_touches_back()
     {
-        var level = PanelManager.Create<EffectWidget>("MapBuilder", mScene.Canvas, null, PanelManager.CloseType.None)!;
+        var level = PanelManager.Create<EffectWidget>("MapBuilder", _scene.Canvas, null, PanelManager.CloseType.None)!;
         int levelTaps = 0;
         TZUtils.FindComponent<Button>(level.GameObject, "hit")!.OnClick.AddListener(() => levelTaps++);
         var guide = Open();
@@ -118,7 +118,7 @@ public sealed class GuidePanelTests : IDisposable
     {
         var broken = new MapTemplate { key = "1001", MapConfigName = "Missing", LineOne = 0.4f, LineTwo = 0.65f, LineThree = 0.85f };
         var guide = Open(broken);
-        Assert.Contains("关卡配置错误=Missing", mScene.Test.Logs.LinesAt(LogLevel.Error));
+        Assert.Contains("关卡配置错误=Missing", _scene.Test.Logs.LinesAt(LogLevel.Error));
         Host.StepSeconds(5f);
         Assert.True(guide.IsInputDown);
         Assert.Equal("Hold!", Tips(guide));
@@ -133,7 +133,7 @@ public sealed class GuidePanelTests : IDisposable
         // The first point twice: the first segment has no length, the growth skips it, and the fold stops at it
         // at once, the line left standing straight up. (A repeated corner further on turns by 0, so it folds with
         // the segment before it and stops nothing.)
-        mScene.Files.AddText("MapConfig/Repeated.txt", "-100,-100,0|-100,-100,0|-100,100,0|100,100,0|100,-100,0");
+        _scene.Files.AddText("MapConfig/Repeated.txt", "-100,-100,0|-100,-100,0|-100,100,0|100,100,0|100,-100,0");
         var level = new MapTemplate { key = "1001", MapConfigName = "Repeated", LineOne = 0.4f, LineTwo = 0.65f, LineThree = 0.85f,
             GardeIconNamePrefix = "Map_01_", GardeIconThree = "Grade_3" };
         var guide = Open(level);

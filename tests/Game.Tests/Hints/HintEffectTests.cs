@@ -6,16 +6,16 @@ namespace Sketla.Game.Tests.Hints;
 [Collection(GameStaticsCollection.Name)]
 public sealed class HintEffectTests : IDisposable
 {
-    private readonly HintScene mScene = new();
-    private int mClicks;
+    private readonly HintScene _scene = new();
+    private int _clicks;
 
-    public void Dispose() => mScene.Dispose();
+    public void Dispose() => _scene.Dispose();
 
-    private HeadlessHost Host => mScene.Host;
+    private HeadlessHost Host => _scene.Host;
 
     private HintEffect Open(bool hasVideo = true)
     {
-        var offer = HintEffect.Create(() => mClicks++, hasVideo)!;
+        var offer = HintEffect.Create(() => _clicks++, hasVideo)!;
         Host.Step();
         return offer;
     }
@@ -50,7 +50,7 @@ public sealed class HintEffectTests : IDisposable
         Host.Step(1);
         Assert.False(offer);
         Assert.Null(HintEffect.Inst);
-        Assert.Equal(0, mClicks);
+        Assert.Equal(0, _clicks);
     }
 
     [Theory]
@@ -78,16 +78,16 @@ public sealed class HintEffectTests : IDisposable
         var offer = Open(hasVideo: false);
         Assert.False(offer.ccicon!.ActiveSelf);
         Host.Tap(HintScene.LevelPoint);
-        Assert.Equal(1, mScene.LevelPresses);
+        Assert.Equal(1, _scene.LevelPresses);
         Host.Step(40);
 
         bool closedFirst = false;
-        offer.ClickHint = () => { mClicks++; closedFirst = HintEffect.Inst == null; };
+        offer.ClickHint = () => { _clicks++; closedFirst = HintEffect.Inst == null; };
         Host.Tap("hint");
-        Assert.Equal(1, mClicks);
+        Assert.Equal(1, _clicks);
         Assert.True(closedFirst);
         Assert.False(offer);
-        Assert.Equal(1, mScene.LevelPresses);
+        Assert.Equal(1, _scene.LevelPresses);
     }
 
     [Fact]
@@ -108,6 +108,6 @@ public sealed class HintEffectTests : IDisposable
         Host.StepSeconds(1.1f);
         Assert.False(second);
         Assert.Null(HintEffect.Inst);
-        Assert.Equal(0, mClicks);
+        Assert.Equal(0, _clicks);
     }
 }

@@ -6,15 +6,15 @@ namespace Sketla.Game.Tests.Hints;
 [Collection(GameStaticsCollection.Name)]
 public sealed class HintTemplateTests : IDisposable
 {
-    private readonly HintScene mScene = new();
+    private readonly HintScene _scene = new();
 
-    public void Dispose() => mScene.Dispose();
+    public void Dispose() => _scene.Dispose();
 
     private GameObject Make(string path)
     {
-        var go = Common.InstantiateDump(path, mScene.Canvas);
+        var go = Common.InstantiateDump(path, _scene.Canvas);
         Assert.NotNull(go);
-        Assert.Empty(mScene.Test.Logs.LinesAt(LogLevel.Error));
+        Assert.Empty(_scene.Test.Logs.LinesAt(LogLevel.Error));
         return go!;
     }
 

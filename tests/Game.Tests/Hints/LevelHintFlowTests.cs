@@ -9,13 +9,13 @@ namespace Sketla.Game.Tests.Hints;
 [Collection(GameStaticsCollection.Name)]
 public sealed class LevelHintFlowTests : IDisposable
 {
-    private readonly GameTestHost mHost;
-    private readonly ScriptedAdNetwork mAds = new() { InterstitialReady = false };
+    private readonly GameTestHost _host;
+    private readonly ScriptedAdNetwork _ads = new() { InterstitialReady = false };
 
     public LevelHintFlowTests()
     {
-        mHost = PlayHost.Create(out _);
-        OspreyAds.Network = mAds;
+        _host = PlayHost.Create(out _);
+        OspreyAds.Network = _ads;
         new GameObject("app").AddComponent<TZApplication>();
         PlayHost.Canvas();
         Assert.True(GameArchives.Init());
@@ -23,9 +23,9 @@ public sealed class LevelHintFlowTests : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
-    private HeadlessHost Host => mHost.Host;
+    private HeadlessHost Host => _host.Host;
 
     private static MapTemplate Level(string start) => new()
     {
@@ -74,7 +74,7 @@ public sealed class LevelHintFlowTests : IDisposable
         Assert.False(offer);
         Assert.Null(HintEffect.Inst);
         Assert.True(retry.Path.IsInputDown);
-        Assert.Empty(mAds.Requests);
+        Assert.Empty(_ads.Requests);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class LevelHintFlowTests : IDisposable
         var retry = Next(screen);
 
         Assert.False(hint);
-        Assert.Equal(["rewarded_FaildHint"], mAds.Requests);
+        Assert.Equal(["rewarded_FaildHint"], _ads.Requests);
         Assert.False(retry.IsShowTipsBtn);
         Assert.NotNull(retry.Path.HintLineTips);
         Assert.Equal(LinePath.HintSpeed, retry.Path.Speed);

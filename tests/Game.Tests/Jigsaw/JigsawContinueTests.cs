@@ -9,7 +9,7 @@ namespace Sketla.Game.Tests.Jigsaw;
 public sealed class JigsawContinueTests : IDisposable
 {
     private readonly JigsawKit _k = new();
-    private readonly List<bool> mAnswers = [];
+    private readonly List<bool> _answers = [];
 
     public JigsawContinueTests() => _k.Start();
 
@@ -25,7 +25,7 @@ public sealed class JigsawContinueTests : IDisposable
             p.mAllGarde = lost - 1;
             p.mJigaswTemplate = JigsawKit.Puzzle(20);
             p.mJigaswModelueTemplate = JigsawKit.PieceOf(20, lost - 1);
-            p.Event_Continue = mAnswers.Add;
+            p.Event_Continue = _answers.Add;
         }, PanelManager.CloseType.MoveIn, 0.3f, Ease.InOutSine)!;
         return _k.Settle(popup);
     }
@@ -66,12 +66,12 @@ public sealed class JigsawContinueTests : IDisposable
         // The ring empties over ten seconds; then one "no", and a later tap beside the card adds nothing.
         Host.StepSeconds(5f);
         Assert.InRange(popup.mProgress!.FillAmount, 0.2f, 0.45f);
-        Assert.Empty(mAnswers);
+        Assert.Empty(_answers);
         Host.StepSeconds(3f);
-        Assert.Equal([false], mAnswers);
+        Assert.Equal([false], _answers);
         Assert.Equal(0f, popup.mProgress.FillAmount);
         Host.Tap(BesideTheCard);
-        Assert.Equal([false], mAnswers);
+        Assert.Equal([false], _answers);
     }
 
     [Fact]
@@ -80,10 +80,10 @@ public sealed class JigsawContinueTests : IDisposable
         var popup = Open(lost: 1);
         Assert.True(JigsawKit.Shown(popup, "sp_question"));
         Host.Tap(JigsawKit.Centre);                                     // on the card: nothing
-        Assert.Empty(mAnswers);
+        Assert.Empty(_answers);
         Host.Tap(BesideTheCard);
         Host.StepSeconds(11f);
-        Assert.Equal([false], mAnswers);
+        Assert.Equal([false], _answers);
     }
 
     [Fact]
@@ -104,9 +104,9 @@ public sealed class JigsawContinueTests : IDisposable
         float kept = 0f;
         Tweens.To(() => kept, v => kept = v, 1f, 5f).SetTarget(watcher);
         Host.Step(40);
-        Assert.Equal([true], mAnswers);
+        Assert.Equal([true], _answers);
         Assert.Equal(0, Tweens.ActiveCount);
         Host.StepSeconds(11f);
-        Assert.Equal([true], mAnswers);
+        Assert.Equal([true], _answers);
     }
 }

@@ -16,26 +16,26 @@ public sealed class JigsawKit : IDisposable
 {
     public const float Frame = 1f / 64;
 
-    private readonly MenuHost mMenu = new();
+    private readonly MenuHost _menu = new();
 
     public JigsawKit() => OspreyAds.Network = Ads;
 
     public ScriptedAdNetwork Ads { get; } = new() { InterstitialReady = false, RewardedReady = false };
 
-    public MenuHost Menu => mMenu;
+    public MenuHost Menu => _menu;
 
-    public HeadlessHost Host => mMenu.Host;
+    public HeadlessHost Host => _menu.Host;
 
-    public MemoryPrefsStore Prefs => mMenu.Prefs;
+    public MemoryPrefsStore Prefs => _menu.Prefs;
 
-    public LogCapture Logs => mMenu.Test.Logs;
+    public LogCapture Logs => _menu.Test.Logs;
 
     /// <summary>Stores won pieces for puzzles 1, 2, ... (a record each), then loads the store and builds the scene.</summary>
     public JigsawKit Start(params int[] wonPieces)
     {
         for (int i = 0; i < wonPieces.Length; i++)
             Prefs.SetInt("GA_Jigasw_" + Key(i + 1), wonPieces[i]);
-        mMenu.Start();
+        _menu.Start();
         Host.Step();
         return this;
     }
@@ -72,11 +72,11 @@ public sealed class JigsawKit : IDisposable
     /// <summary>Steps until the piece screen has reported to its run.</summary>
     public void UntilReported(MapJigsaw piece) => Host.StepUntil(() => piece.HasReported, 600);
 
-    public T Settle<T>(T? panel) where T : EffectWidget => mMenu.Settle(panel);
+    public T Settle<T>(T? panel) where T : EffectWidget => _menu.Settle(panel);
 
-    public void Tap(GameObject target) => mMenu.Tap(target);
+    public void Tap(GameObject target) => _menu.Tap(target);
 
-    public void Tap(Component screen, string name) => mMenu.Tap(screen, name);
+    public void Tap(Component screen, string name) => _menu.Tap(screen, name);
 
     public static GameObject Find(Component screen, string name) => MenuHost.Find(screen, name);
 
@@ -86,5 +86,5 @@ public sealed class JigsawKit : IDisposable
 
     public static Vector2 Centre => MenuHost.Centre;
 
-    public void Dispose() => mMenu.Dispose();
+    public void Dispose() => _menu.Dispose();
 }

@@ -7,12 +7,12 @@ namespace Sketla.Game.Tests.Jigsaw;
 public sealed class JigsawResultTests : IDisposable
 {
     private readonly JigsawKit _k = new();
-    private readonly RecordingShareSheet mShare = new();
+    private readonly RecordingShareSheet _share = new();
 
     public JigsawResultTests()
     {
         _k.Start();
-        AndroidShare.Sheet = mShare;
+        AndroidShare.Sheet = _share;
     }
 
     public void Dispose() => _k.Dispose();
@@ -63,7 +63,7 @@ public sealed class JigsawResultTests : IDisposable
         // Share: the card alone with the logo, at the centre, then everything back.
         var card = result.mCarPanel!.AnchoredPosition;
         _k.Tap(result, "btn_shera");
-        var (text, image) = Assert.Single(mShare.Shares);
+        var (text, image) = Assert.Single(_share.Shares);
         Assert.Equal(Common.GetString(shareKey) + "\n" + Common.SHARE_URL, text);
         Assert.True(Texture2D.TryReadPngSize(File.ReadAllBytes(Common.SnapShootPath), out int w, out int h));
         Assert.Equal((820, 1000), (w, h));

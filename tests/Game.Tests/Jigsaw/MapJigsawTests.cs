@@ -10,23 +10,23 @@ namespace Sketla.Game.Tests.Jigsaw;
 public sealed class MapJigsawTests : IDisposable
 {
     private const float Frame = JigsawKit.Frame;
-    private readonly GameTestHost mHost;
-    private readonly ScriptedAdNetwork mAds = new() { InterstitialReady = false, RewardedReady = false };
-    private readonly List<(int Grade, RectTransform? Picture, bool Tips)> mReports = [];
+    private readonly GameTestHost _host;
+    private readonly ScriptedAdNetwork _ads = new() { InterstitialReady = false, RewardedReady = false };
+    private readonly List<(int Grade, RectTransform? Picture, bool Tips)> _reports = [];
 
     public MapJigsawTests()
     {
-        mHost = PlayHost.Create(out _);
-        OspreyAds.Network = mAds;
+        _host = PlayHost.Create(out _);
+        OspreyAds.Network = _ads;
         new GameObject("app").AddComponent<TZApplication>();
         GameScene.BuildCanvas();
         Assert.True(GameArchives.Init());
         Host.Step();
     }
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
-    private HeadlessHost Host => mHost.Host;
+    private HeadlessHost Host => _host.Host;
 
     /// <summary>Piece 2 of a puzzle on the fixture square: L = 400, G3 = 300, the pass band 300 ≤ D &lt; 405.</summary>
     private static readonly JigaswModelueTemplate Square = new()
@@ -41,7 +41,7 @@ public sealed class MapJigsawTests : IDisposable
         {
             s.IsShowTipsLine = tips;
             s.mJigaswModelueTemplate = piece ?? Square;
-            s.mJigsawEndCallback = (grade, picture, isTips) => mReports.Add((grade, picture, isTips));
+            s.mJigsawEndCallback = (grade, picture, isTips) => _reports.Add((grade, picture, isTips));
         }, PanelManager.CloseType.MoveIn, 0.3f, Ease.InOutSine)!;
         Host.Step(MenuHost.SlideFrames);
         return screen;
@@ -72,10 +72,10 @@ public sealed class MapJigsawTests : IDisposable
         Assert.True(screen.mBtn_Setting!.Interactable);
         Draw(screen, length);
         Assert.False(screen.mBtn_Setting.Interactable);               // the press locks the settings
-        Host.StepUntil(() => mReports.Count > 0, 600);
+        Host.StepUntil(() => _reports.Count > 0, 600);
         Host.Step(120);
 
-        var report = Assert.Single(mReports);
+        var report = Assert.Single(_reports);
         Assert.Equal(grade, report.Grade);
         Assert.Same(screen.mMapIcon!.Transform, report.Picture);
         Assert.False(report.Tips);
@@ -102,7 +102,7 @@ public sealed class MapJigsawTests : IDisposable
         float Lowest(RectTransform r) { r.GetWorldCorners(corners); return corners.Min(c => canvas.InverseTransformPoint(c).Y); }
         float Highest(RectTransform r) { r.GetWorldCorners(corners); return corners.Max(c => canvas.InverseTransformPoint(c).Y); }
         int together = 0;
-        for (int frame = 0; frame < 400 && mReports.Count == 0; frame++)
+        for (int frame = 0; frame < 400 && _reports.Count == 0; frame++)
         {
             Host.Step(Frame);
             var badge = new[] { "sp_victory", "sp_defeated" }.Select(n => (RectTransform)TZUtils.FindObjectByNameInAllChildren(screen.GameObject, n)!.Transform)
@@ -123,7 +123,7 @@ public sealed class MapJigsawTests : IDisposable
         var screen = Open();
         Host.TapKey(KeyCode.D);
         Host.TapKey(KeyCode.D);
-        Assert.Equal([(1, screen.mMapIcon!.Transform as RectTransform, false)], mReports);
+        Assert.Equal([(1, screen.mMapIcon!.Transform as RectTransform, false)], _reports);
     }
 
     [Fact]
@@ -142,8 +142,8 @@ public sealed class MapJigsawTests : IDisposable
         // The hint line fades out with the strips at the end.
         screen.Path.Speed = 5f / Frame;
         PlayHost.Draw(Host, 70, Frame);
-        Host.StepUntil(() => mReports.Count > 0, 600);
-        Assert.Equal([(1, screen.mMapIcon!.Transform as RectTransform, true)], mReports);
+        Host.StepUntil(() => _reports.Count > 0, 600);
+        Assert.Equal([(1, screen.mMapIcon!.Transform as RectTransform, true)], _reports);
         Assert.Equal(0f, screen.Path.HintLineTips.GetComponent<Graphic>()!.RendererAlpha);
     }
 
@@ -163,13 +163,13 @@ public sealed class MapJigsawTests : IDisposable
         Assert.Null(screen.Path.HintLineTips);
 
         // A video that closes without reward: the button is gone, no hint line.
-        mAds.RewardedReady = true;
-        mAds.NextRewarded(new ScriptedAdNetwork.Show(Rewards: false));
+        _ads.RewardedReady = true;
+        _ads.NextRewarded(new ScriptedAdNetwork.Show(Rewards: false));
         Host.Tap(HeadlessHostUi.ScreenPointOf(hint));
         Host.Step(5);
         Assert.False(hint.ActiveSelf);
         Assert.Null(screen.Path.HintLineTips);
-        Assert.Contains("rewarded_" + MapJigsaw.TipsLockKey, mAds.Requests);
+        Assert.Contains("rewarded_" + MapJigsaw.TipsLockKey, _ads.Requests);
 
         // On the next piece screen of the run the button is not offered; a rewarded tap there would show the line.
         var next = Open();

@@ -6,27 +6,27 @@ namespace Sketla.Game.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class DragListTests : IDisposable
 {
-    private readonly KitUi k = new();
+    private readonly KitUi _k = new();
 
-    public void Dispose() => k.Dispose();
+    public void Dispose() => _k.Dispose();
 
     /// <summary>A drag container of 200 x 200 at the screen's centre with items at the given x positions.</summary>
     private KRScrollview View(params float[] xs)
     {
-        var go = UITools.AddChild(k.Root.GameObject, "DragList");
+        var go = UITools.AddChild(_k.Root.GameObject, "DragList");
         go.SetActive(false);
         var grid = UITools.AddChild(go, KRScrollview.GridName);
         foreach (var x in xs) Item(grid, x);
         var view = go.AddComponent<KRScrollview>();
         view.ContainerSize = new Vector2(200, 200);
         go.SetActive(true);
-        k.Host.Step();
+        _k.Host.Step();
         return view;
     }
 
     private GameObject Item(GameObject parent, float x)
     {
-        var item = TZSpriteKitTools.AddSprite(parent, k.GameAtlas, "tile_open", 1).GameObject;
+        var item = TZSpriteKitTools.AddSprite(parent, _k.GameAtlas, "tile_open", 1).GameObject;
         item.Transform.LocalPosition = new Vector3(x, 0, 0);
         UITouchCollider.AddBox(item, new Vector3(100, 100, 0));
         item.AddComponent<KRScrollviewDragItem>();
@@ -42,13 +42,13 @@ public sealed class DragListTests : IDisposable
         Assert.Equal((new Vector2(300, 0), Vector2.Zero, Vector2.Zero), (view.SubGridSize, view.SubGridOffset, view.PullPoint));
         var steps = new List<Vector2>();
         view.OnScrolling += (s, d) => steps.Add(d);
-        k.Host.Press(KitUi.Centre);
+        _k.Host.Press(KitUi.Centre);
         Assert.True(view.IsDragging);
         Assert.False(view.IsAutoScroll);
-        k.Host.MoveTo(KitUi.Centre + new Vector2(30, 0));                      // one drag step: the pull point moves with the finger
+        _k.Host.MoveTo(KitUi.Centre + new Vector2(30, 0));                      // one drag step: the pull point moves with the finger
         Assert.Equal(30, view.PullPoint.X, 3);
         Assert.Equal(30f / 6, GridX(view), 3);                                 // a sixth of the gap per frame while dragging
-        k.Host.MoveTo(KitUi.Centre + new Vector2(50, 0));
+        _k.Host.MoveTo(KitUi.Centre + new Vector2(50, 0));
         Assert.Equal(50, view.PullPoint.X, 3);
 
         // A second finger pressing an item meanwhile changes nothing.
@@ -61,13 +61,13 @@ public sealed class DragListTests : IDisposable
         Assert.Equal(50, view.PullPoint.X, 3);
 
         // Release: thrown on by the last step (20), then pulled back so the content covers the container: 70 -> 50.
-        k.Host.Release();
+        _k.Host.Release();
         Assert.False(view.IsDragging);
         Assert.Equal(50, view.PullPoint.X, 3);
         float before = GridX(view);
-        k.Host.Step();
+        _k.Host.Step();
         Assert.Equal(before + (50 - before) * 3f / 60f, GridX(view), 3);       // a twentieth after the release
-        k.Host.StepSeconds(4f);
+        _k.Host.StepSeconds(4f);
         Assert.Equal(50, GridX(view), 1);
         Assert.True(steps.Count > 200);
         Assert.True(steps[^1].Length() < 1e-4f);                               // raised every frame, also with (next to) no step
@@ -92,7 +92,7 @@ public sealed class DragListTests : IDisposable
             view.RemoveEventFocus();                                            // a cancel restricts too
             Assert.Equal(restricted, view.PullPoint.X, 3);
             EngineObject.Destroy(view.GameObject);
-            k.Host.Step();
+            _k.Host.Step();
         }
 
         var wide = View(-250, 250);
@@ -107,7 +107,7 @@ public sealed class DragListTests : IDisposable
         wide.SubGrid!.Transform.LocalPosition = new Vector3(-80, 0, 0);
         wide.Refresh();
         Assert.Equal((new Vector2(650, 0), new Vector2(75, 0)), (wide.SubGridSize, wide.SubGridOffset));
-        k.Host.StepSeconds(5f);
+        _k.Host.StepSeconds(5f);
         Assert.Equal(0, GridX(wide), 1);
     }
 
@@ -116,16 +116,16 @@ public sealed class DragListTests : IDisposable
     {
         var view = View(-150, 0, 150, 300, 450);                              // 600 wide in a container 200 wide
         view.MoveToTop();
-        k.Host.Step(60);
+        _k.Host.Step(60);
         float start = view.PullPoint.X;
-        k.Host.Script.MovePointer(KitUi.Centre);
-        k.Host.Script.Scroll(new Vector2(0, -1));
-        k.Host.Step();
+        _k.Host.Script.MovePointer(KitUi.Centre);
+        _k.Host.Script.Scroll(new Vector2(0, -1));
+        _k.Host.Step();
         Assert.Equal(start - 150, view.PullPoint.X, 1);                       // one item's pitch: the strip moves left
-        k.Host.Script.Scroll(new Vector2(0, -20));
-        k.Host.Step();
+        _k.Host.Script.Scroll(new Vector2(0, -20));
+        _k.Host.Step();
         Assert.Equal(view.ContainerSize.X / 2 - view.SubGridSize.X / 2, view.PullPoint.X, 1);   // its right end at the container's
-        k.Host.Step(40);
+        _k.Host.Step(40);
         Assert.Equal(view.PullPoint.X, view.ContentCenter.X, 0);              // the grid has followed, smoothly
     }
 
@@ -133,21 +133,21 @@ public sealed class DragListTests : IDisposable
     public void Cancelling_ends_the_gesture_and_an_item_without_a_container_ignores_touches()
     {
         var view = View(-150, 0, 150);
-        k.Host.Press(KitUi.Centre);
-        k.Host.MoveTo(KitUi.Centre + new Vector2(40, 0));
+        _k.Host.Press(KitUi.Centre);
+        _k.Host.MoveTo(KitUi.Centre + new Vector2(40, 0));
         view.RemoveEventFocus();
         Assert.False(view.IsDragging);
         Assert.False(view.IsAutoScroll);                                        // settles at the dragging rate
-        k.Host.MoveTo(KitUi.Centre + new Vector2(80, 0));
+        _k.Host.MoveTo(KitUi.Centre + new Vector2(80, 0));
         Assert.Equal(40, view.PullPoint.X, 3);                                  // the rest of the gesture reaches nobody
-        k.Host.Release();
+        _k.Host.Release();
 
-        var loose = Item(UITools.AddChild(k.Root.GameObject, "loose"), 0);
+        var loose = Item(UITools.AddChild(_k.Root.GameObject, "loose"), 0);
         loose.Transform.Position = new Vector3(KitUi.Centre + new Vector2(0, 400), 0);
-        k.Host.Step();
-        k.Host.Press(KitUi.Centre + new Vector2(0, 400));
-        k.Host.MoveTo(KitUi.Centre + new Vector2(40, 400));
-        k.Host.Release();
+        _k.Host.Step();
+        _k.Host.Press(KitUi.Centre + new Vector2(0, 400));
+        _k.Host.MoveTo(KitUi.Centre + new Vector2(40, 400));
+        _k.Host.Release();
         Assert.Null(loose.GetComponent<KRScrollviewDragItem>()!.ScrollView);
     }
 }

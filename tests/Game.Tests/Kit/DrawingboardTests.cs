@@ -7,17 +7,17 @@ namespace Sketla.Game.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class DrawingboardTests : IDisposable
 {
-    private readonly GameTestHost mHost = new();
-    private Camera mCam = null!;
+    private readonly GameTestHost _host = new();
+    private Camera _cam = null!;
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
     private static readonly Color Red = new(1, 0, 0, 1);
 
     /// <summary>A 10 × 10 textured quad facing a camera 10 units away.</summary>
     private KRDrawingboard Board(Action<KRDrawingboard>? setup = null)
     {
-        mCam = Camera(new Vector3(0, 0, -10), Vector3.Zero);
+        _cam = Camera(new Vector3(0, 0, -10), Vector3.Zero);
         var go = new GameObject("Board");
         go.Transform.LocalScale = new Vector3(10, 10, 1);
         var mesh = new Mesh
@@ -35,7 +35,7 @@ public sealed class DrawingboardTests : IDisposable
         board.PaintBrush = WhiteBrush();
         setup?.Invoke(board);
         go.SetActive(true);
-        mHost.Host.Step();
+        _host.Host.Step();
         return board;
     }
 
@@ -48,7 +48,7 @@ public sealed class DrawingboardTests : IDisposable
         return t;
     }
 
-    private Vector3 ScreenOf(float u, float v) => mCam.WorldToScreenPoint(new Vector3((u - 0.5f) * 10, (v - 0.5f) * 10, 0));
+    private Vector3 ScreenOf(float u, float v) => _cam.WorldToScreenPoint(new Vector3((u - 0.5f) * 10, (v - 0.5f) * 10, 0));
 
     private static Color Pixel(KRDrawingboard b, int x, int yFromTop) => b.Picture!.Texture.GetPixel(x, b.Picture.Height - 1 - yFromTop);
 

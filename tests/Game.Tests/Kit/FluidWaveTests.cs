@@ -7,11 +7,11 @@ namespace Sketla.Game.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class FluidWaveTests : IDisposable
 {
-    private readonly GameTestHost mHost = new(GameTestHost.Memory());
+    private readonly GameTestHost _host = new(GameTestHost.Memory());
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
-    private HeadlessHost Host => mHost.Host;
+    private HeadlessHost Host => _host.Host;
 
     private KRFluidWave Fluid(Action<KRFluidWave>? setup = null)
     {

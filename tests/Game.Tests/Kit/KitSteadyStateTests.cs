@@ -9,14 +9,14 @@ namespace Sketla.Game.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class KitSteadyStateTests : IDisposable
 {
-    private readonly GameTestHost mHost = new(GameTestHost.Memory());
+    private readonly GameTestHost _host = new(GameTestHost.Memory());
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void AFrameOfTheThreeDimensionalKitAllocatesNothingOnceWarm()
     {
-        var host = mHost.Host;
+        var host = _host.Host;
         var cam = Camera(new Vector3(0, 12, -14), Vector3.Zero, events: true);
         cam.GameObject.AddComponent<KRCameraMoveZoom>();
         var scratch = cam.GameObject.AddComponent<KRScratch>();

@@ -9,11 +9,11 @@ namespace Sketla.Game.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SceneHelperTests : IDisposable
 {
-    private readonly GameTestHost mHost = new(GameTestHost.Memory());
+    private readonly GameTestHost _host = new(GameTestHost.Memory());
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
-    private HeadlessHost Host => mHost.Host;
+    private HeadlessHost Host => _host.Host;
 
     private static Water MakeWater(string name, Action<Water>? setup = null)
     {
@@ -138,14 +138,14 @@ public sealed class SceneHelperTests : IDisposable
 [Collection(GameStaticsCollection.Name)]
 public sealed class EntityTests : IDisposable
 {
-    private readonly GameTestHost mHost = new(GameTestHost.Memory());
+    private readonly GameTestHost _host = new(GameTestHost.Memory());
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void ALoopCompletesAtNinetyPercentOfEachCycleAndAOnceClipOncePerStart()
     {
-        var host = mHost.Host;
+        var host = _host.Host;
         var go = new GameObject("Hero");
         var anim = go.AddComponent<Animation>();
         anim.AddClip(new AnimationClip("walk", 2f), "walk");

@@ -6,7 +6,7 @@ namespace Sketla.Game.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SheetAndStateTests : IDisposable
 {
-    private readonly GameTestHost t = new(GameTestHost.Memory()
+    private readonly GameTestHost _t = new(GameTestHost.Memory()
         .AddText("Anim/Hero.controller.json", """
             { "parameters": { "go": 0, "again": 0 },
               "states": [
@@ -16,7 +16,7 @@ public sealed class SheetAndStateTests : IDisposable
                   "transitions": [ { "to": "Walk", "when": [["again", "Equals", 1]], "duration": 0.05 } ] } ] }
             """));
 
-    public void Dispose() => t.Dispose();
+    public void Dispose() => _t.Dispose();
 
     /// <summary>A 64 x 32 sheet of 8 x 4 tiles; tile (column c, row r from the top) has red c/8 and green r/4.</summary>
     private static Texture2D Sheet()
@@ -42,7 +42,7 @@ public sealed class SheetAndStateTests : IDisposable
         sheet.TileY = 4;
         setup?.Invoke(sheet);
         go.SetActive(true);
-        t.Host.Step();
+        _t.Host.Step();
         return (sheet, material, mesh);
     }
 
@@ -59,10 +59,10 @@ public sealed class SheetAndStateTests : IDisposable
         Assert.Equal((7, 3), Tile(sheet.SegmentTextures[31].GetPixel(3, 3)));
         int Shown() => sheet.SegmentTextures.ToList().IndexOf(material.MainTexture!);
         // 24 frames a second: frame (int)(t * 24) mod 32, wrapping after 32 / 24 = 1.33 s.
-        t.Host.StepSeconds(0.5f);
+        _t.Host.StepSeconds(0.5f);
         Assert.Equal((int)(sheet.SpriteSheetIndex) % 32, Shown());
         Assert.InRange(sheet.SpriteSheetIndex, 12f, 13f);
-        t.Host.StepSeconds(1f);
+        _t.Host.StepSeconds(1f);
         Assert.InRange(Shown(), 4, 5);
         Assert.Equal(0.5f * sheet.SpriteSheetIndex / 24f, material.MainTextureOffset.X, 2);
     }
@@ -76,7 +76,7 @@ public sealed class SheetAndStateTests : IDisposable
             for (int f = 0; f < 90; f++)
             {
                 var phases = sheet.VerticesTime.ToArray();
-                t.Host.Step();
+                _t.Host.Step();
                 for (int v = 0; v < 4; v++)
                 {
                     int d = (int)phases[v] % 360;
@@ -93,9 +93,9 @@ public sealed class SheetAndStateTests : IDisposable
     {
         var go = new GameObject("bare");
         go.AddComponent<KRSpriteSheet>();
-        t.Host.Step(2);
-        Assert.Contains("Need a MeshRender and material!!!!", t.Logs.Lines);
-        Assert.Contains("Need a mMeshFilter and mesh!!!!", t.Logs.Lines);
+        _t.Host.Step(2);
+        Assert.Contains("Need a MeshRender and material!!!!", _t.Logs.Lines);
+        Assert.Contains("Need a mMeshFilter and mesh!!!!", _t.Logs.Lines);
     }
 
     [Fact]
@@ -110,12 +110,12 @@ public sealed class SheetAndStateTests : IDisposable
         events.onStateEnter += (a, s, l) => log.Add($"enter {Name(s)} {l}");
         events.onStateUpdate += (a, s, l) => log.Add($"update {Name(s)}");
         events.onStateExit += (a, s, l) => log.Add($"exit {Name(s)}");
-        t.Host.Step(2);
+        _t.Host.Step(2);
         Assert.Equal(["enter Idle 0", "update Idle"], log);
 
         log.Clear();
         animator.SetInteger("go", 1);
-        t.Host.Step(9);
+        _t.Host.Step(9);
         // The transition starts after the first frame's events and lasts 0.1 s (6 frames).
         Assert.Equal(["update Idle", "enter Walk 0", "update Walk", "update Walk", "update Walk", "update Walk", "update Walk", "exit Idle", "update Walk"], log.Take(9));
         Assert.Equal(1, log.Count(e => e == "exit Idle"));
@@ -124,9 +124,9 @@ public sealed class SheetAndStateTests : IDisposable
         log.Clear();
         animator.SetInteger("go", 0);
         animator.SetInteger("again", 1);
-        t.Host.Step();
+        _t.Host.Step();
         animator.SetInteger("again", 0);
-        t.Host.Step(6);
+        _t.Host.Step(6);
         Assert.DoesNotContain(log, e => e.StartsWith("enter", StringComparison.Ordinal));
         Assert.Equal(1, log.Count(e => e == "exit Walk"));
     }

@@ -6,21 +6,21 @@ namespace Sketla.Game.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SideWidgetTests : IDisposable
 {
-    private readonly KitUi k = new();
+    private readonly KitUi _k = new();
 
     public SideWidgetTests()
     {
         foreach (UIAnchor.Side side in Enum.GetValues<UIAnchor.Side>())
-            UITools.AddChild(k.Root.GameObject, "Screen_" + side).AddComponent<UIAnchor>().AnchorSide = side;
-        k.Host.Step();
+            UITools.AddChild(_k.Root.GameObject, "Screen_" + side).AddComponent<UIAnchor>().AnchorSide = side;
+        _k.Host.Step();
     }
 
-    public void Dispose() => k.Dispose();
+    public void Dispose() => _k.Dispose();
 
     /// <summary>A side widget whose widgets span 200 x 100 about <paramref name="centre"/>.</summary>
     private KeepSideWidget Widget(Vector2 centre, bool ownWidget = true)
     {
-        var go = UITools.AddChild(k.Root.GameObject, "Side");
+        var go = UITools.AddChild(_k.Root.GameObject, "Side");
         if (ownWidget && centre == Vector2.Zero)
         {
             var w = go.AddComponent<UIWidget>();
@@ -78,36 +78,36 @@ public sealed class SideWidgetTests : IDisposable
         w.PlaceToSide(UIAnchor.Side.Right, false);
         var calls = new List<string>();
         w.MoveIn(0.5f, Ease.Linear, s => calls.Add("in"), 0.2f);
-        k.Host.StepSeconds(0.15f);
+        _k.Host.StepSeconds(0.15f);
         Assert.Equal(new Vector2(100, 0), Local(w));                   // still waiting out its delay
         w.MoveOut(0.5f, Ease.OutQuad, s => calls.Add("out"), 0f);      // cancels the move in: its callback never runs
-        k.Host.StepSeconds(0.6f);
+        _k.Host.StepSeconds(0.6f);
         Assert.Equal(["out"], calls);
         Assert.Equal(new Vector2(100, 0), Local(w));
 
         var widget = w.GetComponent<UIWidget>()!;
         w.FadeIn(0.3f, Ease.Linear, s => calls.Add("fade in"), 0f);    // from 1 to 1, and still calls back
-        k.Host.StepSeconds(0.35f);
+        _k.Host.StepSeconds(0.35f);
         Assert.Equal(["out", "fade in"], calls);
         w.FadeOut(0.4f, Ease.Linear, s => calls.Add("fade out"));
-        k.Host.StepSeconds(0.2f);
+        _k.Host.StepSeconds(0.2f);
         Assert.InRange(widget.Alpha, 0.4f, 0.6f);
         w.SetAlpha(0.8f);                                               // cancels the fade
-        k.Host.StepSeconds(0.4f);
+        _k.Host.StepSeconds(0.4f);
         Assert.Equal(0.8f, widget.Alpha);
         Assert.Equal(["out", "fade in"], calls);
 
         w.BounceIn(0.2f, Ease.OutBack, s => calls.Add("bounce"), 0.3f);
-        k.Host.StepSeconds(0.2f);
+        _k.Host.StepSeconds(0.2f);
         Assert.Equal(new Vector3(0.3f), w.Transform.LocalScale);        // shrunk at once, through the delay
-        k.Host.StepSeconds(0.4f);
+        _k.Host.StepSeconds(0.4f);
         Assert.Equal(Vector3.One, w.Transform.LocalScale);
         w.BounceOut(0.2f, Ease.Linear, s => calls.Add("small"), 0f);
-        k.Host.StepSeconds(0.3f);
+        _k.Host.StepSeconds(0.3f);
         Assert.Equal(new Vector3(0.3f), w.Transform.LocalScale);        // stays visible, small
         Assert.True(w.GameObject.ActiveSelf);
         w.FadeOutAndDestroy(0.2f, Ease.Linear, s => calls.Add("gone"));
-        k.Host.StepSeconds(0.3f);
+        _k.Host.StepSeconds(0.3f);
         Assert.True(w.IsDestroyed);
         Assert.Equal(["out", "fade in", "bounce", "small", "gone"], calls);
 
@@ -116,10 +116,10 @@ public sealed class SideWidgetTests : IDisposable
         bare.PlaceToSide(UIAnchor.Side.Left, true);
         bare.FadeOut(0.1f, Ease.Linear, s => calls.Add("bare"));
         bare.SetAlpha(0.5f);
-        k.Host.StepSeconds(0.3f);
+        _k.Host.StepSeconds(0.3f);
         Assert.DoesNotContain("bare", calls);
         bare.MoveOutAndDestroy(0.1f, Ease.Linear, s => calls.Add("bare out"), 0f);
-        k.Host.StepSeconds(0.2f);
+        _k.Host.StepSeconds(0.2f);
         Assert.True(bare.IsDestroyed);
         Assert.Equal("bare out", calls[^1]);
     }

@@ -6,9 +6,9 @@ namespace Sketla.Game.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SnapshotPopupTests : IDisposable
 {
-    private readonly KitUi k = new();
+    private readonly KitUi _k = new();
 
-    public void Dispose() => k.Dispose();
+    public void Dispose() => _k.Dispose();
 
     private sealed class Sheet : IShareSheet
     {
@@ -24,7 +24,7 @@ public sealed class SnapshotPopupTests : IDisposable
     [Fact]
     public void The_preview_fits_the_picture_at_the_areas_height_and_keeps_its_buttons_shapes()
     {
-        var go = TZUtils.InstantiatePrefab("UI/Kit/Snapshot", k.Root.GameObject)!;
+        var go = TZUtils.InstantiatePrefab("UI/Kit/Snapshot", _k.Root.GameObject)!;
         var preview = go.GetComponent<KRSnapshot>()!;
         Assert.Same(preview, KRSnapshot.Current);
         var frame = TZUtils.FindObjectByName(go, "SnapshotBg")!;
@@ -48,7 +48,7 @@ public sealed class SnapshotPopupTests : IDisposable
         }
         Assert.Equal(0.84375f, cases[0].c, 5);
         EngineObject.Destroy(go);
-        k.Host.Step();
+        _k.Host.Step();
         Assert.Null(KRSnapshot.Current);
     }
 
@@ -57,32 +57,32 @@ public sealed class SnapshotPopupTests : IDisposable
     {
         var sheet = new Sheet();
         AndroidShare.Sheet = sheet;
-        var go = TZUtils.InstantiatePrefab("UI/Kit/Snapshot", k.Root.GameObject)!;
+        var go = TZUtils.InstantiatePrefab("UI/Kit/Snapshot", _k.Root.GameObject)!;
         var preview = go.GetComponent<KRSnapshot>()!;
         var closed = 0;
         go.GetComponent<Snapshot>()!.OnClickClose += () => closed++;
         preview.ShowSnapshot(new Texture2D(1080, 1920));
-        k.Host.Step();
+        _k.Host.Step();
         GameObject B(string name) => TZUtils.FindObjectByNameInAllChildren(go, name)!;
 
-        k.Tap(B("ButtonShare"));
+        _k.Tap(B("ButtonShare"));
         Assert.Equal([(Common.SHARE_URL, "")], sheet.Shared);          // no screenshot is captured in this build: no image
-        k.Tap(B("ButtonEmail"));
-        Assert.Contains((TZUtils.ACTION_VOID_SENDMAIL, "|Sketla!|Look at the best app for you!\n\nIt's the funnest Kids game.\n\nHere is a link to Sketla in the App Store: " + Common.RATE_URL + "|"), k.Actions());
-        k.Tap(B("ButtonPhotos"));                                       // nothing captured, nothing to save
+        _k.Tap(B("ButtonEmail"));
+        Assert.Contains((TZUtils.ACTION_VOID_SENDMAIL, "|Sketla!|Look at the best app for you!\n\nIt's the funnest Kids game.\n\nHere is a link to Sketla in the App Store: " + Common.RATE_URL + "|"), _k.Actions());
+        _k.Tap(B("ButtonPhotos"));                                       // nothing captured, nothing to save
         Assert.True(preview.IsVisible);
-        Assert.DoesNotContain(k.T.Logs.Entries, e => e.Level >= LogLevel.Error);
-        k.Tap(B("ButtonClose"));
+        Assert.DoesNotContain(_k.T.Logs.Entries, e => e.Level >= LogLevel.Error);
+        _k.Tap(B("ButtonClose"));
         Assert.False(preview.IsVisible);
         Assert.False(TZUtils.FindObjectByName(go, "MaskTexture")!.ActiveSelf);
         Assert.Equal(1, closed);
-        Assert.Equal(1, k.LogCount("not found SoundEffect key:Common:close"));
+        Assert.Equal(1, _k.LogCount("not found SoundEffect key:Common:close"));
         Assert.True(go.ActiveSelf);                                     // the preview stays in the scene
 
         // A target naming a hook of its own reaches nothing.
         preview.ButtonClickTargetMethod = "OnDestroy";
         preview.SetSnapshotVisible();
-        k.Tap(B("ButtonClose"));
+        _k.Tap(B("ButtonClose"));
         Assert.Equal(1, closed);
         Assert.False(go.IsDestroyed);
     }

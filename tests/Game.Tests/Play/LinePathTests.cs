@@ -6,18 +6,18 @@ namespace Sketla.Game.Tests.Play;
 [Collection(GameStaticsCollection.Name)]
 public sealed class LinePathTests : IDisposable
 {
-    private readonly GameTestHost mHost;
-    private readonly MemoryResourceProvider mFiles;
+    private readonly GameTestHost _host;
+    private readonly MemoryResourceProvider _files;
 
-    public LinePathTests() => mHost = PlayHost.Create(out mFiles);
+    public LinePathTests() => _host = PlayHost.Create(out _files);
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
-    private HeadlessHost Host => mHost.Host;
+    private HeadlessHost Host => _host.Host;
 
     private PathScreen Screen(string outlineText, LinePathOptions? options = null, float one = 0.40f, float two = 0.65f, float three = 0.85f)
     {
-        mFiles.AddText("MapConfig/Fixture.txt", outlineText);
+        _files.AddText("MapConfig/Fixture.txt", outlineText);
         return PlayHost.OpenPathScreen(options ?? LinePathOptions.Level(null), "Fixture", one, two, three);
     }
 
@@ -183,7 +183,7 @@ public sealed class LinePathTests : IDisposable
         {
             var points = string.Join("|", Enumerable.Range(0, 11).Select(i =>
                 FormattableString.Invariant($"{100 * MathF.Cos(i * 0.57f):0.###},{100 * MathF.Sin(i * 0.57f):0.###},0,extra")));
-            mFiles.Add("MapConfig/Fixture.txt", [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("12.5,-3.25,0|" + points)]);
+            _files.Add("MapConfig/Fixture.txt", [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("12.5,-3.25,0|" + points)]);
             var path = PlayHost.OpenPathScreen(LinePathOptions.Level(null), "Fixture").Path;
             Assert.Equal(12, path.mLis_SignPoint.Count);
             Assert.Equal(new System.Numerics.Vector3(12.5f, -3.25f, 0), path.mLis_SignPoint[0].LocalPosition);
@@ -207,9 +207,9 @@ public sealed class LinePathTests : IDisposable
     [InlineData("-3e38,0,0|3e38,0,0", "关卡配置错误=Fixture: its perimeter is too long to measure")]
     public void A_missing_or_malformed_outline_leaves_an_empty_path_that_takes_no_press(string? text, string error)
     {
-        if (text != null) mFiles.AddText("MapConfig/Fixture.txt", text);
+        if (text != null) _files.AddText("MapConfig/Fixture.txt", text);
         var screen = PlayHost.OpenPathScreen(LinePathOptions.Level(null), text == null ? "Missing" : "Fixture");
-        Assert.Contains(error, mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Contains(error, _host.Logs.LinesAt(LogLevel.Error));
         Assert.Empty(screen.Path.mLis_SignPoint);
         Assert.Empty(screen.Path.mLis_LineData);
         PlayHost.Draw(Host, 30, 1f / 60);

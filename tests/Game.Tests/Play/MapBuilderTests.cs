@@ -7,23 +7,23 @@ namespace Sketla.Game.Tests.Play;
 public sealed class MapBuilderTests : IDisposable
 {
     private const float Frame = 1f / 64;
-    private readonly GameTestHost mHost;
-    private readonly MemoryResourceProvider mFiles;
-    private readonly ScriptedAdNetwork mAds = new() { InterstitialReady = false, RewardedReady = false };
+    private readonly GameTestHost _host;
+    private readonly MemoryResourceProvider _files;
+    private readonly ScriptedAdNetwork _ads = new() { InterstitialReady = false, RewardedReady = false };
 
     public MapBuilderTests()
     {
-        mHost = PlayHost.Create(out mFiles);
-        OspreyAds.Network = mAds;
+        _host = PlayHost.Create(out _files);
+        OspreyAds.Network = _ads;
         new GameObject("app").AddComponent<TZApplication>();
         PlayHost.Canvas();
         Assert.True(GameArchives.Init());
         Host.Step();
     }
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
-    private HeadlessHost Host => mHost.Host;
+    private HeadlessHost Host => _host.Host;
 
     /// <summary>Level 1 on the fixture square (L = 400; G1 160, G2 260, G3 340) with the given codes.</summary>
     private static MapTemplate Level(string start = "3,4", string end = "3,4", string outline = "Square") => new()
@@ -154,13 +154,13 @@ public sealed class MapBuilderTests : IDisposable
         GameScene.BuildCanvas();
         Host.Step();
         GameArchives.AwardTipsTimes = 1;
-        mAds.RewardedReady = true;
+        _ads.RewardedReady = true;
         var screen = OpenLevel(Level());
         Assert.Equal("zj_bthint", screen.mBtn_Tips!.GetComponent<Image>()!.Sprite?.Name); // no video on it
 
         Host.Tap(HeadlessHostUi.ScreenPointOf(screen.mBtn_Tips.GameObject));
         Host.Step(5);
-        Assert.Empty(mAds.Requests);
+        Assert.Empty(_ads.Requests);
         Assert.Equal(0, GameArchives.AwardTipsTimes);
         Assert.NotNull(screen.Path.HintLineTips);
         Assert.False(screen.mBtn_Tips.Interactable);
@@ -180,9 +180,9 @@ public sealed class MapBuilderTests : IDisposable
     [InlineData("1e-30,0,0|0,0,0", "关卡配置错误=Fixture: its perimeter is zero")]
     public void A_missing_or_unplayable_outline_leaves_an_empty_path_that_takes_no_press_and_saves_nothing(string? text, string error)
     {
-        if (text != null) mFiles.AddText("MapConfig/Fixture.txt", text);
+        if (text != null) _files.AddText("MapConfig/Fixture.txt", text);
         var screen = OpenLevel(Level(end: "4", outline: "Fixture"));
-        Assert.Equal([error], mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Equal([error], _host.Logs.LinesAt(LogLevel.Error));
         Assert.Empty(screen.Path.mLis_SignPoint);
         Assert.Empty(screen.Path.mLis_LineData);
         Assert.False(screen.Path.TakesPress);
@@ -199,9 +199,9 @@ public sealed class MapBuilderTests : IDisposable
     {
         var sb = new System.Text.StringBuilder();
         for (int i = 0; i <= LinePath.MaxCorners; i++) sb.Append(i == 0 ? "" : "|").Append(i % 500).Append(',').Append(i / 500).Append(",0");
-        mFiles.AddText("MapConfig/Fixture.txt", sb.ToString());
+        _files.AddText("MapConfig/Fixture.txt", sb.ToString());
         var screen = OpenLevel(Level(end: "4", outline: "Fixture"));
-        Assert.Equal(["关卡配置错误=Fixture: it has more than " + LinePath.MaxCorners + " corners"], mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Equal(["关卡配置错误=Fixture: it has more than " + LinePath.MaxCorners + " corners"], _host.Logs.LinesAt(LogLevel.Error));
         Assert.Empty(screen.Path.mLis_SignPoint);
         Assert.False(screen.Path.TakesPress);
     }
@@ -305,14 +305,14 @@ public sealed class MapBuilderTests : IDisposable
     [Fact]
     public void An_interstitial_that_never_starts_hands_the_result_over_once()
     {
-        mAds.InterstitialReady = true;
-        mAds.NextInterstitial(new ScriptedAdNetwork.Show(Begins: false));
+        _ads.InterstitialReady = true;
+        _ads.NextInterstitial(new ScriptedAdNetwork.Show(Begins: false));
         GameArchives.s_last_show_ads_time = WallClock.Now.AddSeconds(-60);
         var screen = OpenLevel(Level(end: "3,4"));
         DrawExactly(screen, 400);
         Host.StepUntil(() => State(screen.mAn_GameOveTween) == "perfect", 400);
         Host.StepSeconds(8f); // the stop event comes at once, the 5-s fallback later
-        Assert.Single(mAds.Requests, r => r.StartsWith("interstitial", StringComparison.Ordinal));
+        Assert.Single(_ads.Requests, r => r.StartsWith("interstitial", StringComparison.Ordinal));
         Assert.Single(EngineObject.FindObjectsOfType<GameResult>());
         Assert.Single(Screens());
     }

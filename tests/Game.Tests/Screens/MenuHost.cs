@@ -12,15 +12,15 @@ public sealed class MenuHost : IDisposable
 {
     public const int SlideFrames = 20;
 
-    private readonly GameTestHost mTest = new();
+    private readonly GameTestHost _test = new();
 
     public MenuHost() => OspreyAds.Network = new ScriptedAdNetwork { InterstitialReady = false, RewardedReady = false };
 
-    public GameTestHost Test => mTest;
+    public GameTestHost Test => _test;
 
-    public HeadlessHost Host => mTest.Host;
+    public HeadlessHost Host => _test.Host;
 
-    public MemoryPrefsStore Prefs => mTest.Prefs;
+    public MemoryPrefsStore Prefs => _test.Prefs;
 
     public GameObject Canvas { get; private set; } = null!;
 
@@ -84,5 +84,5 @@ public sealed class MenuHost : IDisposable
         return corners.Min(c => canvas.InverseTransformPoint(c).Y);
     }
 
-    public void Dispose() => mTest.Dispose();
+    public void Dispose() => _test.Dispose();
 }

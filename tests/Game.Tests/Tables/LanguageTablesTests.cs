@@ -3,12 +3,12 @@ namespace Sketla.Game.Tests.Tables;
 [Collection(LanguageTablesCollection.Name)]
 public sealed class LanguageTablesTests : IDisposable
 {
-    private readonly List<string> mWarnings = [];
+    private readonly List<string> _warnings = [];
 
     public LanguageTablesTests()
     {
         Reset();
-        TableLanguage.LogWarning = mWarnings.Add;
+        TableLanguage.LogWarning = _warnings.Add;
     }
 
     public void Dispose() => Reset();
@@ -49,7 +49,7 @@ public sealed class LanguageTablesTests : IDisposable
             Assert.Equal(chinese ? "点击开始" : "Tap to start", StringsTemplate.Tem("@1001")!.text);
             Assert.StartsWith(chinese ? "💞挑战时间!" : "💞Time to challenge!", MessageTemplate.Tem("notify:nextday")!.Text);
         }
-        Assert.Empty(mWarnings);
+        Assert.Empty(_warnings);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class LanguageTablesTests : IDisposable
     {
         Assert.Equal("Tap to start", StringsTemplate.Tem("@1001")!.text);
         Assert.StartsWith("💞Time to challenge!", MessageTemplate.Tem("notify:nextday")!.Text);
-        Assert.Equal([TableLanguage.NoSettingsWarning], mWarnings);
+        Assert.Equal([TableLanguage.NoSettingsWarning], _warnings);
     }
 
     [Fact]

@@ -6,11 +6,11 @@ namespace Sketla.Game.Tests.Widgets;
 [Collection(GameStaticsCollection.Name)]
 public sealed class PopupTipsPanelTests : IDisposable
 {
-    private readonly GameTestHost mHost = new();
+    private readonly GameTestHost _host = new();
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
-    private HeadlessHost Host => mHost.Host;
+    private HeadlessHost Host => _host.Host;
 
     private static PopupTipsPanel Toast => PopupTipsPanel.mPopupTipsPanel!;
 
@@ -57,8 +57,8 @@ public sealed class PopupTipsPanelTests : IDisposable
 
         PopupTipsPanel.PopupTips("Pass The Previous Level To Unlock");
         Assert.NotSame(first, Toast);
-        Assert.Empty(mHost.Logs.LinesAt(LogLevel.Error));
-        Assert.Empty(mHost.Logs.LinesAt(LogLevel.Warning));
+        Assert.Empty(_host.Logs.LinesAt(LogLevel.Error));
+        Assert.Empty(_host.Logs.LinesAt(LogLevel.Warning));
     }
 
     [Fact]
@@ -93,6 +93,6 @@ public sealed class PopupTipsPanelTests : IDisposable
         PopupTipsPanel.PopupTips("COMING SOON");
         PopupTipsPanel.PopupTips("COMING SOON");
         Assert.Null(PopupTipsPanel.mPopupTipsPanel);
-        Assert.Equal(["PopupTipsPanel: no Canvas/TipsParent to hold the toast", "PopupTipsPanel: no Canvas/TipsParent to hold the toast"], mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Equal(["PopupTipsPanel: no Canvas/TipsParent to hold the toast", "PopupTipsPanel: no Canvas/TipsParent to hold the toast"], _host.Logs.LinesAt(LogLevel.Error));
     }
 }

@@ -7,14 +7,14 @@ namespace Sketla.Game.Tests.Widgets;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SmallWidgetsTests : IDisposable
 {
-    private readonly GameTestHost mHost = new();
-    private readonly TipsScene mScene = new();
+    private readonly GameTestHost _host = new();
+    private readonly TipsScene _scene = new();
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
-    private HeadlessHost Host => mHost.Host;
+    private HeadlessHost Host => _host.Host;
 
-    private GameObject Make(string path) => Common.InstantiateDump(path, mScene.Canvas)!;
+    private GameObject Make(string path) => Common.InstantiateDump(path, _scene.Canvas)!;
 
     [Fact]
     public void The_slider_fills_the_capped_fraction_of_its_background_with_no_lower_bound()
@@ -38,9 +38,9 @@ public sealed class SmallWidgetsTests : IDisposable
     [Fact]
     public void The_star_counter_shows_the_totals_and_new_ones_within_a_tenth_of_a_second()
     {
-        ArchivesFixture.StoreLevel(mHost.Prefs, 1, 4);
-        ArchivesFixture.StoreLevel(mHost.Prefs, 2, 2);
-        ArchivesFixture.StoreLevel(mHost.Prefs, 3, 0, pass: -1);
+        ArchivesFixture.StoreLevel(_host.Prefs, 1, 4);
+        ArchivesFixture.StoreLevel(_host.Prefs, 2, 2);
+        ArchivesFixture.StoreLevel(_host.Prefs, 3, 0, pass: -1);
         Assert.True(GameArchives.Init());
         var panel = Make("UI/Prefab/Common/StarPanel");
         string Label(string name) => TZUtils.FindComponent<Text>(panel, name)!.Content;
@@ -60,7 +60,7 @@ public sealed class SmallWidgetsTests : IDisposable
     {
         new GameObject("Sound").AddComponent<TZSound2D>();
         var go = new GameObject("btn").AddComponent<RectTransform>();
-        go.SetParent(mScene.Canvas.Transform, false);
+        go.SetParent(_scene.Canvas.Transform, false);
         go.SizeDelta = new Vector2(200, 200);
         go.GameObject.AddComponent<Image>();
         go.GameObject.AddComponent<Button>();
@@ -68,10 +68,10 @@ public sealed class SmallWidgetsTests : IDisposable
         Host.Step();
 
         Host.Tap(HeadlessHostUi.ScreenPointOf(go.GameObject));
-        Assert.Equal("button", Assert.Single(mHost.Audio.Voices).Clip.Name);
+        Assert.Equal("button", Assert.Single(_host.Audio.Voices).Clip.Name);
         effect.NeedSoundEffect = false;
         Host.Tap(HeadlessHostUi.ScreenPointOf(go.GameObject));
-        Assert.Single(mHost.Audio.Voices);
+        Assert.Single(_host.Audio.Voices);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class SmallWidgetsTests : IDisposable
         Host.Tap(centre + new Vector2(-40, 0));                        // the on track, left of the dot
         Assert.False(sw.Ison);
         Assert.Equal([false, true, false], changes);
-        Assert.Equal(3, mHost.Audio.Voices.Count(v => v.Clip.Name == "button"));
+        Assert.Equal(3, _host.Audio.Voices.Count(v => v.Clip.Name == "button"));
 
         sw.SetIson(false);
         sw.SetIson(true);

@@ -7,12 +7,12 @@ namespace Sketla.Game.Tests.Widgets;
 public sealed class TopTipsPanelTests : IDisposable
 {
     private static readonly Vector2 Hidden = new(0, 120);
-    private readonly GameTestHost mHost = new();
-    private readonly TipsScene mScene = new();
+    private readonly GameTestHost _host = new();
+    private readonly TipsScene _scene = new();
 
-    public void Dispose() => mHost.Dispose();
+    public void Dispose() => _host.Dispose();
 
-    private HeadlessHost Host => mHost.Host;
+    private HeadlessHost Host => _host.Host;
 
     private static RectTransform Rect(TopTipsPanel p) => (RectTransform)p.Transform;
 
@@ -31,7 +31,7 @@ public sealed class TopTipsPanelTests : IDisposable
     {
         TopTipsPanel panel = TopTipsPanel.Create()!;
         Assert.Same(panel, TopTipsPanel.sTopTipsPanel);
-        Assert.Same(mScene.Canvas.Transform, panel.Transform.Parent);
+        Assert.Same(_scene.Canvas.Transform, panel.Transform.Parent);
         Assert.Equal((Hidden, 0f), (Rect(panel).AnchoredPosition, Alpha(panel)));
 
         panel.AddText("Jigsaw Mode Unlocked!");
@@ -73,8 +73,8 @@ public sealed class TopTipsPanelTests : IDisposable
         Assert.Equal((Hidden, 0f, false), (Rect(panel).AnchoredPosition, Alpha(panel), panel.IsPlaying));
 
         // Each notice asks for "Common:notice", which the sound table lacks: silent, with the player's warning.
-        Assert.Equal(3, mHost.Logs.LinesAt(LogLevel.Warning).Count(l => l == "not found SoundEffect key:Common:notice"));
-        Assert.Empty(mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Equal(3, _host.Logs.LinesAt(LogLevel.Warning).Count(l => l == "not found SoundEffect key:Common:notice"));
+        Assert.Empty(_host.Logs.LinesAt(LogLevel.Error));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class TopTipsPanelTests : IDisposable
     {
         TopTipsPanel panel = TopTipsPanel.Create()!;
         var later = new GameObject("Panel").AddComponent<RectTransform>();   // a screen opened after the banner
-        later.SetParent(mScene.Canvas.Transform, false);
+        later.SetParent(_scene.Canvas.Transform, false);
         later.SizeDelta = new Vector2(1080, 1920);
         later.GameObject.AddComponent<Image>().RaycastTarget = false;
         panel.AddText("notice");
@@ -90,7 +90,7 @@ public sealed class TopTipsPanelTests : IDisposable
 
         var at = HeadlessHostUi.ScreenPointOf(panel.GameObject.Transform.Find("Plate")!.GameObject);
         Host.Tap(at);
-        Assert.Equal(1, mScene.ScreenClicks);
+        Assert.Equal(1, _scene.ScreenClicks);
         Assert.Contains(UiSystem.Of(Host).Canvases, c => c.GameObject == panel.GameObject && c.SortingOrder == 800 && c.OverrideSorting);
 
         panel.Hide();
@@ -110,9 +110,9 @@ public sealed class TopTipsPanelTests : IDisposable
     [Fact]
     public void Without_a_canvas_there_is_no_banner_and_nothing_fails()
     {
-        EngineObject.DestroyImmediate(mScene.Canvas);
+        EngineObject.DestroyImmediate(_scene.Canvas);
         Assert.Null(TopTipsPanel.Create());
         Assert.Null(TopTipsPanel.sTopTipsPanel);
-        Assert.Contains("TopTipsPanel: no Canvas to hold the notices", mHost.Logs.LinesAt(LogLevel.Error));
+        Assert.Contains("TopTipsPanel: no Canvas to hold the notices", _host.Logs.LinesAt(LogLevel.Error));
     }
 }

@@ -29,48 +29,48 @@ public class TweenScale : Behaviour
     public Ease method = Ease.Linear;
     public bool ignoreTimeScale;
 
-    private float mFactor;
-    private float mWait;
-    private bool mBackwards;
+    private float _factor;
+    private float _wait;
+    private bool _backwards;
 
     /// <summary>How far into the current pass, 0 to 1.</summary>
-    public float Factor => mFactor;
+    public float Factor => _factor;
 
     /// <summary>The scale the tween stands for now.</summary>
-    public Vector3 Value => Vector3.Lerp(from, to, Easing.Evaluate(method, mBackwards ? 1f - mFactor : mFactor));
+    public Vector3 Value => Vector3.Lerp(from, to, Easing.Evaluate(method, _backwards ? 1f - _factor : _factor));
 
     /// <summary>Back to the first frame of the first pass, scale included.</summary>
     public void ResetToBeginning()
     {
-        mFactor = 0f;
-        mBackwards = false;
-        mWait = delay;
+        _factor = 0f;
+        _backwards = false;
+        _wait = delay;
         Transform.LocalScale = from;
     }
 
-    protected override void OnEnable() => mWait = delay;
+    protected override void OnEnable() => _wait = delay;
 
     protected override void Update()
     {
         float dt = ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        if (mWait > 0f)
+        if (_wait > 0f)
         {
-            mWait -= dt;
-            if (mWait > 0f) return;
-            dt = -mWait;
+            _wait -= dt;
+            if (_wait > 0f) return;
+            dt = -_wait;
         }
-        mFactor += duration > 0f ? dt / duration : 1f;
-        while (mFactor >= 1f)
+        _factor += duration > 0f ? dt / duration : 1f;
+        while (_factor >= 1f)
         {
             if (style == Style.Once)
             {
-                mFactor = 1f;
+                _factor = 1f;
                 Transform.LocalScale = Value;
                 Enabled = false;
                 return;
             }
-            mFactor -= 1f;
-            if (style == Style.PingPong) mBackwards = !mBackwards;
+            _factor -= 1f;
+            if (style == Style.PingPong) _backwards = !_backwards;
             if (duration <= 0f) break;
         }
         Transform.LocalScale = Value;
