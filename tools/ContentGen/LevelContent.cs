@@ -166,7 +166,7 @@ public static class LevelContent
         double score = 0;
         // A subject that can take many more corners is kept for a later, harder level: each serves one, and the
         // last levels find few pictures that keep twenty corners.
-        score += 12 * Math.Max(0, capacity - c - 4);
+        score += 8 * Math.Max(0, capacity - c - 4);
         if (s.MinCorners > c + 1) score += 1000 + 50 * (s.MinCorners - c);
         if (MostCorners(s) < c) score += 8 * (c - MostCorners(s));
         score += 300 * uses.GetValueOrDefault(s);
