@@ -164,9 +164,8 @@ public static class LevelContent
     static double Score(Subject s, int n, int c, int capacity, Dictionary<Subject, int> uses, Dictionary<Subject, int> lastUsed, Subject? prev)
     {
         double score = 0;
-        // A subject that can take many more corners is kept for a later, harder level: each serves one, and the
-        // last levels find few pictures that keep twenty corners.
-        score += 8 * Math.Max(0, capacity - c - 4);
+        // A subject that can take many more corners is kept for a later, harder level: each serves one.
+        score += 4 * Math.Max(0, capacity - c - 4);
         if (s.MinCorners > c + 1) score += 1000 + 50 * (s.MinCorners - c);
         if (MostCorners(s) < c) score += 8 * (c - MostCorners(s));
         score += 300 * uses.GetValueOrDefault(s);
@@ -193,7 +192,7 @@ public static class LevelContent
     static double TargetLength(int n, Subject s)
     {
         var t = (n - 1) / (double)(Levels - 1);
-        return Math.Clamp(1000 + 280 * t + (Rng.Hash(n, 3) - 0.5) * 200, 700, 1280);
+        return Math.Clamp(1000 + 320 * t + (Rng.Hash(n, 3) - 0.5) * 200, 700, 1280);
     }
 
     static Palette PickPalette(Subject s, int use, Palette? prev)
