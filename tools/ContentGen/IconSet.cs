@@ -15,7 +15,8 @@ public static class IconSet
     // Boxes: the icons whose view box differs from the set's (width, height).
     public sealed record Set(string Name, float Width, float Height, IReadOnlyDictionary<string, string> Icons, IReadOnlyDictionary<string, (float W, float H)>? Boxes = null);
 
-    public static string Dir => Path.Combine(AppContext.BaseDirectory, "Icons");
+    // A candidate folder may stand in for it when icons are tried out ("--probe").
+    public static string Dir { get; set; } = Path.Combine(AppContext.BaseDirectory, "Icons");
 
     static readonly Dictionary<string, Set> Loaded = [];
     static readonly Lock Gate = new();

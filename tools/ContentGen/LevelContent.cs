@@ -187,10 +187,12 @@ public static class LevelContent
         return h;
     }
 
+    // Asked for more than the late levels' room below the bar gives: a picture that keeps a long line takes it,
+    // so the lengths still rise when every level has a picture of its own.
     static double TargetLength(int n, Subject s)
     {
         var t = (n - 1) / (double)(Levels - 1);
-        return Math.Clamp(1000 + 200 * t + (Rng.Hash(n, 3) - 0.5) * 200, 700, 1280);
+        return Math.Clamp(1000 + 320 * t + (Rng.Hash(n, 3) - 0.5) * 200, 700, 1280);
     }
 
     static Palette PickPalette(Subject s, int use, Palette? prev)

@@ -24,6 +24,13 @@ public static class Program
                 foreach (var part in s.Parts) Console.WriteLine($"part {part.Role} bounds {part.Path.Bounds} contours {Poly.Rings(part.Path, 0.01f).Count} fill {part.Path.FillType}");
                 return 0;
             }
+            else if (args[i] == "--probe" && i + 1 < args.Length)
+            {
+                // Tries every icon of a candidate folder (set JSON files as in Icons/) as a level subject: prints
+                // which corner counts and perimeters fit, and draws the fitting ones on sheets under the folder.
+                Sheets.Probe(args[++i]);
+                return 0;
+            }
             else parts.Add(args[i]);
         }
         if (parts.Count == 0) parts.AddRange(["levels", "jigsaw", "ui", "audio", "kit"]);

@@ -45,6 +45,63 @@ public static class Sheets
         JigsawSheets.Write(outDir);
     }
 
+    // Each icon of a candidate folder as a level subject: a line per icon (set, icon, compactness, ink share,
+    // corner range, the corner counts that fit at three perimeters) in probe.tsv, and its fitted picture on
+    // probe_N.png, for choosing new subjects by eye.
+    public static void Probe(string dir)
+    {
+        IconSet.Dir = dir;
+        var screen = LevelScreen.Read("resources");
+        var items = IconSet.Sets().SelectMany(set => IconSet.Load(set).Icons.Keys.Select(icon => (set, icon))).ToList();
+        var lines = new string[items.Count];
+        var pics = new (Subject s, Placed p)?[items.Count];
+        Parallel.For(0, items.Count, i =>
+        {
+            var (set, icon) = items[i];
+            Subject s;
+            try { s = IconSet.Subject(set, icon, icon, "icon", "steel"); }
+            catch (Exception e) { lines[i] = $"{set}\t{icon}\terror {e.Message}"; return; }
+            var fits = new List<string>();
+            if (s.Compactness >= 0.11 && s.Share >= 0.93)
+                foreach (var k in new[] { 5, 8, 11, 14, 17, 20 })
+                    foreach (var len in new[] { 950.0, 1100, 1190 })
+                    {
+                        if (k < s.MinCorners - 1) continue;
+                        var p = Placer.Fit(s, Math.Max(k, s.MinCorners), new Variant(false, 1, 0), len, LevelContent.MaxCoord, 500, 1300, screen.HintTop, screen.SignWidth)
+                            ?? Placer.Fit(s, Math.Max(k, s.MinCorners), new Variant(!s.NoMirror, 1, 0), len, LevelContent.MaxCoord, 500, 1300, screen.HintTop, screen.SignWidth);
+                        if (p == null) continue;
+                        fits.Add($"{k}@{len:0}:{p.Outline.Count}");
+                        if (pics[i] == null || p.Outline.Count > pics[i]!.Value.p.Outline.Count) pics[i] = (s, p);
+                    }
+            lines[i] = $"{set}\t{icon}\t{s.Compactness:0.00}\t{s.Share:0.00}\t{s.MinCorners}-{s.MaxCorners}\t{fits.Count}\t{string.Join(' ', fits)}";
+        });
+        File.WriteAllLines(Path.Combine(dir, "probe.tsv"), lines);
+        var ok = Enumerable.Range(0, items.Count).Where(i => pics[i] != null).ToList();
+        const int cell = 150, cols = 10, perPage = 100;
+        for (var page = 0; page * perPage < ok.Count; page++)
+        {
+            var idx = ok.Skip(page * perPage).Take(perPage).ToList();
+            var rows = (idx.Count + cols - 1) / cols;
+            using var bmp = new SKBitmap(cols * cell, rows * cell);
+            using var c = new SKCanvas(bmp);
+            c.Clear(new SKColor(0xF4, 0xF1, 0xEA));
+            using var font = new SKFont(Label, 11);
+            using var ink = new SKPaint { Color = SKColors.Black, IsAntialias = true };
+            for (var j = 0; j < idx.Count; j++)
+            {
+                var (s, p) = pics[idx[j]]!.Value;
+                var x = j % cols * cell; var y = j / cols * cell;
+                var fig = Figure.Place(s, p.Outline, p.UnitToCanvas, Palette.Named("blue"));
+                using var pic = LevelContent.RenderBitmap(fig, 3, 96);
+                c.DrawBitmap(pic, new SKRect(x + 27, y + 5, x + 123, y + 101));
+                c.DrawText($"{items[idx[j]].set[0]}:{items[idx[j]].icon}", x + 3, y + 118, font, ink);
+                c.DrawText($"{p.Outline.Count} corners", x + 3, y + 132, font, ink);
+            }
+            File.WriteAllBytes(Path.Combine(dir, $"probe_{page + 1}.png"), Art.Png(bmp));
+        }
+        Console.WriteLine($"probe: {items.Count} icons, {ok.Count} fit");
+    }
+
     public static void LibrarySheet(string outDir)
     {
         var lib = Library.ForLevels;

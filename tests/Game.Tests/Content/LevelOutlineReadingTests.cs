@@ -162,8 +162,11 @@ public class LevelOutlineReadingTests
         Assert.Equal(640, rows.Count);
         var letters = rows.Count(r => r[2] is "letter" or "digit");
         Assert.True(letters <= 32, $"{letters} levels show a letter or a digit");
+        // Nearly every level has a picture of its own; the few that come back come back once.
+        var subjects = rows.Select(r => r[1]).Distinct().Count();
+        Assert.True(subjects >= 490, $"{subjects} different pictures on 640 levels");
         var most = rows.GroupBy(r => r[1]).OrderByDescending(g => g.Count()).First();
-        Assert.True(most.Count() <= 3, $"'{most.Key}' is the picture of {most.Count()} levels: {string.Join(", ", most.Select(r => r[0]))}");
+        Assert.True(most.Count() <= 2, $"'{most.Key}' is the picture of {most.Count()} levels: {string.Join(", ", most.Select(r => r[0]))}");
         // A picture that comes back is never a neighbour of itself.
         var near = rows.Zip(rows.Skip(1)).Where(p => p.First[1] == p.Second[1]).Select(p => p.First[0]).ToList();
         Assert.True(near.Count == 0, $"levels {string.Join(", ", near)} show the picture of the next level");
