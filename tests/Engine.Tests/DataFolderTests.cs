@@ -23,8 +23,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(DataFolderLock.Outcome.HeldElsewhere, DataFolderLock.TryTake(path, out var second, out _));
         Assert.Null(second);
         first!.Dispose();
-        Assert.Equal(DataFolderLock.Outcome.Taken, DataFolderLock.TryTake(path, out var again, out _));
-        again!.Dispose();
+        TakeSoon(path).Dispose();
 
         // Another process holds it; killed with SIGKILL, it leaves the file, and the lock is free at once.
         using (var child = Child.StartAndWaitFor("held", "lock", path))
@@ -33,13 +32,26 @@ public sealed class DataFolderTests : IDisposable
             child.Kill();
         }
         Assert.True(File.Exists(path));
-        Assert.Equal(DataFolderLock.Outcome.Taken, DataFolderLock.TryTake(path, out var afterKill, out _));
-        afterKill!.Dispose();
+        TakeSoon(path).Dispose();
 
         // A lock file that cannot be made is no lock at all.
         File.WriteAllText(Path.Combine(_dir, "file"), "");
         Assert.Equal(DataFolderLock.Outcome.Unavailable, DataFolderLock.TryTake(Path.Combine(_dir, "file", "Sketla.lock"), out _, out var problem));
         Assert.NotNull(problem);
+    }
+
+    // A lock let go is free again once no process holds a copy of its handle: a child another test forks in this
+    // moment holds one until it execs, and a killed child until it is gone. Neither lasts; a lock still held after
+    // two seconds is a fault.
+    private static DataFolderLock TakeSoon(string path)
+    {
+        for (int i = 0; ; i++)
+        {
+            var outcome = DataFolderLock.TryTake(path, out var taken, out _);
+            if (outcome == DataFolderLock.Outcome.Taken) return taken!;
+            Assert.True(outcome == DataFolderLock.Outcome.HeldElsewhere && i < 200, $"the lock was not free again: {outcome}");
+            Thread.Sleep(10);
+        }
     }
 
     [Fact]
