@@ -48,6 +48,8 @@ print(sum(1 for n in range(1001, 1641) if v.get(str(n), {}).get("i", 0) > 0))
 EOF
 }
 run() { xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" "$@"; }
+# Waits (at most 20 s) until the copy writing to the log file $1 has loaded its start-up.
+booted() { for _ in $(seq 1 200); do grep -q "BOOT_APPLICATION_LOADED" "$1" 2>/dev/null && return; sleep 0.1; done; }
 
 say "1. immutable data folder"
 if [ "$(id -u)" -eq 0 ] && command -v chattr >/dev/null; then
@@ -90,10 +92,7 @@ d=$work/shared
 seed "$d"
 run --data-dir "$d" --frames 900 >"$work/first.out" 2>&1 &
 first=$!
-for _ in $(seq 1 200); do
-  grep -q "BOOT_APPLICATION_LOADED" "$work/first.out" 2>/dev/null && break
-  sleep 0.1
-done
+booted "$work/first.out"
 run --data-dir "$d" --frames 60 >"$work/second.out" 2>"$work/second.err"
 rc=$?
 check "the second copy exits 1 (was $rc)" '[ $rc -eq 1 ]'
@@ -111,10 +110,7 @@ say "4. a copy killed with SIGKILL leaves its lock file behind: it never blocks 
 # bash writes its own id and then becomes the game, so the id is the game's.
 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c 'echo $$ >"$0"; exec "$@"' "$work/victim.pid" "${game[@]}" --data-dir "$d" --frames 6000 >"$work/killed.out" 2>&1 &
 runner=$!
-for _ in $(seq 1 200); do
-  grep -q "BOOT_APPLICATION_LOADED" "$work/killed.out" 2>/dev/null && break
-  sleep 0.1
-done
+booted "$work/killed.out"
 kill -KILL "$(cat "$work/victim.pid")"
 wait $runner 2>/dev/null
 check "the lock file is still there" '[ -e "$d/Sketla.lock" ]'
@@ -168,10 +164,7 @@ d=$work/deleted-lock
 seed "$d"
 run --data-dir "$d" --frames 900 >"$work/holder.out" 2>&1 &
 first=$!
-for _ in $(seq 1 200); do
-  grep -q "BOOT_APPLICATION_LOADED" "$work/holder.out" 2>/dev/null && break
-  sleep 0.1
-done
+booted "$work/holder.out"
 rm -f "$d/Sketla.lock"
 run --data-dir "$d" --frames 60 >"$work/intruder.out" 2>"$work/intruder.err"
 rc=$?
