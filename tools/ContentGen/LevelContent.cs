@@ -32,7 +32,9 @@ public static class LevelContent
     {
         if (n <= 3) return 5;
         var t = (n - 1) / (double)(Levels - 1);
-        var jitter = (int)Math.Floor(Rng.Hash(n, 7) * 3) - 1;
+        // Neighbouring levels differ by a corner or two, in pairs (one up, the next down), so a group of twenty
+        // keeps its budget on average and the groups rise without a dip.
+        var jitter = ((n - 1) % 2 == 0 ? 1 : -1) * (int)Math.Floor(Rng.Hash((n - 1) / 2, 7) * 2);
         return Math.Clamp((int)Math.Round(5 + Rise * Math.Pow(t, 0.7)) + jitter, 4, 5 + Rise);
     }
 

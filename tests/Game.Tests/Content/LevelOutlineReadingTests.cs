@@ -164,7 +164,7 @@ public class LevelOutlineReadingTests
         Assert.True(letters <= 32, $"{letters} levels show a letter or a digit");
         // Nearly every level has a picture of its own; the few that come back come back once.
         var subjects = rows.Select(r => r[1]).Distinct().Count();
-        Assert.True(subjects >= 490, $"{subjects} different pictures on 640 levels");
+        Assert.True(subjects >= 509, $"{subjects} different pictures on 640 levels");
         var most = rows.GroupBy(r => r[1]).OrderByDescending(g => g.Count()).First();
         Assert.True(most.Count() <= 2, $"'{most.Key}' is the picture of {most.Count()} levels: {string.Join(", ", most.Select(r => r[0]))}");
         // A picture that comes back is never a neighbour of itself.
