@@ -237,13 +237,7 @@ public class MapJigsaw : EffectWidget
     {
         mSettingGroup?.TweenAlpha(0f, 0.3f);
         // No guide button over a piece.
-        var panel = PanelManager.Create<SettingPanel>(Common.IsFeedListEnabled() ? "SettingPanelModu" : "SettingPanel", FindRootCanvas(), panel =>
-        {
-            panel.Event_ClickBack += OnClickBack;
-            panel.Event_ClickSetBtn += RestoreSettingBtn;
-        }, PanelManager.CloseType.FadeIn, 0.3f, Ease.InOutSine);
-        // Without the overlay the button comes back at once.
-        if (panel == null) RestoreSettingBtn();
+        SettingPanel.Open(OnClickBack, RestoreSettingBtn);
     }
 
     /// <summary>The overlay closed over the piece: the settings button comes back.</summary>

@@ -558,14 +558,7 @@ public class MapBuilder : EffectWidget
     public void OnClickSettingBtn()
     {
         mSettingGroup?.TweenAlpha(0f, 0.3f);
-        var panel = PanelManager.Create<SettingPanel>(Common.IsFeedListEnabled() ? "SettingPanelModu" : "SettingPanel", FindRootCanvas(), panel =>
-        {
-            panel.Event_ClickBack += OnClickBack;
-            panel.Event_ClickGuide += OnClickGuide;
-            panel.Event_ClickSetBtn += RestoreSettingBtn;
-        }, PanelManager.CloseType.FadeIn, 0.3f, Ease.InOutSine);
-        // Without the overlay the button comes back at once.
-        if (panel == null) RestoreSettingBtn();
+        SettingPanel.Open(OnClickBack, RestoreSettingBtn, OnClickGuide);
     }
 
     /// <summary>The settings overlay closed by its back or guide button: the settings button comes back.</summary>

@@ -40,8 +40,9 @@ public sealed class LinePath
     // The fold's per-segment turns and its step callback, made once: a fold step then makes no garbage.
     private readonly List<FoldTurn?> mTurns = new();
     private readonly Action mOnFoldStepDone;
-    // The bars' widths, gathered for the rules each frame without garbage.
+    // The bars' widths, gathered for the rules each frame the line grows, without garbage.
     private readonly List<float> mWidths = new();
+    // The strips' band pieces, gathered when the strips are built.
     private readonly List<LineRules.StripPiece> mPieces = new();
     private bool mTakesPress;
     private bool mReleaseArmed;

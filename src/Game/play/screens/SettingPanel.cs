@@ -26,6 +26,22 @@ public class SettingPanel : EffectWidget
     public Button? Btn_Ranking;
     public Button? Btn_Tomaplist;
 
+    /// <summary>
+    /// Opens the overlay over the screen (the feed layout's when the feed list is on) with its three events;
+    /// without it the opener's settings button comes back at once (<paramref name="restore"/>).
+    /// </summary>
+    public static SettingPanel? Open(ED_Void back, ED_Void restore, ED_Void? guide = null)
+    {
+        var panel = PanelManager.Create<SettingPanel>(Common.IsFeedListEnabled() ? "SettingPanelModu" : "SettingPanel", FindRootCanvas(), panel =>
+        {
+            panel.Event_ClickBack += back;
+            if (guide != null) panel.Event_ClickGuide += guide;
+            panel.Event_ClickSetBtn += restore;
+        }, PanelManager.CloseType.FadeIn, 0.3f, Ease.InOutSine);
+        if (panel == null) restore();
+        return panel;
+    }
+
     protected override void SuperOnAwake() => base.SuperOnAwake();
 
     protected override void SuperOnStart()
