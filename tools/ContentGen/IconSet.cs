@@ -45,8 +45,6 @@ public static class IconSet
         }
     }
 
-    public static bool Has(string set, string icon) => Load(set).Icons.ContainsKey(icon);
-
     // The icon's filled shape, y up, its view box scaled to Size across and centred on the origin, overlaps
     // resolved (so every contour bounds ink on one side only).
     public static SKPath Shape(string set, string icon)
@@ -84,7 +82,4 @@ public static class IconSet
         pen.GetFillPath(grown, rim2);
         return grown.Op(rim2, SKPathOp.Difference) ?? new SKPath(grown);
     }
-
-    // The icon's outline with k corners: clockwise, y up, centred, longest side 1 (before any start or turn).
-    public static List<Pt> Outline(string set, string icon, int k) => Subject(set, icon, icon, "icon", "steel").Corners(k);
 }

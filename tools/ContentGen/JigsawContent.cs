@@ -193,7 +193,7 @@ public static class JigsawContent
             foreach (var layout in JigsawScene.Plan(p, scene, cast.Where(x => !banned.Contains(x.Member.Key)).ToList(), screen.TipLimit, relax, Fits).Take(10))
             {
                 tried++;
-                var plans = Fit(p, scene, layout, screen, k, out var why, out var culprit);
+                var plans = Fit(p, scene, layout, screen, k, out var culprit);
                 if (plans != null)
                 {
                     return plans.OrderBy(x => x.Piece.Index).ToList();
@@ -208,19 +208,17 @@ public static class JigsawContent
         throw new InvalidOperationException($"jigsaw {p}: none of {tried} layouts fits");
     }
 
-    static List<PiecePlan>? Fit(int p, JigsawThemes.Scene scene, JigsawScene.Layout layout, JigsawScreen screen, int k, out string why, out string? culprit)
+    static List<PiecePlan>? Fit(int p, JigsawThemes.Scene scene, JigsawScene.Layout layout, JigsawScreen screen, int k, out string? culprit)
     {
         culprit = null;
         var ground = JigsawScene.GroundFigure(layout, scene, screen.TipLimit, screen.SignWidth, out var gOutline);
-        why = $"ground {Poly.Format(gOutline)} {string.Join(";", PiecePlacer.Problems(gOutline, screen.SignWidth))} L {Poly.Perimeter(gOutline):0}";
         if (ground == null) return null;
         var plans = new List<PiecePlan> { new(layout.Ground.Piece, ground, gOutline, JigsawScene.Role.Ground, ground.Name, 0) };
         var gBoard = ToBoard(gOutline, layout.Ground.Piece);
         foreach (var slot in layout.Cast)
         {
             var pl = FitSlot(p, slot, screen, k, gBoard);
-            why = $"{slot.Cast!.Member.Key} {slot.Role} size {slot.Size:0} in {slot.Piece.Size}";
-            if (pl == null) { culprit = slot.Cast.Member.Key; return null; }
+            if (pl == null) { culprit = slot.Cast!.Member.Key; return null; }
             plans.Add(pl);
         }
         // Nothing stands on another thing: no foot lies on another piece of the cast.
@@ -229,7 +227,7 @@ public static class JigsawContent
         {
             var foot = Foot(ab);
             foreach (var (b, bb) in cast)
-                if (a != b && !(a.Role == JigsawScene.Role.Sky && b.Role == JigsawScene.Role.Sky) && Depth(bb, foot) < -2) { why = $"{a.Name} on {b.Name}"; return null; }
+                if (a != b && !(a.Role == JigsawScene.Role.Sky && b.Role == JigsawScene.Role.Sky) && Depth(bb, foot) < -2) return null;
         }
         return plans;
     }

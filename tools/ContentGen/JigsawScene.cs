@@ -30,8 +30,6 @@ public static class JigsawScene
     static double Unit(JigsawTable.Piece q) => S / q.Size;
 
     // The ground's top edge at board x: a line at `line` with the scene's gentle waves.
-    public static double TopAt(Layout l, double x) => Interp(l.Top, l.X0, l.X1, x) ;
-
     static double Interp(double[] top, double x0, double x1, double x)
     {
         var t = Math.Clamp((x - x0) / (x1 - x0), 0, 1) * (top.Length - 1);

@@ -8,8 +8,6 @@ namespace Sketla.ContentGen;
 // shows it, with the hint line up to its tip and the line it must stay under.
 public static class JigsawSheets
 {
-    static SKTypeface Label => SKTypeface.FromFile(Path.Combine(Library.FontDir, "DejaVuSans.ttf"));
-
     public static void Write(string outDir)
     {
         var art = Files.ArtifactDir(outDir);
@@ -20,7 +18,7 @@ public static class JigsawSheets
         var log = File.ReadAllLines(tsv);
         var masters = Enumerable.Range(1, 100).Select(p => File.ReadAllBytes(Path.Combine(art, "jigsaw", $"Jigsaw_Master_{p}.png"))).ToArray();
         const int cols = 5, cell = 300, per = 25;
-        using var face = Label;
+        using var face = Sheets.Label;
         using var font = new SKFont(face, 13);
         using var ink = new SKPaint { Color = SKColors.Black, IsAntialias = true };
         for (var page = 0; page < 4; page++)

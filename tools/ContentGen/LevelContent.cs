@@ -9,8 +9,6 @@ public static class LevelContent
     public const int Levels = 640;
     public const int PictureSize = 512;
     public const double MaxCoord = 236;
-    // The hint line's old room (L <= 1120 - y of point 0), kept for the jigsaw pieces; levels use the screen's.
-    public const double HintBase = 1120;
     // Letters and digits are quick to draw but say little: on a few levels only.
     public const int MaxLetters = 32;
     // There are fewer pictures that keep every outline rule than levels: a picture comes back at most this
@@ -139,8 +137,11 @@ public static class LevelContent
             if (countMissed) return null;
             // No two levels of one shape (two icons may share a silhouette; a subject that comes back must come
             // back as another shape).
-            if (fit is var (k, placed) && !shapes.Any(o => SameShape(o, Shape(placed.Outline))))
-                return new Level(new Plan(n, s, k, v, target, pal), placed);
+            if (fit is var (k, placed))
+            {
+                var shape = Shape(placed.Outline);
+                if (!shapes.Any(o => SameShape(o, shape))) return new Level(new Plan(n, s, k, v, target, pal), placed);
+            }
         }
         return null;
     }

@@ -6,7 +6,7 @@ namespace Sketla.ContentGen;
 // the outline's parent ("SignParent"), the corner sign's width ("SignPoint") and the length bar ("StarControl"
 // with its nodes). The hint line rises from the start corner; the perfect point at its tip, and the line grown five
 // units past it, must stay in the play area: at least Margin canvas units below the bar's lower edge.
-public sealed record LevelScreen(double SignParentY, double SignWidth, double BarBottom, double BarTop)
+public sealed record LevelScreen(double SignParentY, double SignWidth, double BarBottom)
 {
     public const double Margin = 40;
     // How far a finished line may run past the perimeter and still be drawn.
@@ -25,14 +25,14 @@ public sealed record LevelScreen(double SignParentY, double SignWidth, double Ba
         var (s0, s1) = Span(sign, 0, h);
         var bar = Child(root, "StarControl");
         var (b0, b1) = Span(bar, 0, h);
-        double lo = b0, hi = b1;
+        double lo = b0;
         foreach (var c in bar.GetProperty("children").EnumerateArray())
         {
             var (c0, c1) = Span(c, (b0 + b1) / 2, b1 - b0);
-            lo = Math.Min(lo, c0); hi = Math.Max(hi, c1);
+            lo = Math.Min(lo, c0);
         }
         var point = Child(sign, "SignPoint").GetProperty("transform").GetProperty("sizeDelta");
-        return new LevelScreen((s0 + s1) / 2, Math.Max(point[0].GetDouble(), point[1].GetDouble()), lo, hi);
+        return new LevelScreen((s0 + s1) / 2, Math.Max(point[0].GetDouble(), point[1].GetDouble()), lo);
     }
 
     static JsonElement Child(JsonElement node, string name) =>

@@ -9,9 +9,6 @@ namespace Sketla.ContentGen;
 public static class PiecePlacer
 {
     public const double MinFirst = 60;
-    public const double SideGap = 10;
-    public const double MinTurn = 5;
-    public const double MaxTurn = 170;
     public const double MinL = 500;
     public const double MaxL = 1300;
 
@@ -128,9 +125,9 @@ public static class PiecePlacer
         var n = r.Count;
         for (var i = 0; i < n; i++)
         {
-            var t = Turn(r, i);
+            var t = OutlineRules.Turn(r, i);
             // At the start or the corner above it, the neighbour beyond goes instead.
-            if (t < MinTurn || t > MaxTurn) return i == 0 ? n - 1 : i == 1 ? 2 : i;
+            if (t < OutlineRules.MinTurn || t > OutlineRules.MaxTurn) return i == 0 ? n - 1 : i == 1 ? 2 : i;
         }
         for (var i = 0; i < n; i++)
         for (var j = i + 1; j < n; j++)
@@ -140,7 +137,7 @@ public static class PiecePlacer
         for (var e = 0; e < n; e++)
         {
             if (e == i || (e + 1) % n == i) continue;
-            if (Poly.SegDist(r[i], r[e], r[(e + 1) % n]) < SideGap)
+            if (Poly.SegDist(r[i], r[e], r[(e + 1) % n]) < OutlineRules.MinClearance)
             {
                 // Of the crowding corner and the side's ends, drop the one that matters least.
                 int a = e, b = (e + 1) % n;
@@ -149,14 +146,6 @@ public static class PiecePlacer
             }
         }
         return -1;
-    }
-
-    // Degrees the outline turns at corner i.
-    public static double Turn(IReadOnlyList<Pt> r, int i)
-    {
-        var n = r.Count;
-        Pt u = r[i] - r[(i + n - 1) % n], w = r[(i + 1) % n] - r[i];
-        return Math.Abs(Math.Atan2(u.X * w.Y - u.Y * w.X, u.X * w.X + u.Y * w.Y)) * 180 / Math.PI;
     }
 
     // Every outline rule a piece keeps, apart from its bounds and its hint line (which depend on where it sits).
@@ -171,12 +160,12 @@ public static class PiecePlacer
         if (o.Skip(1).Any(q => q.X < o[0].X && q.Y < o[0].Y)) p.Add("a corner lower-left of the start");
         for (var i = 0; i < n; i++)
         {
-            var t = Turn(o, i);
-            if (t < MinTurn || t > MaxTurn) p.Add($"corner {i} turns {t:0.#}");
+            var t = OutlineRules.Turn(o, i);
+            if (t < OutlineRules.MinTurn || t > OutlineRules.MaxTurn) p.Add($"corner {i} turns {t:0.#}");
             for (var j = i + 1; j < n; j++)
                 if ((o[j] - o[i]).Len < sign) p.Add($"corners {i},{j} {(o[j] - o[i]).Len:0.#} apart");
             for (var e = 0; e < n; e++)
-                if (e != i && (e + 1) % n != i && Poly.SegDist(o[i], o[e], o[(e + 1) % n]) < SideGap) p.Add($"corner {i} near side {e}");
+                if (e != i && (e + 1) % n != i && Poly.SegDist(o[i], o[e], o[(e + 1) % n]) < OutlineRules.MinClearance) p.Add($"corner {i} near side {e}");
         }
         return p;
     }

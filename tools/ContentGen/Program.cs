@@ -19,7 +19,8 @@ public static class Program
                 // "set/icon" shows an icon of Icons/ as a subject.
                 var s = name.Split('/') is [var set, var icon] ? IconSet.Subject(set, icon, icon, "icon", "steel") : Library.All.First(x => x.Name == name);
                 Console.WriteLine(Poly.Format(s.Corners(s.MaxCorners)));
-                var p = Placer.Fit(s, s.MaxCorners, new Variant(false, 1, 0), 1100, 236, 300, 1300, LevelScreen.Read("resources").HintTop, LevelScreen.Read("resources").SignWidth);
+                var screen = LevelScreen.Read("resources");
+                var p = Placer.Fit(s, s.MaxCorners, new Variant(false, 1, 0), 1100, 236, 300, 1300, screen.HintTop, screen.SignWidth);
                 Console.WriteLine(p == null ? "no fit" : Poly.Format(p.Outline));
                 foreach (var part in s.Parts) Console.WriteLine($"part {part.Role} bounds {part.Path.Bounds} contours {Poly.Rings(part.Path, 0.01f).Count} fill {part.Path.FillType}");
                 return 0;

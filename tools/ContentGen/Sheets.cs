@@ -5,7 +5,7 @@ namespace Sketla.ContentGen;
 // Contact sheets for looking the content over (not shipped): written under artifacts/content/.
 public static class Sheets
 {
-    static SKTypeface Label => SKTypeface.FromFile(Path.Combine(Library.FontDir, "DejaVuSans.ttf"));
+    internal static SKTypeface Label => SKTypeface.FromFile(Path.Combine(Library.FontDir, "DejaVuSans.ttf"));
 
     public static void Generate(string outDir)
     {
@@ -107,6 +107,7 @@ public static class Sheets
         var lib = Library.ForLevels;
         const int cell = 180, cols = 8, perPage = 48;
         var failed = 0;
+        var screen = LevelScreen.Read("resources");
         for (var page = 0; page * perPage < lib.Count; page++)
         {
             var items = lib.Skip(page * perPage).Take(perPage).ToList();
@@ -120,7 +121,7 @@ public static class Sheets
             {
                 var s = items[i];
                 var k = Math.Min(s.MaxCorners, 40);
-                var placed = Placer.Fit(s, k, new Variant(false, 1, 0), 1100, 236, 300, 1300, LevelScreen.Read("resources").HintTop, LevelScreen.Read("resources").SignWidth);
+                var placed = Placer.Fit(s, k, new Variant(false, 1, 0), 1100, 236, 300, 1300, screen.HintTop, screen.SignWidth);
                 var x = i % cols * cell; var y = i / cols * cell;
                 if (placed == null) failed++;
                 if (placed != null)
