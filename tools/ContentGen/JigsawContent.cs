@@ -136,12 +136,12 @@ public static class JigsawContent
         "cloud" => Subject.FromCorners("cloud", "scene", "sky",
             [new(-0.5, -0.26), new(-0.5, -0.04), new(-0.41, 0.08), new(-0.29, 0.12), new(-0.2, 0.23), new(-0.05, 0.27), new(0.1, 0.21),
              new(0.19, 0.11), new(0.32, 0.15), new(0.44, 0.06), new(0.5, -0.08), new(0.5, -0.26)],
-            [new Part(Oval(-0.12, 0.08, 0.16, 0.06), Role.Light), new Part(Oval(0.28, 0.02, 0.1, 0.04), Role.Light)]),
+            [new Part(Shapes.Oval(-0.12, 0.08, 0.16, 0.06), Role.Light), new Part(Shapes.Oval(0.28, 0.02, 0.1, 0.04), Role.Light)]),
         // A longer cloud with two crowns.
         "cloud2" => Subject.FromCorners("cloud", "scene", "sky",
             [new(-0.5, -0.2), new(-0.5, 0.0), new(-0.38, 0.1), new(-0.26, 0.09), new(-0.16, 0.2), new(0.0, 0.21), new(0.1, 0.12),
              new(0.22, 0.18), new(0.36, 0.14), new(0.46, 0.04), new(0.5, -0.2)],
-            [new Part(Oval(-0.08, 0.06, 0.14, 0.05), Role.Light), new Part(Oval(0.3, 0.0, 0.09, 0.035), Role.Light)]),
+            [new Part(Shapes.Oval(-0.08, 0.06, 0.14, 0.05), Role.Light), new Part(Shapes.Oval(0.3, 0.0, 0.09, 0.035), Role.Light)]),
         // A five-pointed star, its inner corners at 0.45 of the tips.
         _ => Subject.FromCorners("star", "scene", "yellow", Enumerable.Range(0, 10).Select(i =>
         {
@@ -149,13 +149,6 @@ public static class JigsawContent
             return new Pt(r * Math.Cos(a), r * Math.Sin(a));
         }).ToList(), []),
     };
-
-    static SKPath Oval(double x, double y, double rx, double ry)
-    {
-        var p = new SKPath();
-        p.AddOval(new SKRect((float)(x - rx), (float)(y - ry), (float)(x + rx), (float)(y + ry)));
-        return p;
-    }
 
     // Corners a piece may have: more as the puzzles go on, enough from the start for a picture to read.
     static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int, double), bool> FitCache = new();

@@ -288,7 +288,7 @@ public static class JigsawScene
                 for (var x = x0 + 20; x < x1 - 30; x += 70) parts.Add(new Part(RectPath(x, y0 + h * 0.4, x + 36, y0 + h * 0.4 + 10), Sketla.ContentGen.Role.Second));
                 break;
             case Ground.Sea:
-                for (var i = 0; i < 6; i++) parts.Add(new Part(OvalPath(rng.Range(x0 + 30, x1 - 30), rng.Range(y0 + 15, y1 - 25), rng.Range(16, 30), 4), Sketla.ContentGen.Role.Light));
+                for (var i = 0; i < 6; i++) parts.Add(new Part(Shapes.Oval(rng.Range(x0 + 30, x1 - 30), rng.Range(y0 + 15, y1 - 25), rng.Range(16, 30), 4), Sketla.ContentGen.Role.Light));
                 parts.Add(new Part(RectPath(x0, y0, x1, y0 + h * 0.35), Sketla.ContentGen.Role.Shade));
                 break;
             default:
@@ -296,7 +296,7 @@ public static class JigsawScene
                 for (var i = 0; i < 7; i++)
                 {
                     var r = rng.Range(5, 10);
-                    parts.Add(new Part(OvalPath(rng.Range(x0 + 20, x1 - 20), rng.Range(y0 + h * 0.45, y1 - 24), r * 1.6, r),
+                    parts.Add(new Part(Shapes.Oval(rng.Range(x0 + 20, x1 - 20), rng.Range(y0 + h * 0.45, y1 - 24), r * 1.6, r),
                         i % 2 == 0 ? Sketla.ContentGen.Role.Light : Sketla.ContentGen.Role.Second));
                 }
                 break;
@@ -308,13 +308,6 @@ public static class JigsawScene
     {
         var p = new SKPath();
         p.AddRect(new SKRect((float)x0, (float)y0, (float)x1, (float)y1));
-        return p;
-    }
-
-    static SKPath OvalPath(double x, double y, double rx, double ry)
-    {
-        var p = new SKPath();
-        p.AddOval(new SKRect((float)(x - rx), (float)(y - ry), (float)(x + rx), (float)(y + ry)));
         return p;
     }
 }

@@ -56,7 +56,7 @@ public static class Shapes
         return acc;
     }
 
-    static SKPath Oval(double x, double y, double rx, double ry, double rotDeg = 0)
+    internal static SKPath Oval(double x, double y, double rx, double ry, double rotDeg = 0)
     {
         var p = new SKPath();
         p.AddOval(new SKRect((float)(x - rx), (float)(y - ry), (float)(x + rx), (float)(y + ry)));
